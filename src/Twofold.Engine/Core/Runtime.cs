@@ -1,0 +1,293 @@
+using Twofold.Engine.Audio;
+using Twofold.Engine.Controls;
+using Twofold.Engine.Devices;
+using Twofold.Engine.Interface;
+using Twofold.Engine.Logging;
+using Twofold.Engine.Physics;
+using Twofold.Engine.Prefs;
+using Twofold.Engine.Rendering;
+using Twofold.Engine.SceneGraph;
+using Twofold.Engine.Timing;
+
+namespace Twofold.Engine.Core;
+
+/// <summary>
+/// The running game: its scenes, clock, input, randomness, services, and the frame loop.
+/// <see cref="Tick"/> runs one frame, in this order:
+/// 1 apply a requested scene load; 2 start steps; 3 sample input and let the interface answer it;
+/// 4 trigger contacts; 5 update; 6 resume sequences; 7 late update; 8 frame jobs (the ads service's
+/// main-thread work); 9 tear down what was destroyed. Between passes, components added during the
+/// pass come to life (creation, then enable). The host then draws and calls <see cref="RunGui"/>.
+/// </summary>
+public sealed class Runtime
+{
+    private readonly List<Action> _frameJobs = [];
+    private readonly bool _throwOnError;
+    private long _liveOrder;
+
+    public Runtime(RuntimeOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        _throwOnError = options.ThrowOnComponentError;
+        Log = new Log();
+        foreach (var sink in options.LogSinks)
+        {
+            Log.AddSink(sink);
+        }
+
+        Time = new GameTime();
+        Random = new RandomSource(options.Seed);
+        Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
+        Input = new Input(options.InputSource ?? new ScriptedInputSource(), Screen);
+        Prefs = options.Prefs ?? new MemoryPreferenceStore();
+        Device = options.Device ?? new HeadlessDevice();
+        Audio = options.Audio ?? new HeadlessAudioOutput();
+        RenderSettings = new RenderSettings();
+        Quality = new Quality();
+        World = new World(this);
+        Sequences = new SequenceRunner(this);
+        Triggers = new TriggerSystem(this);
+        Interface = new InterfaceSystem(this);
+        Gui = new Gui(this);
+        Scenes = new SceneGraph.Scenes(this, options.Catalog);
+        if (options.FirstScene >= 0 && options.Catalog.Count > 0)
+        {
+            Scenes.Load(options.FirstScene);
+        }
+    }
+
+    /// <summary>
+    /// The runtime the game's static helpers use. Set by whoever creates the runtime (the host or the
+    /// test harness); components reach their own runtime through their object instead.
+    /// </summary>
+    public static Runtime? Current { get; set; }
+
+    public GameTime Time { get; }
+
+    public RandomSource Random { get; }
+
+    public Screen Screen { get; }
+
+    public Input Input { get; }
+
+    public IPreferenceStore Prefs { get; }
+
+    public IDevice Device { get; }
+
+    public IAudioOutput Audio { get; }
+
+    public Log Log { get; }
+
+    public RenderSettings RenderSettings { get; }
+
+    public Quality Quality { get; }
+
+    public SceneGraph.Scenes Scenes { get; }
+
+    public TriggerSystem Triggers { get; }
+
+    public InterfaceSystem Interface { get; }
+
+    public Gui Gui { get; }
+
+    /// <summary>True between an application pause and its resume; the host runs no frame meanwhile.</summary>
+    public bool IsPaused { get; private set; }
+
+    public bool IsFocused { get; private set; } = true;
+
+    /// <summary>Every live component, in the order they came to life (for renderers and tools).</summary>
+    public IReadOnlyList<Component> Components => World.Live;
+
+    public int RunningSequences => Sequences.Count;
+
+    internal World World { get; }
+
+    internal SequenceRunner Sequences { get; }
+
+    /// <summary>Runs one frame of the given real length.</summary>
+    public void Tick(float unscaledDelta)
+    {
+        Time.Advance(unscaledDelta);
+        Audio.Advance(Time.UnscaledDelta);
+
+        Scenes.ApplyRequestedLoad();
+        World.FlushPending();
+
+        World.RunStarts();
+        World.FlushPending();
+
+        Input.Sample(Time.UnscaledTime);
+        Interface.Process();
+        World.FlushPending();
+
+        Triggers.Step();
+        World.FlushPending();
+
+        var live = World.Live;
+        var count = live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = live[i];
+            if (c.IsStarted && c.IsEnabledEffective && !c.IsDestroyed)
+            {
+                Invoke(c, static c => c.OnUpdate(), "OnUpdate");
+            }
+        }
+
+        World.FlushPending();
+
+        Sequences.Resume();
+        World.FlushPending();
+
+        count = live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = live[i];
+            if (c.IsStarted && c.IsEnabledEffective && !c.IsDestroyed)
+            {
+                Invoke(c, static c => c.OnLateUpdate(), "OnLateUpdate");
+            }
+        }
+
+        World.FlushPending();
+
+        for (var i = 0; i < _frameJobs.Count; i++)
+        {
+            try
+            {
+                _frameJobs[i]();
+            }
+            catch (Exception ex) when (!_throwOnError)
+            {
+                Log.Error($"A frame job failed: {ex}");
+            }
+        }
+
+        World.FlushPending();
+        World.ResolveDestroyed();
+    }
+
+    /// <summary>Runs the immediate-mode interface for this frame: every active component's <c>OnGui</c>.</summary>
+    public void RunGui()
+    {
+        Gui.BeginFrame();
+        var live = World.Live;
+        var count = live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = live[i];
+            if (c.IsStarted && c.IsEnabledEffective && !c.IsDestroyed)
+            {
+                Invoke(c, static (c, gui) => c.OnGui(gui), Gui, "OnGui");
+            }
+        }
+
+        Gui.EndFrame();
+        World.FlushPending();
+    }
+
+    /// <summary>The application was paused (true) or resumed (false): a minimised window, a full-screen advert.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused)
+        {
+            return;
+        }
+
+        IsPaused = paused;
+        Broadcast(static (c, p) => c.OnApplicationPause(p), paused, "OnApplicationPause");
+    }
+
+    public void SetFocused(bool focused)
+    {
+        if (IsFocused == focused)
+        {
+            return;
+        }
+
+        IsFocused = focused;
+        Broadcast(static (c, f) => c.OnApplicationFocus(f), focused, "OnApplicationFocus");
+    }
+
+    /// <summary>Adds work that runs once a frame after late update (the ads service's main-thread jobs).</summary>
+    public void AddFrameJob(Action job) => _frameJobs.Add(job);
+
+    public void RemoveFrameJob(Action job) => _frameJobs.Remove(job);
+
+    /// <summary>Destroys an object and its children: at once it is never found and its sequences end; its steps run at the end of the frame.</summary>
+    public void Destroy(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        if (!obj.IsLive)
+        {
+            obj.IsDestroyed = true;
+            return;
+        }
+
+        World.MarkDestroyed(obj);
+    }
+
+    public void Destroy(Component component)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (component.SceneObjectOrNull?.IsLive != true)
+        {
+            component.IsDestroyed = true;
+            return;
+        }
+
+        World.MarkDestroyed(component);
+    }
+
+    internal long NextLiveOrder() => ++_liveOrder;
+
+    internal void Invoke(Component c, Action<Component> step, string name)
+    {
+        try
+        {
+            step(c);
+        }
+        catch (Exception ex) when (!_throwOnError)
+        {
+            ReportError(c, name, ex);
+        }
+    }
+
+    internal void Invoke<TArg>(Component c, Action<Component, TArg> step, TArg arg, string name)
+    {
+        try
+        {
+            step(c, arg);
+        }
+        catch (Exception ex) when (!_throwOnError)
+        {
+            ReportError(c, name, ex);
+        }
+    }
+
+    internal void ReportError(Component c, string where, Exception ex)
+    {
+        if (_throwOnError)
+        {
+            throw new InvalidOperationException($"{c} failed in {where}: {ex.Message}", ex);
+        }
+
+        Log.Error($"{c} failed in {where}: {ex}");
+    }
+
+    private void Broadcast(Action<Component, bool> step, bool value, string name)
+    {
+        var live = World.Live;
+        var count = live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = live[i];
+            if (c.IsEnabledEffective && !c.IsDestroyed)
+            {
+                Invoke(c, step, value, name);
+            }
+        }
+
+        World.FlushPending();
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Twofold.Engine.SceneGraph;
+
+namespace Twofold.Engine.Interface;
+
+/// <summary>
+/// The root of an interface: widgets below it are laid out in the 1080 x 1920 reference
+/// resolution, scaled uniformly to fit the screen and centred (letterboxed) when its shape differs.
+/// Canvases with a higher <see cref="SortOrder"/> are drawn above and take presses first.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public const float ReferenceWidth = 1080f;
+    public const float ReferenceHeight = 1920f;
+
+    public int SortOrder { get; set; }
+
+    /// <summary>Pixels per reference unit on the current screen.</summary>
+    public float Scale => MathF.Min(Runtime.Screen.Width / ReferenceWidth, Runtime.Screen.Height / ReferenceHeight);
+
+    /// <summary>Where the reference area's top-left corner lands on the screen, in pixels.</summary>
+    public Vector2 Offset
+    {
+        get
+        {
+            var s = Scale;
+            return new Vector2((Runtime.Screen.Width - (ReferenceWidth * s)) / 2f, (Runtime.Screen.Height - (ReferenceHeight * s)) / 2f);
+        }
+    }
+
+    public Vector2 ToReference(Vector2 pixels) => (pixels - Offset) / Scale;
+
+    public Vector2 ToPixels(Vector2 reference) => (reference * Scale) + Offset;
+
+    public UiRect ToPixels(UiRect r)
+    {
+        var s = Scale;
+        var o = Offset;
+        return new UiRect((r.X * s) + o.X, (r.Y * s) + o.Y, r.Width * s, r.Height * s);
+    }
+
+    protected internal override void OnEnable() => Runtime.Interface.AddCanvas(this);
+
+    protected internal override void OnDisable() => Runtime.Interface.RemoveCanvas(this);
+}

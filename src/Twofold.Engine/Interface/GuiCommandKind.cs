@@ -1,0 +1,8 @@
+namespace Twofold.Engine.Interface;
+
+public enum GuiCommandKind
+{
+    Box,
+    Label,
+    Button,
+}

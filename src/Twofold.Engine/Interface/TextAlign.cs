@@ -1,0 +1,8 @@
+namespace Twofold.Engine.Interface;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

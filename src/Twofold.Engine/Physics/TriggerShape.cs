@@ -1,0 +1,7 @@
+namespace Twofold.Engine.Physics;
+
+public enum TriggerShape
+{
+    Sphere,
+    Box,
+}

@@ -1,0 +1,7 @@
+namespace Twofold.Engine.Rendering;
+
+public enum Projection
+{
+    Perspective,
+    Orthographic,
+}

@@ -1,0 +1,110 @@
+using Twofold.Engine.Core;
+
+namespace Twofold.Engine.SceneGraph;
+
+/// <summary>
+/// Loading scenes and finding things in them. A load takes effect at the start of the next
+/// frame; the last request of a frame wins.
+/// </summary>
+public sealed class Scenes
+{
+    private readonly Runtime _runtime;
+
+    internal Scenes(Runtime runtime, SceneCatalog catalog)
+    {
+        _runtime = runtime;
+        Catalog = catalog;
+    }
+
+    public SceneCatalog Catalog { get; }
+
+    /// <summary>The scene now running, or null before the first frame.</summary>
+    public Scene? Active { get; private set; }
+
+    /// <summary>The active scene's build index, or -1 before the first frame.</summary>
+    public int ActiveBuildIndex => Active?.BuildIndex ?? -1;
+
+    public string ActiveName => Active?.Name ?? string.Empty;
+
+    /// <summary>The build index of a load asked for and not yet applied, else -1.</summary>
+    public int RequestedBuildIndex { get; private set; } = -1;
+
+    /// <summary>How many scene loads have been applied.</summary>
+    public int LoadCount { get; private set; }
+
+    public void Load(int buildIndex)
+    {
+        _ = Catalog.NameOf(buildIndex);
+        RequestedBuildIndex = buildIndex;
+    }
+
+    public void Load(string name)
+    {
+        var index = Catalog.IndexOf(name);
+        if (index < 0)
+        {
+            throw new ArgumentException($"No scene named '{name}' in the build list.", nameof(name));
+        }
+
+        RequestedBuildIndex = index;
+    }
+
+    /// <summary>Adds a freshly built object to the active scene; it comes to life at the next fixed point.</summary>
+    public SceneObject Spawn(SceneObject root)
+    {
+        var scene = Active ?? throw new InvalidOperationException($"No scene is running to receive '{root.Name}'.");
+        return scene.Add(root);
+    }
+
+    /// <summary>The single live component of a type on an active object, among loaded scenes and kept objects; destroyed ones are never found.</summary>
+    public T? FindObjectOfType<T>()
+        where T : class
+    {
+        foreach (var c in _runtime.World.AllRegistered())
+        {
+            if (c is T t && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every live component of a type on an active object.</summary>
+    public List<T> FindObjectsOfType<T>()
+        where T : class
+    {
+        var found = new List<T>();
+        foreach (var c in _runtime.World.AllRegistered())
+        {
+            if (c is T t && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
+            {
+                found.Add(t);
+            }
+        }
+
+        return found;
+    }
+
+    internal void ApplyRequestedLoad()
+    {
+        if (RequestedBuildIndex < 0)
+        {
+            return;
+        }
+
+        var index = RequestedBuildIndex;
+        RequestedBuildIndex = -1;
+        if (Active is not null)
+        {
+            _runtime.World.UnloadScene(Active);
+        }
+
+        var scene = new Scene(_runtime, Catalog.NameOf(index), index);
+        Active = scene;
+        LoadCount++;
+        Catalog.BuilderOf(index)(scene);
+        _runtime.World.FlushPending();
+    }
+}

@@ -1,0 +1,346 @@
+using Twofold.Engine.Core;
+
+namespace Twofold.Engine.SceneGraph;
+
+/// <summary>
+/// The live components of the runtime, in the order they came to life. New components wait in
+/// a pending list until the next fixed point of the frame; destroyed objects are marked at once
+/// and torn down at the end of the frame. Every per-frame pass walks the list by index over the
+/// count it had when the pass began, so nothing a step does can disturb the pass.
+/// </summary>
+internal sealed class World
+{
+    private readonly Runtime _runtime;
+    private readonly List<Component> _live = [];
+    private readonly List<Component> _pending = [];
+    private readonly List<Component> _flushing = [];
+    private readonly List<Component> _toStart = [];
+    private readonly List<SceneObject> _destroyQueue = [];
+    private readonly List<Component> _teardown = [];
+    private readonly List<Component> _toDestroy = [];
+    private readonly List<SceneObject> _kept = [];
+
+    public World(Runtime runtime) => _runtime = runtime;
+
+    public IReadOnlyList<Component> Live => _live;
+
+    public IReadOnlyList<SceneObject> Kept => _kept;
+
+    public bool HasPending => _pending.Count > 0;
+
+    public bool HasDestroyQueue => _destroyQueue.Count > 0;
+
+    public IEnumerable<Component> AllRegistered()
+    {
+        foreach (var c in _live)
+        {
+            yield return c;
+        }
+
+        foreach (var c in _pending)
+        {
+            yield return c;
+        }
+    }
+
+    public void Register(Component component)
+    {
+        if (component.IsRegistered)
+        {
+            return;
+        }
+
+        component.IsRegistered = true;
+        _pending.Add(component);
+    }
+
+    public void Keep(SceneObject root)
+    {
+        if (!_kept.Contains(root))
+        {
+            _kept.Add(root);
+        }
+
+        SetKept(root);
+        root.Scene?.RemoveRoot(root);
+        root.Scene = null;
+    }
+
+    /// <summary>Brings pending components to life: every creation step first, then every enable step.</summary>
+    public void FlushPending()
+    {
+        while (_pending.Count > 0)
+        {
+            _flushing.AddRange(_pending);
+            _pending.Clear();
+            foreach (var c in _flushing)
+            {
+                if (c.IsDestroyed)
+                {
+                    continue;
+                }
+
+                _live.Add(c);
+                if (c.SceneObject.ActiveInHierarchy)
+                {
+                    Create(c);
+                }
+            }
+
+            foreach (var c in _flushing)
+            {
+                if (!c.IsDestroyed && c.IsCreated)
+                {
+                    RefreshComponent(c);
+                }
+            }
+
+            _flushing.Clear();
+        }
+    }
+
+    public void RunStarts()
+    {
+        var count = _toStart.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _toStart[i];
+            if (c.IsStarted || c.IsDestroyed || !c.IsEnabledEffective)
+            {
+                continue;
+            }
+
+            c.IsStarted = true;
+            _runtime.Invoke(c, static c => c.OnStart(), "OnStart");
+        }
+
+        _toStart.RemoveAll(static c => c.IsStarted || c.IsDestroyed);
+    }
+
+    /// <summary>Recomputes enable state for an object and its descendants after a change of active flags.</summary>
+    public void RefreshActivation(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        var active = obj.ActiveInHierarchy;
+        foreach (var c in obj.Components)
+        {
+            if (!c.IsRegistered || c.IsDestroyed || _pending.Contains(c))
+            {
+                continue;
+            }
+
+            if (active && !c.IsCreated)
+            {
+                Create(c);
+            }
+
+            RefreshComponent(c);
+        }
+
+        foreach (var child in obj.Transform.Children)
+        {
+            RefreshActivation(child.SceneObject);
+        }
+    }
+
+    /// <summary>Fires enable or disable when the component's effective state changed.</summary>
+    public void RefreshComponent(Component c)
+    {
+        if (!c.IsCreated || c.IsDestroyed)
+        {
+            return;
+        }
+
+        var activeObject = c.SceneObject.ActiveInHierarchy;
+        var effective = c.Enabled && activeObject;
+        if (!activeObject)
+        {
+            // Sequences belong to the active object: deactivating it ends them.
+            _runtime.Sequences.StopAll(c);
+        }
+
+        if (effective == c.IsEnabledEffective)
+        {
+            return;
+        }
+
+        c.IsEnabledEffective = effective;
+        if (effective)
+        {
+            if (!c.IsStarted)
+            {
+                _toStart.Add(c);
+            }
+
+            _runtime.Invoke(c, static c => c.OnEnable(), "OnEnable");
+        }
+        else
+        {
+            _runtime.Invoke(c, static c => c.OnDisable(), "OnDisable");
+        }
+    }
+
+    public void MarkDestroyed(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        MarkTree(obj);
+        _destroyQueue.Add(obj);
+    }
+
+    public void MarkDestroyed(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        c.IsDestroyed = true;
+        _runtime.Sequences.StopAll(c);
+        c.IsQueuedForTeardown = true;
+        _teardown.Add(c);
+    }
+
+    /// <summary>Tears down what was destroyed this frame: disable steps, then destroy steps, newest first.</summary>
+    public void ResolveDestroyed()
+    {
+        foreach (var obj in _destroyQueue)
+        {
+            CollectTree(obj, _teardown);
+        }
+
+        if (_teardown.Count == 0)
+        {
+            return;
+        }
+
+        Teardown(_teardown);
+        foreach (var obj in _destroyQueue)
+        {
+            obj.Transform.SetParentSilently(null);
+            obj.Scene?.RemoveRoot(obj);
+            _kept.Remove(obj);
+            DetachTree(obj);
+        }
+
+        _destroyQueue.Clear();
+        _teardown.Clear();
+    }
+
+    /// <summary>Destroys every object that is not kept across loads, newest first.</summary>
+    public void UnloadScene(Scene scene)
+    {
+        foreach (var root in scene.Roots)
+        {
+            MarkTree(root);
+            CollectTree(root, _teardown);
+        }
+
+        Teardown(_teardown);
+        foreach (var root in scene.Roots)
+        {
+            DetachTree(root);
+        }
+
+        scene.ClearRoots();
+        _teardown.Clear();
+    }
+
+    private void Teardown(List<Component> components)
+    {
+        // Order by when they came to life, newest first: teardown mirrors setup.
+        components.Sort(static (a, b) => b.LiveOrder.CompareTo(a.LiveOrder));
+        foreach (var c in components)
+        {
+            if (c.IsEnabledEffective)
+            {
+                c.IsEnabledEffective = false;
+                _runtime.Invoke(c, static c => c.OnDisable(), "OnDisable");
+            }
+        }
+
+        foreach (var c in components)
+        {
+            if (c.IsCreated)
+            {
+                _runtime.Invoke(c, static c => c.OnDestroy(), "OnDestroy");
+            }
+        }
+
+        foreach (var c in components)
+        {
+            c.SceneObjectOrNull?.RemoveComponentInternal(c);
+        }
+
+        _live.RemoveAll(static c => c.IsDestroyed);
+        _pending.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    private void Create(Component c)
+    {
+        c.IsCreated = true;
+        c.LiveOrder = _runtime.NextLiveOrder();
+        _runtime.Invoke(c, static c => c.OnCreate(), "OnCreate");
+    }
+
+    private void MarkTree(SceneObject obj)
+    {
+        obj.IsDestroyed = true;
+        foreach (var c in obj.Components)
+        {
+            if (!c.IsDestroyed)
+            {
+                c.IsDestroyed = true;
+                _runtime.Sequences.StopAll(c);
+            }
+        }
+
+        foreach (var child in obj.Transform.Children)
+        {
+            MarkTree(child.SceneObject);
+        }
+    }
+
+    private static void CollectTree(SceneObject obj, List<Component> into)
+    {
+        foreach (var c in obj.Components)
+        {
+            if (!c.IsQueuedForTeardown)
+            {
+                c.IsQueuedForTeardown = true;
+                into.Add(c);
+            }
+        }
+
+        foreach (var child in obj.Transform.Children)
+        {
+            CollectTree(child.SceneObject, into);
+        }
+    }
+
+    private static void DetachTree(SceneObject obj)
+    {
+        obj.Detach();
+        foreach (var child in obj.Transform.Children)
+        {
+            DetachTree(child.SceneObject);
+        }
+    }
+
+    private static void SetKept(SceneObject obj)
+    {
+        obj.IsKept = true;
+        obj.Scene = null;
+        foreach (var child in obj.Transform.Children)
+        {
+            SetKept(child.SceneObject);
+        }
+    }
+}

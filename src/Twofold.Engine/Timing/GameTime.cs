@@ -1,0 +1,49 @@
+namespace Twofold.Engine.Timing;
+
+/// <summary>
+/// The game's clock. Scaled time stops when <see cref="Scale"/> is 0; unscaled time always runs.
+/// Times are summed in double precision so that long runs do not drift.
+/// </summary>
+public sealed class GameTime
+{
+    private float _scale = 1f;
+
+    /// <summary>Scaled seconds since the last frame.</summary>
+    public float Delta { get; private set; }
+
+    /// <summary>Real seconds since the last frame, after the long-frame clamp.</summary>
+    public float UnscaledDelta { get; private set; }
+
+    /// <summary>How fast game time runs: 1 normal, 0 stopped. Negative values are stored as 0.</summary>
+    public float Scale
+    {
+        get => _scale;
+        set => _scale = float.IsNaN(value) || value < 0 ? 0 : value;
+    }
+
+    /// <summary>Frames run so far; the first frame is frame 1.</summary>
+    public int Frame { get; private set; }
+
+    /// <summary>Scaled seconds since the game started.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>Real seconds since the game started (clamped frames count as their clamped length).</summary>
+    public double UnscaledTime { get; private set; }
+
+    /// <summary>The longest frame the game accepts; a longer gap (a stall, a minimised window) counts as this long.</summary>
+    public float MaxDelta { get; set; } = 0.1f;
+
+    internal void Advance(float unscaledDelta)
+    {
+        if (float.IsNaN(unscaledDelta) || unscaledDelta < 0)
+        {
+            unscaledDelta = 0;
+        }
+
+        UnscaledDelta = Math.Min(unscaledDelta, MaxDelta);
+        Delta = UnscaledDelta * _scale;
+        Time += Delta;
+        UnscaledTime += UnscaledDelta;
+        Frame++;
+    }
+}

@@ -1,0 +1,139 @@
+using Twofold.Engine.Core;
+using Twofold.Engine.SceneGraph;
+
+namespace Twofold.Engine.Timing;
+
+/// <summary>
+/// Resumes every running sequence once a frame, after the update step. A wait that began in
+/// frame k is first checked in frame k + 1, so no sequence runs two steps in one frame.
+/// </summary>
+internal sealed class SequenceRunner
+{
+    // Summed frame steps are not exact (30 x 1/60 is a hair under 0.5), so "at least s" allows this slack.
+    internal const double Tolerance = 1e-6;
+
+    private readonly Runtime _runtime;
+    private readonly List<Sequence> _running = [];
+
+    public SequenceRunner(Runtime runtime) => _runtime = runtime;
+
+    public int Count => _running.Count;
+
+    public Sequence Start(Component owner, IEnumerator<Wait?> steps)
+    {
+        ArgumentNullException.ThrowIfNull(steps);
+        var sequence = new Sequence(owner, steps);
+        if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
+        {
+            _runtime.Log.Error($"A sequence of {owner} cannot start: its object is inactive or destroyed.");
+            sequence.IsDone = true;
+            steps.Dispose();
+            return sequence;
+        }
+
+        owner.OwnSequences.Add(sequence);
+        _running.Add(sequence);
+        Step(sequence);
+        return sequence;
+    }
+
+    public void Stop(Sequence sequence)
+    {
+        if (sequence.IsDone)
+        {
+            return;
+        }
+
+        sequence.IsDone = true;
+        sequence.Owner.OwnSequences.Remove(sequence);
+        if (!sequence.IsRunningStep)
+        {
+            sequence.Steps.Dispose();
+        }
+    }
+
+    public void StopAll(Component owner)
+    {
+        var own = owner.OwnSequences;
+        for (var i = own.Count - 1; i >= 0; i--)
+        {
+            Stop(own[i]);
+        }
+    }
+
+    /// <summary>Resumes sequences whose wait is over. Sequences started during this pass wait for the next.</summary>
+    public void Resume()
+    {
+        var time = _runtime.Time;
+        var count = _running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var s = _running[i];
+            if (s.IsDone || !IsOver(s, time))
+            {
+                continue;
+            }
+
+            Step(s);
+        }
+
+        _running.RemoveAll(static s => s.IsDone);
+    }
+
+    private static bool IsOver(Sequence s, GameTime time)
+    {
+        var wait = s.Current;
+        if (wait is null)
+        {
+            return time.Frame > s.WaitStartFrame;
+        }
+
+        return wait.Kind switch
+        {
+            WaitKind.NextFrame => time.Frame > s.WaitStartFrame,
+            WaitKind.Seconds => time.Frame > s.WaitStartFrame && time.Time - s.WaitStartTime + Tolerance >= wait.Amount,
+            WaitKind.RealSeconds => time.Frame > s.WaitStartFrame && time.UnscaledTime - s.WaitStartUnscaled + Tolerance >= wait.Amount,
+            WaitKind.Frames => time.Frame - s.WaitStartFrame >= wait.FrameCount,
+            WaitKind.Until => time.Frame > s.WaitStartFrame && wait.Condition!(),
+            _ => true,
+        };
+    }
+
+    private void Step(Sequence s)
+    {
+        bool more;
+        s.IsRunningStep = true;
+        try
+        {
+            more = s.Steps.MoveNext();
+        }
+        catch (Exception ex)
+        {
+            more = false;
+            _runtime.ReportError(s.Owner, "a sequence step", ex);
+        }
+        finally
+        {
+            s.IsRunningStep = false;
+        }
+
+        if (s.IsDone)
+        {
+            // Stopped from inside its own step: the enumerator can be disposed now that it has returned.
+            s.Steps.Dispose();
+            return;
+        }
+
+        if (!more)
+        {
+            Stop(s);
+            return;
+        }
+
+        var time = _runtime.Time;
+        s.Current = s.Steps.Current;
+        s.WaitStartTime = time.Time;
+        s.WaitStartUnscaled = time.UnscaledTime;
+        s.WaitStartFrame = time.Frame;
+    }
+}
