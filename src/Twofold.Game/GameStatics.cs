@@ -1,0 +1,13 @@
+namespace Twofold.Game;
+
+/// <summary>
+/// Every process-wide static of the game, in one list. A new game (a new <see cref="GameHost"/>)
+/// starts from here, so nothing one run leaves behind reaches the next; a static added anywhere in
+/// the game must be reset in <see cref="ResetAll"/>.
+/// </summary>
+public static class GameStatics
+{
+    public static void ResetAll()
+    {
+    }
+}
