@@ -1,0 +1,379 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Twofold.Engine.Logging;
+
+namespace Twofold.Engine.Prefs;
+
+/// <summary>
+/// Preferences kept in one JSON file, <c>prefs.json</c>, with a typed section per kind so an int is
+/// never read back as a float: <c>{"version":1,"ints":{...},"floats":{...},"strings":{...}}</c>.
+/// Every write goes to disk at once and atomically: the whole file is written to a temporary file in
+/// the same folder, flushed to disk and renamed over the old one, so a crash at any moment leaves the
+/// old file or the new one, never half of one. A file that cannot be understood is moved aside as
+/// <c>prefs.json.corrupt-&lt;UTC time&gt;</c>, reported as an error line, and the store starts empty.
+/// A write that fails keeps the value in memory and throws <see cref="IOException"/>; the next
+/// write that succeeds stores everything. Safe to use from more than one thread.
+/// </summary>
+public sealed class JsonFilePreferenceStore : IPreferenceStore
+{
+    public const string FileName = "prefs.json";
+    public const int FormatVersion = 1;
+
+    private const string TempSuffix = ".tmp";
+
+    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private readonly Action<string> _reportError;
+    private readonly Lock _lock = new();
+
+    /// <summary>Opens (or starts) the store in <paramref name="directory"/>, which is created if missing.</summary>
+    /// <param name="directory">The folder that holds <c>prefs.json</c>.</param>
+    /// <param name="reportError">Receives the error line when the file was corrupt; null drops it.</param>
+    public JsonFilePreferenceStore(string directory, Action<string>? reportError = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(directory);
+        Directory = Path.GetFullPath(directory);
+        FilePath = Path.Combine(Directory, FileName);
+        _reportError = reportError ?? (static _ => { });
+        System.IO.Directory.CreateDirectory(Directory);
+        RemoveStaleTempFiles();
+        Load();
+    }
+
+    /// <summary>Opens the store and reports a corrupt file as an error line of <paramref name="log"/>.</summary>
+    public JsonFilePreferenceStore(string directory, Log log)
+        : this(directory, (log ?? throw new ArgumentNullException(nameof(log))).Error)
+    {
+    }
+
+    public string Directory { get; }
+
+    public string FilePath { get; }
+
+    /// <summary>Where a corrupt file found at start was moved, or null when none was.</summary>
+    public string? CorruptFileMovedTo { get; private set; }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (_lock)
+        {
+            return _ints.TryGetValue(key, out var v) ? v : defaultValue;
+        }
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (_lock)
+        {
+            return _floats.TryGetValue(key, out var v) ? v : defaultValue;
+        }
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (_lock)
+        {
+            return _strings.TryGetValue(key, out var v) ? v : defaultValue;
+        }
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_lock)
+        {
+            _floats.Remove(key);
+            _strings.Remove(key);
+            _ints[key] = value;
+            Save();
+        }
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_lock)
+        {
+            _ints.Remove(key);
+            _strings.Remove(key);
+            _floats[key] = value;
+            Save();
+        }
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_lock)
+        {
+            _ints.Remove(key);
+            _floats.Remove(key);
+            _strings[key] = value ?? string.Empty;
+            Save();
+        }
+    }
+
+    public bool HasKey(string key)
+    {
+        lock (_lock)
+        {
+            return _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
+        }
+    }
+
+    public void DeleteKey(string key)
+    {
+        lock (_lock)
+        {
+            if (_ints.Remove(key) | _floats.Remove(key) | _strings.Remove(key))
+            {
+                Save();
+            }
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (_lock)
+        {
+            _ints.Clear();
+            _floats.Clear();
+            _strings.Clear();
+            Save();
+        }
+    }
+
+    /// <summary>The file's text for the current values (keys sorted, so the file diffs cleanly).</summary>
+    private static byte[] Serialize(
+        IReadOnlyDictionary<string, int> ints,
+        IReadOnlyDictionary<string, float> floats,
+        IReadOnlyDictionary<string, string> strings)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", FormatVersion);
+            w.WriteStartObject("ints");
+            foreach (var key in ints.Keys.Order(StringComparer.Ordinal))
+            {
+                w.WriteNumber(key, ints[key]);
+            }
+
+            w.WriteEndObject();
+            w.WriteStartObject("floats");
+            foreach (var key in floats.Keys.Order(StringComparer.Ordinal))
+            {
+                var f = floats[key];
+                if (float.IsFinite(f))
+                {
+                    // Shortest text that parses back to the same float, bit for bit.
+                    w.WriteNumber(key, f);
+                }
+                else
+                {
+                    // JSON has no NaN or infinity; they are kept as text inside the floats section.
+                    w.WriteString(key, f.ToString(CultureInfo.InvariantCulture));
+                }
+            }
+
+            w.WriteEndObject();
+            w.WriteStartObject("strings");
+            foreach (var key in strings.Keys.Order(StringComparer.Ordinal))
+            {
+                w.WriteString(key, strings[key]);
+            }
+
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    private void Save()
+    {
+        var bytes = Serialize(_ints, _floats, _strings);
+        var temp = Path.Combine(Directory, $"{FileName}.{Guid.NewGuid():N}{TempSuffix}");
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, FilePath, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            throw new IOException($"The preferences could not be saved to '{FilePath}': {ex.Message}", ex);
+        }
+    }
+
+    private void Load()
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(FilePath))
+            {
+                return;
+            }
+
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Unreadable is not corrupt: the file may be fine once the disk or the permissions are.
+            _reportError($"The preferences file '{FilePath}' could not be read ({ex.Message}); the game starts from defaults.");
+            return;
+        }
+
+        try
+        {
+            Parse(bytes);
+        }
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException)
+        {
+            _ints.Clear();
+            _floats.Clear();
+            _strings.Clear();
+            MoveAside(ex.Message);
+        }
+    }
+
+    private void Parse(byte[] bytes)
+    {
+        var memory = bytes.AsMemory();
+        if (memory.Span.StartsWith(Encoding.UTF8.Preamble))
+        {
+            memory = memory[Encoding.UTF8.Preamble.Length..];
+        }
+
+        using var document = JsonDocument.Parse(memory);
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw new FormatException("the top level is not an object");
+        }
+
+        if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number
+            || !version.TryGetInt32(out var v) || v != FormatVersion)
+        {
+            throw new FormatException($"it is not version {FormatVersion}");
+        }
+
+        foreach (var (key, value) in Section(root, "ints"))
+        {
+            if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var i))
+            {
+                throw new FormatException($"ints.{key} is not a 32-bit integer");
+            }
+
+            _ints[key] = i;
+        }
+
+        foreach (var (key, value) in Section(root, "floats"))
+        {
+            float f;
+            if (value.ValueKind == JsonValueKind.Number)
+            {
+                if (!value.TryGetSingle(out f) || !float.IsFinite(f))
+                {
+                    throw new FormatException($"floats.{key} is not a 32-bit float");
+                }
+            }
+            else if (value.ValueKind != JsonValueKind.String
+                || !float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out f)
+                || float.IsFinite(f))
+            {
+                throw new FormatException($"floats.{key} is not a 32-bit float");
+            }
+
+            _ints.Remove(key);
+            _floats[key] = f;
+        }
+
+        foreach (var (key, value) in Section(root, "strings"))
+        {
+            if (value.ValueKind != JsonValueKind.String)
+            {
+                throw new FormatException($"strings.{key} is not text");
+            }
+
+            _ints.Remove(key);
+            _floats.Remove(key);
+            _strings[key] = value.GetString()!;
+        }
+    }
+
+    private static IEnumerable<(string Key, JsonElement Value)> Section(JsonElement root, string name)
+    {
+        if (!root.TryGetProperty(name, out var section))
+        {
+            yield break;
+        }
+
+        if (section.ValueKind != JsonValueKind.Object)
+        {
+            throw new FormatException($"{name} is not an object");
+        }
+
+        foreach (var property in section.EnumerateObject())
+        {
+            yield return (property.Name, property.Value);
+        }
+    }
+
+    private void MoveAside(string reason)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var target = $"{FilePath}.corrupt-{stamp}";
+        for (var n = 2; File.Exists(target); n++)
+        {
+            target = $"{FilePath}.corrupt-{stamp}-{n}";
+        }
+
+        try
+        {
+            File.Move(FilePath, target);
+            CorruptFileMovedTo = target;
+            _reportError($"The preferences file '{FilePath}' is corrupt ({reason}); it was moved to '{target}' and the game starts from defaults.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _reportError($"The preferences file '{FilePath}' is corrupt ({reason}) and could not be moved aside ({ex.Message}); the game starts from defaults.");
+        }
+    }
+
+    private void RemoveStaleTempFiles()
+    {
+        // Left behind only by a process that died between creating and renaming its temporary file.
+        try
+        {
+            foreach (var stale in System.IO.Directory.EnumerateFiles(Directory, $"{FileName}.*{TempSuffix}"))
+            {
+                TryDelete(stale);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+}
