@@ -1,3 +1,5 @@
+using Twofold.Game.Prefs;
+
 namespace Twofold.Game;
 
 /// <summary>
@@ -9,5 +11,6 @@ public static class GameStatics
 {
     public static void ResetAll()
     {
+        PrefsX.Reset();
     }
 }

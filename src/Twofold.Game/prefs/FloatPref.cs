@@ -1,0 +1,21 @@
+namespace Twofold.Game.Prefs;
+
+/// <summary>A stored 32-bit float.</summary>
+public sealed class FloatPref : PrefKey
+{
+    public FloatPref(string name, float? defaultValue)
+        : base(name, PrefKind.Float) => Default = defaultValue;
+
+    /// <summary>The table's default, or null where each reader passes its own.</summary>
+    public float? Default { get; }
+
+    public override object? DefaultValue => Default;
+
+    public bool IsStored => AmbientPrefs.Store.HasKey(Name);
+
+    public float Get() => AmbientPrefs.Store.GetFloat(Name, Default ?? throw NoSingleDefault());
+
+    public float Get(float readerDefault) => AmbientPrefs.Store.GetFloat(Name, readerDefault);
+
+    public void Set(float value) => AmbientPrefs.Store.SetFloat(Name, value);
+}
