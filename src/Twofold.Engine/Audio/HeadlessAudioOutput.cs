@@ -62,6 +62,15 @@ public sealed class HeadlessAudioOutput : IAudioOutput
     /// <summary>The current volume of a voice that is still alive, else null.</summary>
     public float? VolumeOf(int voice) => _voices.TryGetValue(voice, out var v) ? v.Volume : null;
 
+    /// <summary>The current pitch of a voice that is still alive, else null.</summary>
+    public float? PitchOf(int voice) => _voices.TryGetValue(voice, out var v) ? v.Pitch : null;
+
+    /// <summary>True for a voice that is alive and paused.</summary>
+    public bool IsPaused(int voice) => _voices.TryGetValue(voice, out var v) && v.Paused;
+
+    /// <summary>Voices that have not ended or been stopped (paused ones included).</summary>
+    public int LiveVoices => _voices.Count;
+
     public void Advance(float unscaledDelta)
     {
         Time += unscaledDelta;
