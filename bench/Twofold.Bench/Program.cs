@@ -1,6 +1,24 @@
 namespace Twofold.Bench;
 
+/// <summary>
+/// Speed and memory figures. The first argument picks the benchmark:
+/// <c>engine</c> (frame loop and trigger pass), <c>render</c> (our renderer against a bare raylib loop,
+/// needs a display) or <c>game</c> (headless level speed and bytes allocated per frame).
+/// </summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var mode = args.Length > 0 ? args[0] : "";
+        var rest = args.Length > 0 ? args[1..] : [];
+        switch (mode)
+        {
+            case "engine": return EngineBench.Run(rest);
+            case "render": return RenderBench.Run(rest);
+            case "game": return GameBench.Run(rest);
+            default:
+                Console.Error.WriteLine("usage: Twofold.Bench engine|render|game [options]");
+                return 2;
+        }
+    }
 }
