@@ -1,3 +1,6 @@
+using Twofold.Game.Ads;
+using Twofold.Game.Game;
+using Twofold.Game.Menus;
 using Twofold.Game.Prefs;
 
 namespace Twofold.Game;
@@ -12,5 +15,10 @@ public static class GameStatics
     public static void ResetAll()
     {
         PrefsX.Reset();
+        UIManager.instance = null;
+        StartLevel.MenuInstance = null;
+        LevelSounds.Player = null;
+        Tovrin_MediationHandler.ResetStatuses();
+        Constant.Reset();
     }
 }

@@ -1,0 +1,99 @@
+using Twofold.Engine.SceneGraph;
+
+namespace Twofold.Game.Ads;
+
+/// <summary>
+/// The advertising facade every screen asks for adverts. Screens never hold it: each call site
+/// looks up the single live instance at the moment of the call (<see cref="MediationCall"/>),
+/// does nothing when there is none, and drops any error the call raises.
+/// </summary>
+public abstract class Tovrin_MediationHandler : Component
+{
+    /// <summary>The reward callback of a rewarded show; the ads manager keeps the last one passed and calls it when the reward is due.</summary>
+    public delegate void RewardUserDelegate();
+
+    // Load statuses, one per format, shared by the whole run (not per scene).
+    public static AdLoadingStatus iAdStatus;
+    public static AdLoadingStatus smallBannerStatus;
+    public static AdLoadingStatus smallAdaptiveBannerStatus;
+    public static AdLoadingStatus smallSmartBannerStatus;
+    public static AdLoadingStatus mediumBannerStatus;
+
+    /// <summary>Declared for a video format that nothing uses; it stays <see cref="AdLoadingStatus.NotLoaded"/>.</summary>
+    public static AdLoadingStatus vAdStatus;
+    public static AdLoadingStatus rAdStatus;
+    public static AdLoadingStatus riAdStatus;
+
+    /// <summary>The memory gate: <see cref="AdType.Ads"/> only on devices with more than 1024 MB.</summary>
+    public static AdType adsStatus;
+
+    public abstract bool IsRewardedAdReady();
+
+    public abstract bool IsRewardedInterstitialAdReady();
+
+    public abstract bool IsMediumBannerReady();
+
+    public abstract bool IsSmallBannerReady();
+
+    public abstract bool IsSmallAdaptiveBannerReady();
+
+    public abstract bool IsSmallSmartBannerReady();
+
+    public abstract bool IsInterstitialAdReady();
+
+    public abstract void LoadSmallBanner();
+
+    public abstract void LoadMediumBanner();
+
+    public abstract void LoadSmallAdaptiveBanner();
+
+    public abstract void LoadInterstitial();
+
+    public abstract void LoadRewardedVideo();
+
+    public abstract void LoadRewardedInterstitial();
+
+    public abstract void ShowInterstitial();
+
+    /// <param name="pos">A banner position code (<see cref="BannerPosition"/>).</param>
+    public abstract void ShowSmallBanner(int pos);
+
+    public abstract void ShowSmallAdaptiveBanner(int pos);
+
+    public abstract void ShowSmallSmartBanner(int pos);
+
+    public abstract void ShowMediumBanner(int pos);
+
+    public abstract void HideSmallBannerEvent();
+
+    public abstract void HideSmallAdaptiveBannerEvent();
+
+    public abstract void HideSmallSmartBannerEvent();
+
+    public abstract void HideMediumBannerEvent();
+
+    public abstract void ShowRewardedVideo(RewardUserDelegate _delegate);
+
+    public abstract void ShowRewardedInterstitialAd(RewardUserDelegate _delegate);
+
+    public abstract bool IsMediumBannerBeingDisplayed();
+
+    public void hideSmallBanner() => HideSmallBannerEvent();
+
+    public void HideSmallAdaptiveBanner() => HideSmallAdaptiveBannerEvent();
+
+    public void hideMediumBanner() => HideMediumBannerEvent();
+
+    internal static void ResetStatuses()
+    {
+        iAdStatus = AdLoadingStatus.NotLoaded;
+        smallBannerStatus = AdLoadingStatus.NotLoaded;
+        smallAdaptiveBannerStatus = AdLoadingStatus.NotLoaded;
+        smallSmartBannerStatus = AdLoadingStatus.NotLoaded;
+        mediumBannerStatus = AdLoadingStatus.NotLoaded;
+        vAdStatus = AdLoadingStatus.NotLoaded;
+        rAdStatus = AdLoadingStatus.NotLoaded;
+        riAdStatus = AdLoadingStatus.NotLoaded;
+        adsStatus = AdType.NOAds;
+    }
+}
