@@ -79,7 +79,11 @@ public sealed class GameHost : IDisposable
         }
 
         var ownsPrefs = options.Prefs is null;
-        var prefs = options.Prefs ?? new MemoryPreferenceStore();
+        var prefsErrors = new List<string>();
+        var prefs = options.Prefs
+            ?? (options.PrefsDirectory is { } dir
+                ? new JsonFilePreferenceStore(dir, prefsErrors.Add)
+                : new MemoryPreferenceStore());
 
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -99,6 +103,12 @@ public sealed class GameHost : IDisposable
             ScreenHeight = options.ScreenHeight,
             ThrowOnComponentError = options.ThrowOnComponentError,
         });
+        // The store opens before the log exists; a corrupt file's report is written once it does.
+        foreach (var line in prefsErrors)
+        {
+            runtime.Log.Error(line);
+        }
+
         Runtime.Current = runtime;
         return new GameHost(runtime, options, log, ownsPrefs);
     }

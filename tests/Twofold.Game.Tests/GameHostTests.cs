@@ -79,4 +79,25 @@ public sealed class GameHostTests
         Assert.Equal(5, host.Steps);
         Assert.False(host.RunUntil(() => false, maxSeconds: 0.1f));
     }
+
+    [Fact]
+    public void Prefs_in_a_folder_outlive_the_game_and_a_corrupt_file_is_reported()
+    {
+        using var dir = new TempDir();
+        using (var first = GameHost.CreateHeadless(new GameHostOptions { PrefsDirectory = dir.Path }))
+        {
+            first.Prefs.SetInt("Coins", 110);
+        }
+
+        using (var second = GameHost.CreateHeadless(new GameHostOptions { PrefsDirectory = dir.Path }))
+        {
+            Assert.Equal(110, second.Prefs.GetInt("Coins"));
+            Assert.Empty(second.Log.Messages(LogLevel.Error));
+        }
+
+        File.WriteAllText(dir.File("prefs.json"), "{ not json");
+        using var third = GameHost.CreateHeadless(new GameHostOptions { PrefsDirectory = dir.Path });
+        Assert.Equal(0, third.Prefs.GetInt("Coins"));
+        Assert.Single(third.Log.Messages(LogLevel.Error));
+    }
 }
