@@ -1,4 +1,5 @@
 using Twofold.Game.Ads;
+using Twofold.Game.Audio;
 using Twofold.Game.Game;
 using Twofold.Game.Menus;
 using Twofold.Game.Prefs;
@@ -20,5 +21,8 @@ public static class GameStatics
         LevelSounds.Player = null;
         Tovrin_MediationHandler.ResetStatuses();
         Constant.Reset();
+        AudioManager.instance = null;
+        SaveSounds.instance = null;
+        GameSounds.Reset();
     }
 }

@@ -61,9 +61,9 @@ internal sealed class World
             _kept.Add(root);
         }
 
-        SetKept(root);
+        // Leave the scene's roots before the scene is forgotten, or unloading that scene destroys the object.
         root.Scene?.RemoveRoot(root);
-        root.Scene = null;
+        SetKept(root);
     }
 
     /// <summary>Brings pending components to life: every creation step first, then every enable step.</summary>

@@ -1,3 +1,5 @@
+using Twofold.Engine.Prefs;
+
 namespace Twofold.Game.Prefs;
 
 /// <summary>A stored 32-bit float.</summary>
@@ -18,4 +20,9 @@ public sealed class FloatPref : PrefKey
     public float Get(float readerDefault) => AmbientPrefs.Store.GetFloat(Name, readerDefault);
 
     public void Set(float value) => AmbientPrefs.Store.SetFloat(Name, value);
+
+    /// <summary>The value in a component's own store, or the table's default when absent.</summary>
+    public float Get(IPreferenceStore store) => store.GetFloat(Name, Default ?? throw NoSingleDefault());
+
+    public void Set(IPreferenceStore store, float value) => store.SetFloat(Name, value);
 }

@@ -1,3 +1,5 @@
+using Twofold.Engine.Prefs;
+
 namespace Twofold.Game.Prefs;
 
 /// <summary>A stored 32-bit integer.</summary>
@@ -20,4 +22,9 @@ public sealed class IntPref : PrefKey
     public int Get(int readerDefault) => AmbientPrefs.Store.GetInt(Name, readerDefault);
 
     public void Set(int value) => AmbientPrefs.Store.SetInt(Name, value);
+
+    /// <summary>The value in a component's own store, or the table's default when absent.</summary>
+    public int Get(IPreferenceStore store) => store.GetInt(Name, Default ?? throw NoSingleDefault());
+
+    public void Set(IPreferenceStore store, int value) => store.SetInt(Name, value);
 }

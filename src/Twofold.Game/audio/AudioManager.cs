@@ -1,0 +1,134 @@
+using Twofold.Engine.Audio;
+using Twofold.Engine.SceneGraph;
+
+namespace Twofold.Game.Audio;
+
+/// <summary>
+/// Plays the game's named sounds and holds the music and effect sources that the volume settings
+/// control. The first manager created serves the whole run and survives every scene load; a manager
+/// built by a later scene finds it alive and removes itself.
+/// </summary>
+public sealed class AudioManager : Component
+{
+    /// <summary>The manager that serves the run; null before the first one is created.</summary>
+    public static AudioManager? instance;
+
+    /// <summary>Output group of every per-sound source.</summary>
+    public MixerGroup? mixerGroup;
+
+    /// <summary>The named sounds, in scene order; the first entry of a name wins.</summary>
+    public Sound[] sounds = [];
+
+    /// <summary>The music source; receives the music volume.</summary>
+    public AudioSource? backgroundAudio;
+
+    /// <summary>Effect sources of the scene; each receives the effects volume.</summary>
+    public AudioSource[] soundEffectsAudio = [];
+
+    /// <summary>Plays the named sound from its beginning at its volume and pitch with their random spread.</summary>
+    public void Play(string sound)
+    {
+        if (Prepare(sound) is { } s)
+        {
+            s.source?.Play();
+        }
+    }
+
+    /// <summary>The same lookup and spread as <see cref="Play"/>, then holds the sound's source.</summary>
+    public void Pause(string sound)
+    {
+        if (Prepare(sound) is { } s)
+        {
+            s.source?.Pause();
+        }
+    }
+
+    /// <summary>
+    /// Gives the music source and every listed effect source the settings sliders' current values.
+    /// The named sounds keep their own volumes.
+    /// </summary>
+    public void UpdateSounds()
+    {
+        var settings = SaveSounds.instance;
+        if (settings is null || settings.IsDestroyed)
+        {
+            return;
+        }
+
+        if (backgroundAudio is not null && settings.backgroundSlider is { } music)
+        {
+            backgroundAudio.Volume = music.Value;
+        }
+
+        if (settings.soundEffectsSlider is { } effects)
+        {
+            foreach (var source in soundEffectsAudio)
+            {
+                source.Volume = effects.Value;
+            }
+        }
+    }
+
+    /// <summary>The first sound named exactly <paramref name="sound"/>, or null.</summary>
+    public Sound? Find(string sound)
+    {
+        foreach (var s in sounds)
+        {
+            if (string.Equals(s.name, sound, StringComparison.Ordinal))
+            {
+                return s;
+            }
+        }
+
+        return null;
+    }
+
+    protected override void OnCreate()
+    {
+        if (instance is { IsDestroyed: false } live && live != this)
+        {
+            Runtime.Destroy(SceneObject);
+            return;
+        }
+
+        instance = this;
+        SceneObject.KeepAcrossLoads();
+        foreach (var s in sounds)
+        {
+            s.source = SceneObject.Add(new AudioSource
+            {
+                Clip = s.clip,
+                Loop = s.loop,
+                MixerGroup = mixerGroup,
+            });
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    private Sound? Prepare(string sound)
+    {
+        var s = Find(sound);
+        if (s is null)
+        {
+            Log.Warning("Sound: " + sound + " not found!");
+            return null;
+        }
+
+        var r = Random.Range(-s.volumeVariance / 2f, s.volumeVariance / 2f);
+        var q = Random.Range(-s.pitchVariance / 2f, s.pitchVariance / 2f);
+        if (s.source is { } source)
+        {
+            source.Volume = s.volume * (1f + r);
+            source.Pitch = s.pitch * (1f + q);
+        }
+
+        return s;
+    }
+}

@@ -1,0 +1,126 @@
+using Twofold.Engine.Audio;
+
+namespace Twofold.Game.Audio;
+
+/// <summary>
+/// The game's sounds, made from tones when first asked for: a soft click, a rising chord for a win
+/// and a completed level, a falling one for a fail, and a calm looping tune for the music.
+/// </summary>
+public static class GameSounds
+{
+    public const string Click = "click";
+    public const string Win = "win";
+    public const string Fail = "fail";
+    public const string LevelComplete = "levelcom";
+    public const string LevelFail = "levelfail";
+    public const string MusicName = "music";
+
+    public const int SampleRate = 22050;
+
+    private static AudioClip[]? _effects;
+    private static AudioClip? _music;
+
+    private static readonly string[] _names = [Click, Win, Fail, LevelComplete, LevelFail];
+
+    /// <summary>Every name the game plays, in the order of <see cref="Effects"/>.</summary>
+    public static IReadOnlyList<string> Names => _names;
+
+    /// <summary>The effect clips, one per name of <see cref="Names"/>, each named after it.</summary>
+    public static IReadOnlyList<AudioClip> Effects => _effects ??= [MakeClick(), MakeWin(), MakeFail(), MakeLevelComplete(), MakeLevelFail()];
+
+    /// <summary>The music: a seamless loop of four chords.</summary>
+    public static AudioClip Music => _music ??= MakeMusic();
+
+    /// <summary>The clip of one effect name, or null for a name the game does not have.</summary>
+    public static AudioClip? Effect(string name)
+    {
+        var i = Array.IndexOf(_names, name);
+        return i < 0 ? null : Effects[i];
+    }
+
+    /// <summary>A new set of the game's named sounds with their default volumes and spreads.</summary>
+    public static Sound[] CreateSounds()
+    {
+        var sounds = new Sound[Names.Count];
+        for (var i = 0; i < sounds.Length; i++)
+        {
+            sounds[i] = new Sound { name = Names[i], clip = Effects[i] };
+        }
+
+        return sounds;
+    }
+
+    /// <summary>Drops the made clips (a new game makes its own).</summary>
+    internal static void Reset()
+    {
+        _effects = null;
+        _music = null;
+    }
+
+    private static double Note(int semitonesFromA4) => 440 * Math.Pow(2, semitonesFromA4 / 12.0);
+
+    private static AudioClip MakeClick()
+    {
+        var w = new ToneWriter(SampleRate, 0.08);
+        w.Tone(0, Note(15), 0.08, 1f, attack: 0.002, decay: 0.018, triangle: 0.1);
+        w.Tone(0, Note(27), 0.05, 0.35f, attack: 0.001, decay: 0.01, triangle: 0);
+        return new AudioClip(Click, w.ToPcm16(0.7f), SampleRate);
+    }
+
+    // Notes in semitones from A4: C5 = 3, E5 = 7, G5 = 10, C6 = 15.
+    private static AudioClip MakeWin() => Arpeggio(Win, [3, 7, 10, 15], step: 0.09, hold: 0.55, glide: 0);
+
+    private static AudioClip MakeLevelComplete() => Arpeggio(LevelComplete, [-2, 3, 7, 10, 15, 19], step: 0.11, hold: 1.1, glide: 0);
+
+    // A falling minor line: G4, Eb4, C4, then a low G3 that sags a little.
+    private static AudioClip MakeFail() => Arpeggio(Fail, [-2, -6, -9], step: 0.16, hold: 0.5, glide: -0.6);
+
+    private static AudioClip MakeLevelFail() => Arpeggio(LevelFail, [3, -2, -6, -9, -14], step: 0.2, hold: 0.9, glide: -1);
+
+    /// <summary>The notes one after another, each ringing on, the last one held; a glide bends the last note.</summary>
+    private static AudioClip Arpeggio(string name, int[] notes, double step, double hold, double glide)
+    {
+        var length = (step * (notes.Length - 1)) + hold;
+        var w = new ToneWriter(SampleRate, length);
+        for (var i = 0; i < notes.Length; i++)
+        {
+            var last = i == notes.Length - 1;
+            var start = step * i;
+            var duration = length - start;
+            w.Tone(start, Note(notes[i]), duration, last ? 1f : 0.8f, attack: 0.006, decay: last ? hold / 2.5 : 0.22, glideSemitones: last ? glide : 0);
+            // A soft octave above brightens the rising chords; the falling ones stay dark.
+            if (glide == 0)
+            {
+                w.Tone(start, Note(notes[i] + 12), duration, 0.18f, attack: 0.004, decay: 0.12, triangle: 0);
+            }
+        }
+
+        return new AudioClip(name, w.ToPcm16(0.8f), SampleRate);
+    }
+
+    private static AudioClip MakeMusic()
+    {
+        // C, A minor, F, G at 2 seconds each: pads of the triad with a slow swell, and a gentle
+        // plucked pattern above them in eighths. Tones running past the end wrap to the start.
+        const double bar = 2.0;
+        int[][] chords = [[-9, -5, -2], [-12, -9, -5], [-16, -12, -9], [-14, -10, -7]];
+        int[] pattern = [0, 1, 2, 1, 2, 1, 0, 1];
+        var w = new ToneWriter(SampleRate, bar * chords.Length, wrap: true);
+        for (var c = 0; c < chords.Length; c++)
+        {
+            var start = c * bar;
+            foreach (var n in chords[c])
+            {
+                w.Tone(start, Note(n), bar + 0.4, 0.22f, attack: 0.5, decay: 3.0, triangle: 0.15);
+            }
+
+            w.Tone(start, Note(chords[c][0] - 12), bar, 0.3f, attack: 0.05, decay: 1.2, triangle: 0.4);
+            for (var i = 0; i < pattern.Length; i++)
+            {
+                w.Tone(start + (i * bar / pattern.Length), Note(chords[c][pattern[i]] + 12), 0.6, 0.16f, attack: 0.004, decay: 0.18, triangle: 0.5);
+            }
+        }
+
+        return new AudioClip(MusicName, w.ToPcm16(0.6f), SampleRate);
+    }
+}
