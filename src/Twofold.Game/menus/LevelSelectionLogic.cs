@@ -1,0 +1,162 @@
+using System.Numerics;
+using Twofold.Engine.Rendering;
+using Twofold.Engine.SceneGraph;
+using Twofold.Engine.Timing;
+using Twofold.Game.Audio;
+using Twofold.Game.Prefs;
+
+namespace Twofold.Game.Menus;
+
+/// <summary>
+/// The level map: rebuilds every entry's lock and stars from the stored results when the map is
+/// created, and turns a short tap on an unlocked entry into the start of that level.
+/// </summary>
+public sealed class LevelSelectionLogic : Component
+{
+    public const string CameraPositionKey = "currentCamPos";
+
+    public List<LevelList> levelList = [];
+
+    private Vector2 touchPos;
+    private CameraControls? cam;
+    private Camera? mainCamera;
+    private float touchTime;
+    private readonly float reactTime = 0.25f;
+
+    // A press that lands on an interface control (the back button, an overlay) is the control's, not the map's.
+    private bool pressOnInterface;
+
+    /// <summary>Seconds the pointer has been held since the last release.</summary>
+    public float TouchTime => touchTime;
+
+    protected override void OnCreate()
+    {
+        mainCamera = MainCamera.Find(Scenes);
+        cam = mainCamera?.SceneObject.GetComponent<CameraControls>();
+        if (cam is not null && Prefs.HasKey(CameraPositionKey) && cam.cameraPosition == CameraPosition.SaveCurrent)
+        {
+            cam.defaultPosition = PrefsX.GetVector3(CameraPositionKey);
+        }
+
+        foreach (var e in levelList)
+        {
+            var finishedKey = "isFinished" + e.LevelIndex;
+            if (Prefs.HasKey(finishedKey))
+            {
+                e.isFinished = Prefs.GetInt(finishedKey) == 1;
+            }
+
+            var starsKey = "startsCount" + e.LevelIndex;
+            if (Prefs.HasKey(starsKey))
+            {
+                e.starsCount = Prefs.GetInt(starsKey);
+            }
+        }
+
+        for (var i = 0; i < levelList.Count; i++)
+        {
+            var e = levelList[i];
+            if (e.isFinished)
+            {
+                var stars = e.starsCount switch
+                {
+                    1 => e.levelSettings.OneStar,
+                    2 => e.levelSettings.TwoStars,
+                    3 => e.levelSettings.ThreeStars,
+                    _ => null,
+                };
+                if (stars is not null)
+                {
+                    SetSprite(e.Stats, stars);
+                }
+
+                if (i < levelList.Count - 1)
+                {
+                    var next = levelList[i + 1];
+                    next.unlocked = true;
+                    if (cam is not null && cam.cameraPosition == CameraPosition.WithNextLevel && next.LevelObject is not null)
+                    {
+                        cam.defaultPosition = next.LevelObject.Transform.Position;
+                    }
+                }
+            }
+
+            e.Stats?.SetActive(e.unlocked);
+            SetSprite(e.LevelObject, e.unlocked ? e.levelSettings.LevelUnlocked : e.levelSettings.LevelLocked);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Input.PointerPressed)
+        {
+            pressOnInterface = Runtime.Interface.PointerOverInterface;
+        }
+
+        if (Input.PointerHeld)
+        {
+            if (mainCamera is null || mainCamera.IsDestroyed)
+            {
+                mainCamera = MainCamera.Find(Scenes);
+            }
+
+            if (mainCamera is not null)
+            {
+                var world = mainCamera.ScreenToWorldPoint(new Vector3(Input.PointerPosition, 0f));
+                touchPos = new Vector2(world.X, world.Y);
+            }
+
+            touchTime += Time.Delta;
+        }
+
+        if (Input.PointerReleased)
+        {
+            if (!pressOnInterface)
+            {
+                var point = new Vector3(touchPos, 0f);
+                foreach (var e in levelList)
+                {
+                    if (!e.unlocked || e.LevelObject?.GetComponent<MapPicture>() is not { } picture)
+                    {
+                        continue;
+                    }
+
+                    if (picture.Bounds.Contains(point) && touchTime < reactTime)
+                    {
+                        StartSequence(Loading(e.LevelIndex + 1));
+                        if (StartLevel.MenuInstance is { } menu)
+                        {
+                            menu.savedLevel = e.LevelIndex;
+                        }
+
+                        if (cam is not null)
+                        {
+                            PrefsX.SetVector3(CameraPositionKey, cam.Transform.Position);
+                        }
+                    }
+                }
+            }
+
+            touchTime = 0f;
+            pressOnInterface = false;
+        }
+    }
+
+    private IEnumerator<Wait?> Loading(int lvl)
+    {
+        Scenes.FindObjectOfType<loading>()?.Loading?.SetActive(true);
+        AudioManager.instance?.Play("click");
+        yield return Wait.Seconds(1.5f);
+        AdCalls.ShowInterstitial(Scenes);
+        yield return Wait.Seconds(1.5f);
+        Scenes.Load(lvl);
+    }
+
+    private static void SetSprite(SceneObject? target, MapSprite? sprite)
+    {
+        if (target?.GetComponent<MapPicture>() is { } picture)
+        {
+            picture.Sprite = sprite;
+        }
+    }
+}

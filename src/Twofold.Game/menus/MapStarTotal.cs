@@ -1,0 +1,32 @@
+using System.Globalization;
+using Twofold.Engine.Interface;
+using Twofold.Engine.SceneGraph;
+
+namespace Twofold.Game.Menus;
+
+/// <summary>Shows the stars won on the map's levels so far, out of three per level.</summary>
+public sealed class MapStarTotal : Component
+{
+    public Label? Label { get; set; }
+
+    public int LevelCount { get; set; }
+
+    public int Total { get; private set; }
+
+    protected override void OnStart()
+    {
+        Total = 0;
+        for (var i = 0; i < LevelCount; i++)
+        {
+            if (Prefs.GetInt("isFinished" + i) == 1)
+            {
+                Total += Math.Clamp(Prefs.GetInt("startsCount" + i), 0, 3);
+            }
+        }
+
+        if (Label is not null)
+        {
+            Label.Text = Total.ToString(CultureInfo.InvariantCulture) + "/" + (LevelCount * 3).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}

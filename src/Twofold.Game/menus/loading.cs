@@ -1,0 +1,14 @@
+using Twofold.Engine.SceneGraph;
+
+namespace Twofold.Game.Menus;
+
+/// <summary>Holds a scene's loading overlay: hidden at start, shown by the level map while a level loads.</summary>
+public sealed class loading : Component
+{
+    // Kept for scenes that name it; nothing sets or reads it.
+    public static loading? _load;
+
+    public SceneObject? Loading;
+
+    protected override void OnStart() => Loading?.SetActive(false);
+}

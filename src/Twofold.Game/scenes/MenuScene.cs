@@ -1,0 +1,120 @@
+using System.Numerics;
+using Twofold.Engine.Interface;
+using Twofold.Engine.Rendering;
+using Twofold.Engine.SceneGraph;
+using Twofold.Game.Menus;
+
+namespace Twofold.Game.Scenes;
+
+/// <summary>
+/// The main menu, build index 0: title, coin badge, play, settings, rate, more games and quit, with
+/// the settings panel, the quit confirmation and the loading overlay that every button waits behind.
+/// </summary>
+public static class MenuScene
+{
+    public const string Name = "Menu";
+
+    /// <summary>The store's page of the maker's account, which lists the maker's other games.</summary>
+    public const string DeveloperPage = "market://search?q=pub:Twofold+Games";
+
+    public static void Build(Scene scene)
+    {
+        var camera = scene.Create("Menu Camera");
+        camera.Add(new Camera { Background = MenuUi.Ink });
+
+        var canvas = MenuUi.Canvas(scene, "Menu Canvas", 0);
+        var menu = new StartLevel { developerPage = DeveloperPage };
+
+        BuildBackground(canvas);
+        var main = MenuUi.Child(canvas, "Menu");
+        menu.Menu = main;
+        menu.totalCoins = BuildMainPanel(main, menu);
+
+        var (setting, music, effects) = BuildSettings(canvas, menu);
+        menu.Setting = setting;
+        setting.SetActive(false);
+        menu.ExitPanel = BuildExitPanel(canvas, menu);
+
+        var overlayCanvas = MenuUi.Canvas(scene, "Loading Canvas", 10);
+        var overlay = MenuUi.LoadingOverlay(overlayCanvas);
+        overlayCanvas.Add(new loading { Loading = overlay });
+        menu.Loading = overlay;
+
+        var logic = scene.Create("Start Level");
+        logic.Add(menu);
+        logic.Add(new BackKey());
+        _ = music;
+        _ = effects;
+    }
+
+    private static void BuildBackground(SceneObject canvas)
+    {
+        var back = MenuUi.Child(canvas, "Background");
+        MenuUi.Picture(back, "Fill", PictureShape.Rectangle, Vector2.Zero, new Vector2(3240, 5760), MenuUi.Ink);
+        MenuUi.Picture(back, "Good Glow", PictureShape.Circle, new Vector2(-330, -620), new Vector2(1300, 1300), MenuUi.GoodBlue.WithAlpha(54));
+        MenuUi.Picture(back, "Good Core", PictureShape.Circle, new Vector2(-330, -620), new Vector2(760, 760), MenuUi.GoodBlue.WithAlpha(40));
+        MenuUi.Picture(back, "Evil Glow", PictureShape.Circle, new Vector2(360, 700), new Vector2(1300, 1300), MenuUi.EvilRed.WithAlpha(54));
+        MenuUi.Picture(back, "Evil Core", PictureShape.Circle, new Vector2(360, 700), new Vector2(760, 760), MenuUi.EvilRed.WithAlpha(40));
+        for (var i = 0; i < 14; i++)
+        {
+            // A scatter of small stars on the good side and embers on the evil side.
+            var good = i % 2 == 0;
+            var x = good ? -480 + ((i * 137) % 520) : 40 + ((i * 211) % 480);
+            var y = good ? -900 + ((i * 173) % 700) : 240 + ((i * 157) % 640);
+            var size = 18 + ((i * 7) % 22);
+            MenuUi.Picture(back, "Spark" + i, good ? PictureShape.Star : PictureShape.Circle, new Vector2(x, y), new Vector2(size, size), (good ? MenuUi.Cream : MenuUi.Gold).WithAlpha(good ? (byte)150 : (byte)110));
+        }
+    }
+
+    private static Label BuildMainPanel(SceneObject main, StartLevel menu)
+    {
+        MenuUi.Label(main, "Title", "TWOFOLD", new Vector2(0, -520), 176, MenuUi.Cream, new Vector2(1000, 220));
+        MenuUi.Picture(main, "Title Good", PictureShape.Circle, new Vector2(-420, -380), new Vector2(34, 34), MenuUi.GoodBlue);
+        MenuUi.Label(main, "Subtitle", "good or evil - every step counts", new Vector2(0, -380), 46, MenuUi.Cream.WithAlpha(210), new Vector2(1000, 60));
+        MenuUi.Picture(main, "Title Evil", PictureShape.Circle, new Vector2(420, -380), new Vector2(34, 34), MenuUi.EvilRed);
+
+        var badge = MenuUi.Panel(main, "Coin Badge", new Vector2(-40, 60), new Vector2(300, 112), new Rgba(255, 255, 255, 36), 56, anchor: new Vector2(1f, 0f));
+        badge.Pivot = new Vector2(1f, 0f);
+        MenuUi.Picture(badge.SceneObject, "Coin", PictureShape.Coin, new Vector2(-88, 0), new Vector2(80, 80), MenuUi.Gold);
+        var coins = MenuUi.Label(badge.SceneObject, "Coins", "0", new Vector2(44, 0), 60, MenuUi.Cream, new Vector2(190, 80));
+
+        MenuUi.Button(main, "Play", "PLAY", new Vector2(0, 60), new Vector2(660, 210), MenuUi.PlayGreen, menu.Play, 104);
+        MenuUi.Button(main, "Settings", "Settings", new Vector2(-225, 340), new Vector2(420, 140), MenuUi.GoodBlue, menu.Settings, 58);
+        MenuUi.Button(main, "Rate", "Rate", new Vector2(225, 340), new Vector2(420, 140), MenuUi.Gold, menu.Rate, 58).TextColor = MenuUi.Ink;
+        MenuUi.Button(main, "More", "More Games", new Vector2(-225, 510), new Vector2(420, 140), new Rgba(150, 110, 220), menu.More, 58);
+        MenuUi.Button(main, "Quit", "Quit", new Vector2(225, 510), new Vector2(420, 140), MenuUi.EvilRed, menu.Exit, 58);
+        return coins;
+    }
+
+    private static (SceneObject Panel, Slider Music, Slider Effects) BuildSettings(SceneObject canvas, StartLevel menu)
+    {
+        var setting = MenuUi.Backdrop(canvas, "Settings Panel", new Rgba(8, 10, 20, 170)).SceneObject;
+        var dialog = MenuUi.Panel(setting, "Dialog", Vector2.Zero, new Vector2(900, 880), new Rgba(34, 40, 70, 245), 56);
+        dialog.Outline = MenuUi.GoodBlue.WithAlpha(160);
+        var d = dialog.SceneObject;
+        MenuUi.Label(d, "Title", "Settings", new Vector2(0, -330), 92, MenuUi.Cream);
+        MenuUi.Label(d, "Music Label", "Music", new Vector2(-320, -170), 58, MenuUi.Cream, new Vector2(640, 70), TextAlign.Left).Pivot = new Vector2(0f, 0.5f);
+        var music = MenuUi.Slider(d, "Music Slider", new Vector2(0, -80), MenuUi.GoodBlue);
+        MenuUi.Label(d, "Effects Label", "Effects", new Vector2(-320, 50), 58, MenuUi.Cream, new Vector2(640, 70), TextAlign.Left).Pivot = new Vector2(0f, 0.5f);
+        var effects = MenuUi.Slider(d, "Effects Slider", new Vector2(0, 140), MenuUi.Gold);
+        MenuUi.Button(d, "Ok", "OK", new Vector2(0, 320), new Vector2(380, 140), MenuUi.PlayGreen, () =>
+        {
+            menu.Settings_Ok();
+            setting.SetActive(false);
+        });
+        return (setting, music, effects);
+    }
+
+    private static SceneObject BuildExitPanel(SceneObject canvas, StartLevel menu)
+    {
+        var exit = MenuUi.Backdrop(canvas, "Exit Panel", new Rgba(8, 10, 20, 170)).SceneObject;
+        var dialog = MenuUi.Panel(exit, "Dialog", Vector2.Zero, new Vector2(880, 600), new Rgba(34, 40, 70, 245), 56);
+        dialog.Outline = MenuUi.EvilRed.WithAlpha(160);
+        var d = dialog.SceneObject;
+        MenuUi.Label(d, "Question", "Quit the game?", new Vector2(0, -150), 84, MenuUi.Cream);
+        MenuUi.Label(d, "Hint", "Your progress is saved.", new Vector2(0, -50), 46, MenuUi.Cream.WithAlpha(190));
+        MenuUi.Button(d, "Yes", "Yes", new Vector2(-200, 150), new Vector2(340, 140), MenuUi.EvilRed, menu.Yes);
+        MenuUi.Button(d, "No", "No", new Vector2(200, 150), new Vector2(340, 140), MenuUi.GoodBlue, menu.No);
+        return exit;
+    }
+}
