@@ -18,6 +18,7 @@ public static class GameStatics
         PrefsX.Reset();
         UIManager.instance = null;
         StartLevel.MenuInstance = null;
+        loading._load = null;
         LevelSounds.Player = null;
         Tovrin_MediationHandler.ResetStatuses();
         Constant.Reset();

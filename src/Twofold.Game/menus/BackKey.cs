@@ -1,6 +1,5 @@
 using Twofold.Engine.Controls;
 using Twofold.Engine.SceneGraph;
-using Twofold.Game.Audio;
 
 namespace Twofold.Game.Menus;
 
@@ -38,7 +37,7 @@ public sealed class BackKey : Component
                 return;
             }
 
-            AudioManager.instance?.Play("click");
+            MenuSound.Click();
             Scenes.Load(0);
         }
     }

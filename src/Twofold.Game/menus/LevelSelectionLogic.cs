@@ -2,7 +2,7 @@ using System.Numerics;
 using Twofold.Engine.Rendering;
 using Twofold.Engine.SceneGraph;
 using Twofold.Engine.Timing;
-using Twofold.Game.Audio;
+using Twofold.Game.Ads;
 using Twofold.Game.Prefs;
 
 namespace Twofold.Game.Menus;
@@ -13,8 +13,6 @@ namespace Twofold.Game.Menus;
 /// </summary>
 public sealed class LevelSelectionLogic : Component
 {
-    public const string CameraPositionKey = "currentCamPos";
-
     public List<LevelList> levelList = [];
 
     private Vector2 touchPos;
@@ -33,23 +31,23 @@ public sealed class LevelSelectionLogic : Component
     {
         mainCamera = MainCamera.Find(Scenes);
         cam = mainCamera?.SceneObject.GetComponent<CameraControls>();
-        if (cam is not null && Prefs.HasKey(CameraPositionKey) && cam.cameraPosition == CameraPosition.SaveCurrent)
+        if (cam is not null && PrefKeys.CurrentCamPos.IsStored && cam.cameraPosition == CameraPosition.SaveCurrent)
         {
-            cam.defaultPosition = PrefsX.GetVector3(CameraPositionKey);
+            cam.defaultPosition = PrefsX.GetVector3(PrefKeys.CurrentCamPos.Name);
         }
 
         foreach (var e in levelList)
         {
-            var finishedKey = "isFinished" + e.LevelIndex;
-            if (Prefs.HasKey(finishedKey))
+            var finished = PrefKeys.IsFinished.For(e.LevelIndex);
+            if (finished.IsStored)
             {
-                e.isFinished = Prefs.GetInt(finishedKey) == 1;
+                e.isFinished = finished.Get(0) == 1;
             }
 
-            var starsKey = "startsCount" + e.LevelIndex;
-            if (Prefs.HasKey(starsKey))
+            var stars = PrefKeys.StartsCount.For(e.LevelIndex);
+            if (stars.IsStored)
             {
-                e.starsCount = Prefs.GetInt(starsKey);
+                e.starsCount = stars.Get(0);
             }
         }
 
@@ -131,7 +129,7 @@ public sealed class LevelSelectionLogic : Component
 
                         if (cam is not null)
                         {
-                            PrefsX.SetVector3(CameraPositionKey, cam.Transform.Position);
+                            PrefsX.SetVector3(PrefKeys.CurrentCamPos.Name, cam.Transform.Position);
                         }
                     }
                 }
@@ -145,9 +143,9 @@ public sealed class LevelSelectionLogic : Component
     private IEnumerator<Wait?> Loading(int lvl)
     {
         Scenes.FindObjectOfType<loading>()?.Loading?.SetActive(true);
-        AudioManager.instance?.Play("click");
+        MenuSound.Click();
         yield return Wait.Seconds(1.5f);
-        AdCalls.ShowInterstitial(Scenes);
+        MediationCall.Invoke(this, static ads => ads.ShowInterstitial());
         yield return Wait.Seconds(1.5f);
         Scenes.Load(lvl);
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Twofold.Engine.Interface;
 using Twofold.Engine.SceneGraph;
+using Twofold.Game.Prefs;
 
 namespace Twofold.Game.Menus;
 
@@ -18,9 +19,9 @@ public sealed class MapStarTotal : Component
         Total = 0;
         for (var i = 0; i < LevelCount; i++)
         {
-            if (Prefs.GetInt("isFinished" + i) == 1)
+            if (PrefKeys.IsFinished.For(i).Get(0) == 1)
             {
-                Total += Math.Clamp(Prefs.GetInt("startsCount" + i), 0, 3);
+                Total += Math.Clamp(PrefKeys.StartsCount.For(i).Get(0), 0, 3);
             }
         }
 

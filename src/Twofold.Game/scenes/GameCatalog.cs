@@ -10,9 +10,10 @@ public static class GameCatalog
     public static SceneCatalog Build()
     {
         var catalog = new SceneCatalog();
-        catalog.Add(MenuScene, BuildMenu);
+        catalog.Add(MenuScene, Twofold.Game.Scenes.MenuScene.Build);
+
+        // The level map comes after the gameplay scenes, so level index i plays at build index i + 1.
+        catalog.Add(SelectLevelScene.Name, SelectLevelScene.Build);
         return catalog;
     }
-
-    private static void BuildMenu(Scene scene) => scene.Create("Menu");
 }

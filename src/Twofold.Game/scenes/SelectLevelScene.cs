@@ -3,7 +3,6 @@ using System.Numerics;
 using Twofold.Engine.Interface;
 using Twofold.Engine.Rendering;
 using Twofold.Engine.SceneGraph;
-using Twofold.Game.Audio;
 using Twofold.Game.Menus;
 
 namespace Twofold.Game.Scenes;
@@ -115,7 +114,7 @@ public static class SelectLevelScene
 
     private static void BackToMenu(Scene scene)
     {
-        AudioManager.instance?.Play("click");
+        MenuSound.Click();
         scene.Runtime.Scenes.Load(0);
     }
 
