@@ -117,16 +117,22 @@ public sealed class GameHost : IDisposable
     /// One frame of the fixed step, then the immediate-mode interface. While the application is
     /// paused no game frame runs, as on a real host.
     /// </summary>
-    public void Step()
+    public void Step() => RunFrame(StepLength);
+
+    /// <summary>
+    /// One frame of <paramref name="delta"/> seconds (a window's real clock, a replay's recorded
+    /// frames), then the immediate-mode interface; nothing runs for the game while it is paused.
+    /// </summary>
+    public void RunFrame(float delta)
     {
         if (!Runtime.IsPaused)
         {
-            Runtime.Tick(StepLength);
+            Runtime.Tick(delta);
             Runtime.RunGui();
         }
 
         Steps++;
-        Stepped?.Invoke(StepLength);
+        Stepped?.Invoke(delta);
     }
 
     public void Step(int frames)

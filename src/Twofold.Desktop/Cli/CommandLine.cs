@@ -1,0 +1,176 @@
+using System.Globalization;
+using System.Text;
+
+namespace Twofold.Desktop.Cli;
+
+/// <summary>
+/// The executable's options, as one table: parsing, validation and <c>--help</c> all read it, so a
+/// new option is one more row (and a property on <see cref="LaunchOptions"/>).
+/// </summary>
+internal static class CommandLine
+{
+    /// <summary>The exit code for a command line that cannot be run.</summary>
+    public const int UsageExitCode = 2;
+
+    public static readonly IReadOnlyList<OptionSpec> Options =
+    [
+        new("--headless", null, "run without a window, with a fixed 1/60 s step (tools, bots, CI)", static (o, _) => o.Headless = true),
+        new("--prefs-dir", "DIR", "keep prefs.json and twofold.log in DIR instead of the user's data folder", static (o, v) => o.PrefsDirectory = Text(v)),
+        new("--replay", "FILE", "play the input script FILE (see README: input scripts)", static (o, v) => o.ReplayFile = Text(v)),
+        new("--record", "FILE", "record this run's input, with its frame timing, as an input script in FILE", static (o, v) => o.RecordFile = Text(v)),
+        new("--seconds", "S", "stop after S seconds of the game's clock", static (o, v) => o.Seconds = Seconds(v, allowZero: false)),
+        new("--screenshot", "FILE", "save the window as a PNG image in FILE (at the time given by --at)", static (o, v) => o.ScreenshotFile = Text(v)),
+        new("--at", "S", "when --screenshot is taken, in seconds of the game's clock (default 0: the first frame)", static (o, v) => o.ScreenshotAt = Seconds(v, allowZero: true)),
+        new("--log-to-stdout", null, "write the debug log to standard output too", static (o, _) => o.LogToStdout = true),
+        new("--offline", null, "pretend the network is unreachable", static (o, _) => o.Offline = true),
+        new("--memory-mb", "N", "pretend the machine has N megabytes of memory", static (o, v) => o.MemoryMB = PositiveInt(v)),
+        new("--demo", null, "show the renderer's demo scene instead of the game", static (o, _) => o.Demo = true),
+        new("--help", null, "print this list and exit", static (o, _) => o.Help = true),
+    ];
+
+    public static ParseOutcome Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inlineValue = null;
+            var eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inlineValue = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            var spec = Find(arg);
+            if (spec is null)
+            {
+                return Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
+            }
+
+            if (!spec.TakesValue)
+            {
+                if (inlineValue is not null)
+                {
+                    return Fail($"option '{spec.Name}' takes no value");
+                }
+
+                spec.Apply(options, string.Empty);
+                continue;
+            }
+
+            var value = inlineValue;
+            if (value is null)
+            {
+                if (i + 1 >= args.Count)
+                {
+                    return Fail($"option '{spec.Name}' needs a value {spec.ValueName}");
+                }
+
+                value = args[++i];
+            }
+
+            try
+            {
+                spec.Apply(options, value);
+            }
+            catch (FormatException e)
+            {
+                return Fail($"bad value '{value}' for {spec.Name}: {e.Message}");
+            }
+        }
+
+        var conflict = Check(options);
+        return conflict is null ? new ParseOutcome(options, null) : Fail(conflict);
+    }
+
+    /// <summary>The <c>--help</c> text: usage and one line per option, from the table.</summary>
+    public static string HelpText()
+    {
+        var width = 0;
+        foreach (var o in Options)
+        {
+            width = Math.Max(width, Signature(o).Length);
+        }
+
+        var text = new StringBuilder();
+        text.AppendLine("usage: twofold [options]");
+        text.AppendLine("Plays Twofold in a window (540 x 960, F11 full screen).");
+        text.AppendLine();
+        foreach (var o in Options)
+        {
+            text.Append("  ").Append(Signature(o).PadRight(width + 2)).AppendLine(o.Help);
+        }
+
+        text.AppendLine();
+        text.Append("An unknown option or a bad value exits with code ").Append(UsageExitCode).AppendLine(".");
+        return text.ToString();
+    }
+
+    private static OptionSpec? Find(string name)
+    {
+        foreach (var o in Options)
+        {
+            if (o.Name == name)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Combinations the table cannot judge one option at a time.</summary>
+    private static string? Check(LaunchOptions o)
+    {
+        if (o.ScreenshotAt is not null && o.ScreenshotFile is null)
+        {
+            return "option '--at' needs '--screenshot FILE'";
+        }
+
+        if (o.Headless && o.ScreenshotFile is not null)
+        {
+            return "option '--screenshot' needs a window; it cannot be used with '--headless'";
+        }
+
+        if (o.Seconds is { } seconds && o.ScreenshotAt is { } at && at > seconds)
+        {
+            return $"option '--at' ({at.ToString(CultureInfo.InvariantCulture)} s) is after '--seconds' ({seconds.ToString(CultureInfo.InvariantCulture)} s): the screenshot would never be taken";
+        }
+
+        if (o.ReplayFile is not null && o.RecordFile is not null
+            && Path.GetFullPath(o.ReplayFile) == Path.GetFullPath(o.RecordFile))
+        {
+            return "options '--replay' and '--record' name the same file";
+        }
+
+        return null;
+    }
+
+    private static ParseOutcome Fail(string message) => new(null, message);
+
+    private static string Signature(OptionSpec o) => o.ValueName is null ? o.Name : $"{o.Name} {o.ValueName}";
+
+    private static string Text(string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new FormatException("expected a path") : value;
+
+    private static double Seconds(string value, bool allowZero)
+    {
+        if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !double.IsFinite(s))
+        {
+            throw new FormatException("expected a number of seconds");
+        }
+
+        if (s < 0 || (!allowZero && s == 0))
+        {
+            throw new FormatException(allowZero ? "expected zero or more seconds" : "expected more than zero seconds");
+        }
+
+        return s;
+    }
+
+    private static int PositiveInt(string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : throw new FormatException("expected a whole number above zero");
+}

@@ -1,0 +1,34 @@
+namespace Twofold.Desktop.Cli;
+
+/// <summary>What the command line asked for. Every option of <see cref="CommandLine.Options"/> sets one of these.</summary>
+internal sealed class LaunchOptions
+{
+    /// <summary>No window: a fixed step, for tools, bots and CI.</summary>
+    public bool Headless { get; set; }
+
+    /// <summary>Where the prefs and the log file live; null uses the user's data folder.</summary>
+    public string? PrefsDirectory { get; set; }
+
+    public string? ReplayFile { get; set; }
+
+    public string? RecordFile { get; set; }
+
+    /// <summary>Stop after this many seconds of the game's clock; null runs until the window closes.</summary>
+    public double? Seconds { get; set; }
+
+    public string? ScreenshotFile { get; set; }
+
+    /// <summary>When the screenshot is taken, in seconds of the game's clock.</summary>
+    public double? ScreenshotAt { get; set; }
+
+    public bool LogToStdout { get; set; }
+
+    public bool Offline { get; set; }
+
+    public int? MemoryMB { get; set; }
+
+    /// <summary>Show the demo scene instead of the game.</summary>
+    public bool Demo { get; set; }
+
+    public bool Help { get; set; }
+}

@@ -1,0 +1,139 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Twofold.Desktop.Cli;
+using Twofold.Desktop.Input;
+using Twofold.Desktop.Rendering;
+
+namespace Twofold.Desktop.Hosting;
+
+/// <summary>
+/// The game in a window: 540 x 960 portrait by default, resizable, F11 for full screen, 60 frames a
+/// second. Esc reaches the game instead of closing the window; closing the window ends the run.
+/// Each frame: the window's focus and size reach the game, the game runs one frame, the world and
+/// the interface are drawn, and a screenshot is taken when one is due.
+/// </summary>
+internal static class DesktopApp
+{
+    public const string Title = "Twofold";
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    /// <summary>Runs until the window closes or the run is over; returns the exit code.</summary>
+    public static int Run(LaunchOptions options, SessionServices services, WindowRunSettings? settings = null)
+    {
+        settings ??= new WindowRunSettings();
+        var problem = DisplayProbe.Problem();
+        if (problem is not null)
+        {
+            Console.Error.WriteLine($"twofold: {problem}");
+            return 1;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.Hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(services.ScreenWidth > 0 ? services.ScreenWidth : DefaultWidth, services.ScreenHeight > 0 ? services.ScreenHeight : DefaultHeight, Title);
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(120, 200);
+            if (settings.TargetFps > 0)
+            {
+                Raylib.SetTargetFPS(settings.TargetFps);
+            }
+
+            return Loop(options, services with { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() }, settings);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(LaunchOptions options, SessionServices services, WindowRunSettings settings)
+    {
+        using var session = GameSession.Start(options, new RaylibInputSource(), services);
+        var runtime = session.Game.Runtime;
+        if (runtime.Screen.Width != Raylib.GetScreenWidth() || runtime.Screen.Height != Raylib.GetScreenHeight())
+        {
+            Raylib.SetWindowSize(runtime.Screen.Width, runtime.Screen.Height);
+        }
+
+        using var world = new SceneRenderer();
+        var fontPath = FontLocator.Find();
+        using var ui = new InterfaceRenderer(new TextPainter(fontPath));
+        runtime.Log.Info(ui.Text.FontPath is null ? "Interface font: built-in (no TTF found)" : $"Interface font: {ui.Text.FontPath}");
+
+        var screenshotDue = options.ScreenshotFile is not null;
+        var exitCode = 0;
+        var firstFrame = true;
+        while (!Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            // A hidden window never has focus; only a visible one can lose it.
+            if (!settings.Hidden)
+            {
+                session.WindowFocus(Raylib.IsWindowFocused());
+            }
+
+            if (session.ApplyReplayEvents() is { } size)
+            {
+                Raylib.SetWindowSize(size.Width, size.Height);
+            }
+
+            session.WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (session.ShouldStop(headless: false))
+            {
+                break;
+            }
+
+            session.Frame(Raylib.GetFrameTime());
+
+            Raylib.BeginDrawing();
+            world.Draw(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            ui.Draw(runtime);
+            if (screenshotDue && session.Time >= (options.ScreenshotAt ?? 0) - 1e-9)
+            {
+                screenshotDue = false;
+                if (Screenshot.Save(options.ScreenshotFile!))
+                {
+                    runtime.Log.Info($"Screenshot saved: {options.ScreenshotFile}");
+                }
+                else
+                {
+                    Console.Error.WriteLine($"twofold: cannot write the screenshot {options.ScreenshotFile}");
+                    exitCode = 1;
+                }
+            }
+
+            settings.BeforePresent?.Invoke(session);
+            Raylib.EndDrawing();
+            if (firstFrame)
+            {
+                firstFrame = false;
+                var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame {sinceStart.TotalMilliseconds:0} ms after start"));
+            }
+
+            settings.AfterFrame?.Invoke(session);
+        }
+
+        if (screenshotDue)
+        {
+            Console.Error.WriteLine($"twofold: the run ended before the screenshot at {options.ScreenshotAt ?? 0} s");
+            exitCode = 1;
+        }
+
+        return exitCode;
+    }
+}

@@ -1,0 +1,278 @@
+using Twofold.Desktop.Cli;
+using Twofold.Desktop.Input;
+using Twofold.Engine.Audio;
+using Twofold.Engine.Controls;
+using Twofold.Engine.Devices;
+using Twofold.Engine.Logging;
+using Twofold.Engine.Prefs;
+using Twofold.Game;
+
+namespace Twofold.Desktop.Hosting;
+
+/// <summary>
+/// One run of the game as the command line asked for it, shared by the window and the headless
+/// runner: the game with its prefs, log, input (live, replayed or recorded) and the frame clock.
+/// A replay feeds the game the script's recorded frame lengths (then its fixed step) and the
+/// script's focus and size changes, ignoring the window's, so the run repeats frame for frame.
+/// </summary>
+internal sealed class GameSession : IDisposable
+{
+    private readonly List<IDisposable> _owned = [];
+    private readonly InputScript? _replay;
+    private readonly InputRecorder? _recorder;
+    private int _nextFrame;
+    private int _nextHostEvent;
+    private bool _pausedByFocus;
+
+    private GameSession(LaunchOptions options, GameHost game, InputScript? replay, InputRecorder? recorder, string dataDirectory)
+    {
+        Options = options;
+        Game = game;
+        _replay = replay;
+        _recorder = recorder;
+        DataDirectory = dataDirectory;
+    }
+
+    public LaunchOptions Options { get; }
+
+    public GameHost Game { get; }
+
+    public string DataDirectory { get; }
+
+    public bool IsReplay => _replay is not null;
+
+    /// <summary>The game is paused because the window lost focus.</summary>
+    public bool PausedByFocus => _pausedByFocus;
+
+    /// <summary>A replay still has focus or size changes to come.</summary>
+    public bool HasPendingReplayEvents => _replay is not null && _nextHostEvent < _replay.HostEvents.Count;
+
+    /// <summary>Seconds of the game's clock so far (unscaled: a paused menu does not stop it).</summary>
+    public double Time => Game.Runtime.Time.UnscaledTime;
+
+    /// <summary>True once a replay has nothing more to give: every frame, event and window change is used up.</summary>
+    public bool ReplayFinished =>
+        _replay is not null
+        && _nextFrame >= _replay.Frames.Count
+        && _nextHostEvent >= _replay.HostEvents.Count
+        && Time >= _replay.EndTime - 1e-9;
+
+    /// <summary>True when the run should end now: the time asked for is over, the game quit, or a headless replay ran out.</summary>
+    public bool ShouldStop(bool headless) =>
+        Game.Runtime.Device.QuitRequested
+        || (Options.Seconds is { } s && Time >= s - 1e-9)
+        || (headless && Options.Seconds is null && ReplayFinished);
+
+    /// <summary>Builds the game. <paramref name="liveInput"/> is used unless the options name a replay.</summary>
+    /// <exception cref="InputScriptException">The replay file cannot be read.</exception>
+    public static GameSession Start(LaunchOptions options, IInputSource liveInput, SessionServices services)
+    {
+        var replay = options.ReplayFile is null ? null : InputScript.Load(options.ReplayFile);
+        var width = replay?.Screen?.Width ?? services.ScreenWidth;
+        var height = replay?.Screen?.Height ?? services.ScreenHeight;
+
+        var dataDirectory = options.PrefsDirectory ?? DefaultDataDirectory();
+        Directory.CreateDirectory(dataDirectory);
+        var owned = new List<IDisposable>();
+        var sinks = new List<ILogSink>();
+        var logWriter = OpenLogFile(dataDirectory);
+        if (logWriter is not null)
+        {
+            owned.Add(logWriter);
+            sinks.Add(new TextWriterLogSink(logWriter));
+        }
+
+        if (options.LogToStdout)
+        {
+            sinks.Add(new TextWriterLogSink(Console.Out));
+        }
+
+        sinks.AddRange(services.LogSinks);
+
+        var prefsErrors = new List<string>();
+        var prefs = new JsonFilePreferenceStore(dataDirectory, prefsErrors.Add);
+
+        IInputSource input = replay is null
+            ? liveInput
+            : new ScriptedInputSource(replay.Events);
+        InputRecorder? recorder = null;
+        if (options.RecordFile is not null)
+        {
+            var writer = new StreamWriter(options.RecordFile, append: false);
+            recorder = new InputRecorder(input, writer, width, height);
+            owned.Add(recorder);
+            input = recorder;
+        }
+
+        var device = services.Device ?? new HeadlessDevice
+        {
+            SystemMemoryMB = options.MemoryMB ?? 8192,
+            Reachability = options.Offline ? Reachability.NotReachable : Reachability.ViaLocalAreaNetwork,
+        };
+
+        var game = GameHost.Create(new GameHostOptions
+        {
+            Catalog = services.Catalog,
+            InputSource = input,
+            Prefs = prefs,
+            Audio = services.Audio ?? new HeadlessAudioOutput(),
+            Device = device,
+            LogSinks = sinks,
+            ScreenWidth = width,
+            ScreenHeight = height,
+            Step = replay?.Step ?? (1f / 60f),
+        });
+
+        foreach (var error in prefsErrors)
+        {
+            game.Runtime.Log.Error(error);
+        }
+
+        var session = new GameSession(options, game, replay, recorder, dataDirectory);
+        session._owned.AddRange(owned);
+        return session;
+    }
+
+    /// <summary>
+    /// Runs one frame of the window's loop. <paramref name="real"/> is the window's frame time; the game
+    /// gets it clamped, or in a replay the recorded length. While the window has no focus the game gets
+    /// no frame and nothing is recorded; a pause the game made itself (a full-screen advert) is a
+    /// recorded frame like any other, so a replay stays in step through it.
+    /// </summary>
+    public void Frame(float real)
+    {
+        var clamped = Math.Clamp(float.IsFinite(real) ? real : 0f, 0f, FrameClamp.MaxDelta);
+        if (_pausedByFocus)
+        {
+            Game.RunFrame(clamped);
+            return;
+        }
+
+        var delta = _replay is null
+            ? clamped
+            : _nextFrame < _replay.Frames.Count ? _replay.Frames[_nextFrame++] : _replay.Step;
+        _recorder?.RecordFrame(delta, Time);
+        Game.RunFrame(delta);
+    }
+
+    /// <summary>The window's focus as it is now; a change pauses or resumes the game, as on a phone. Ignored in a replay.</summary>
+    public void WindowFocus(bool focused)
+    {
+        if (_replay is not null || focused == Game.Runtime.IsFocused)
+        {
+            return;
+        }
+
+        _recorder?.RecordFocus(focused, Time);
+        SetFocus(focused);
+    }
+
+    /// <summary>The window's drawable size as it is now. In a replay the script's size stands.</summary>
+    public void WindowSize(int width, int height)
+    {
+        var screen = Game.Runtime.Screen;
+        if (_replay is not null || width <= 0 || height <= 0 || (screen.Width == width && screen.Height == height))
+        {
+            return;
+        }
+
+        _recorder?.RecordResize(width, height, Time);
+        screen.Resize(width, height);
+    }
+
+    /// <summary>Applies a replay's focus and size changes that are due before the next frame (a pause lasts no frames); returns the size to give the window, if one changed.</summary>
+    public (int Width, int Height)? ApplyReplayEvents()
+    {
+        if (_replay is null)
+        {
+            return null;
+        }
+
+        (int, int)? resized = null;
+        var events = _replay.HostEvents;
+        // The game's clock stands still while it has no focus, so the change that ends a pause is taken at once.
+        while (_nextHostEvent < events.Count && (events[_nextHostEvent].Time <= Time + 1e-9 || _pausedByFocus))
+        {
+            var e = events[_nextHostEvent++];
+            if (e.Kind == HostEventKind.Focus)
+            {
+                SetFocus(e.Focused);
+            }
+            else
+            {
+                Game.Runtime.Screen.Resize(e.Width, e.Height);
+                resized = (e.Width, e.Height);
+            }
+        }
+
+        return resized;
+    }
+
+    public void Dispose()
+    {
+        Game.Dispose();
+        for (var i = _owned.Count - 1; i >= 0; i--)
+        {
+            _owned[i].Dispose();
+        }
+
+        _owned.Clear();
+    }
+
+    /// <summary>The user's data folder: XDG data home on Linux, Application Support on macOS, roaming app data on Windows.</summary>
+    internal static string DefaultDataDirectory()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Twofold");
+        }
+
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsMacOS())
+        {
+            return Path.Combine(home, "Library", "Application Support", "Twofold");
+        }
+
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
+        return Path.Combine(root, "twofold");
+    }
+
+    private static StreamWriter? OpenLogFile(string directory)
+    {
+        try
+        {
+            return new StreamWriter(Path.Combine(directory, "twofold.log"), append: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"twofold: cannot write the log file in {directory}: {e.Message}");
+            return null;
+        }
+    }
+
+    private void SetFocus(bool focused)
+    {
+        // A phone reports focus loss then the pause, and on return the resume then the focus. A pause
+        // the game is already in (a full-screen advert) is left to the game to end.
+        if (!focused)
+        {
+            Game.SetFocused(false);
+            if (!Game.Runtime.IsPaused)
+            {
+                Game.SetPaused(true);
+                _pausedByFocus = true;
+            }
+        }
+        else
+        {
+            if (_pausedByFocus)
+            {
+                _pausedByFocus = false;
+                Game.SetPaused(false);
+            }
+
+            Game.SetFocused(true);
+        }
+    }
+}

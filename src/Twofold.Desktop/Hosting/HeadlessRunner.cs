@@ -1,0 +1,31 @@
+using Twofold.Desktop.Cli;
+using Twofold.Engine.Controls;
+
+namespace Twofold.Desktop.Hosting;
+
+/// <summary>
+/// The game with no window and no raylib at all: a fixed step, input only from a replay, for tools,
+/// bots and CI. It runs until <c>--seconds</c> are over, the replay ends, or the game quits.
+/// </summary>
+internal static class HeadlessRunner
+{
+    public static int Run(LaunchOptions options, SessionServices services, Action<GameSession>? afterFrame = null)
+    {
+        using var session = GameSession.Start(options, new ScriptedInputSource(), services);
+        var step = session.Game.StepLength;
+        while (!session.ShouldStop(headless: true))
+        {
+            session.ApplyReplayEvents();
+            if (session.PausedByFocus && !session.HasPendingReplayEvents)
+            {
+                // Nothing will ever give the focus back.
+                break;
+            }
+
+            session.Frame(step);
+            afterFrame?.Invoke(session);
+        }
+
+        return 0;
+    }
+}

@@ -1,0 +1,24 @@
+using Twofold.Engine.Audio;
+using Twofold.Engine.Devices;
+using Twofold.Engine.Logging;
+using Twofold.Engine.SceneGraph;
+
+namespace Twofold.Desktop.Hosting;
+
+/// <summary>What the host brings to a session besides the command line: its services and the scenes to play.</summary>
+internal sealed record SessionServices
+{
+    /// <summary>The build list; null plays the game's own.</summary>
+    public SceneCatalog? Catalog { get; init; }
+
+    public IAudioOutput? Audio { get; init; }
+
+    /// <summary>The device; null makes a headless one with the command line's overrides.</summary>
+    public IDevice? Device { get; init; }
+
+    public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
+
+    public int ScreenWidth { get; init; } = 540;
+
+    public int ScreenHeight { get; init; } = 960;
+}

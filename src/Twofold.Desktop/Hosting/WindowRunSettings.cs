@@ -1,0 +1,17 @@
+namespace Twofold.Desktop.Hosting;
+
+/// <summary>How the window is run, beyond the command line: for tests and the bench.</summary>
+internal sealed record WindowRunSettings
+{
+    /// <summary>Open the window hidden; it still draws (screenshots work) but never takes focus.</summary>
+    public bool Hidden { get; init; }
+
+    /// <summary>Pace frames to 60 per second; the bench turns it off.</summary>
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>Called after every presented frame with the session (tests look at the game here).</summary>
+    public Action<GameSession>? AfterFrame { get; init; }
+
+    /// <summary>Called before the frame is presented, with everything drawn (tests capture the image here).</summary>
+    public Action<GameSession>? BeforePresent { get; init; }
+}

@@ -1,0 +1,41 @@
+using Raylib_cs;
+using Twofold.Engine.Controls;
+
+namespace Twofold.Desktop.Input;
+
+/// <summary>
+/// The window's mouse and keyboard. The left mouse button is the primary pointer (and so the first
+/// touch); positions are window pixels. A key pressed and released between two frames still shows
+/// as held for one frame, so no tap is lost.
+/// </summary>
+internal sealed class RaylibInputSource : IInputSource
+{
+    private readonly KeyboardKey[] _codes = KeyMap.ToRaylib;
+
+    public void Sample(ref InputSample sample, double time)
+    {
+        sample.Pointer = Raylib.GetMousePosition();
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        sample.PointerDown = down;
+        sample.Tapped = !down && Raylib.IsMouseButtonPressed(MouseButton.Left) && Raylib.IsMouseButtonReleased(MouseButton.Left);
+
+        sample.KeysDown.Clear();
+        for (var i = 1; i < _codes.Length; i++)
+        {
+            if (_codes[i] != KeyboardKey.Null && Raylib.IsKeyDown(_codes[i]))
+            {
+                sample.KeysDown.Add((Key)i);
+            }
+        }
+
+        // The press queue keeps keys whose press and release both fell between two frames.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var key = KeyMap.FromRaylib((KeyboardKey)code);
+            if (key != Key.None)
+            {
+                sample.KeysDown.Add(key);
+            }
+        }
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Twofold.Desktop.Rendering;
+
+/// <summary>
+/// Every instance of one mesh this frame, drawn with a single instanced call. The instance
+/// array and its GPU buffer grow when needed and are reused frame after frame.
+/// </summary>
+internal sealed class InstanceBatch : IDisposable
+{
+    private const int FloatType = 0x1406;
+    private readonly Mesh _mesh;
+    private InstanceData[] _items = new InstanceData[64];
+    private uint _buffer;
+    private int _bufferCapacity;
+
+    public InstanceBatch(Mesh mesh) => _mesh = mesh;
+
+    public int Count { get; private set; }
+
+    public void Add(in Matrix4x4 model, Vector4 color, float emission, bool fogged)
+    {
+        if (Count == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+        }
+
+        ref var item = ref _items[Count++];
+        item.Model = model;
+        item.Color = color;
+        item.Params = new Vector4(emission, fogged ? 1f : 0f, 0, 0);
+    }
+
+    /// <summary>Draws and forgets this frame's instances. The world shader must be current.</summary>
+    public unsafe void Draw()
+    {
+        if (Count == 0)
+        {
+            return;
+        }
+
+        if (_bufferCapacity < Count)
+        {
+            if (_buffer != 0)
+            {
+                Rlgl.UnloadVertexBuffer(_buffer);
+            }
+
+            _bufferCapacity = _items.Length;
+            _buffer = Rlgl.LoadVertexBuffer(null, _bufferCapacity * InstanceData.Stride, true);
+        }
+
+        Rlgl.EnableVertexArray(_mesh.VaoId);
+        fixed (InstanceData* data = _items)
+        {
+            Rlgl.UpdateVertexBuffer(_buffer, data, Count * InstanceData.Stride, 0);
+        }
+
+        // The mesh's vertex array keeps position and normal; the instance attributes point at our buffer.
+        Rlgl.EnableVertexBuffer(_buffer);
+        for (uint column = 0; column < 4; column++)
+        {
+            Bind(LitShader.ModelLocation + column, (int)(column * 16));
+        }
+
+        Bind(LitShader.ColorLocation, 64);
+        Bind(LitShader.ParamsLocation, 80);
+
+        if (_mesh.Indices != null)
+        {
+            Rlgl.DrawVertexArrayElementsInstanced(0, _mesh.TriangleCount * 3, null, Count);
+        }
+        else
+        {
+            Rlgl.DrawVertexArrayInstanced(0, _mesh.VertexCount, Count);
+        }
+
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexArray();
+        Count = 0;
+    }
+
+    public void Dispose()
+    {
+        if (_buffer != 0)
+        {
+            Rlgl.UnloadVertexBuffer(_buffer);
+            _buffer = 0;
+        }
+    }
+
+    private static void Bind(uint location, int offset)
+    {
+        Rlgl.EnableVertexAttribute(location);
+        Rlgl.SetVertexAttribute(location, 4, FloatType, false, InstanceData.Stride, offset);
+        Rlgl.SetVertexAttributeDivisor(location, 1);
+    }
+}

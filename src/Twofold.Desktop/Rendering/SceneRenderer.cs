@@ -1,0 +1,192 @@
+using System.Numerics;
+using Raylib_cs;
+using Twofold.Engine.Core;
+using Twofold.Engine.Rendering;
+using Twofold.Engine.SceneGraph;
+
+namespace Twofold.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world of any scene from its render data: the sky gradient, then every mesh renderer
+/// and particle through the main camera with one light, ambient light and distance fog. Shapes are
+/// grouped per mesh and drawn instanced, so the walk allocates nothing and thousands of shapes
+/// cost a handful of draw calls.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
+    private static readonly Rgba DefaultAmbient = new(90, 90, 100);
+    private static readonly Rgba NoCameraBackground = new(16, 16, 20);
+
+    private readonly LitShader _shader = new();
+    private readonly ShapeMeshes _meshes = new();
+
+    /// <summary>Mesh renderers drawn in the last frame (for tools and the bench).</summary>
+    public int ShapesDrawn { get; private set; }
+
+    public int ParticlesDrawn { get; private set; }
+
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        ShapesDrawn = 0;
+        ParticlesDrawn = 0;
+        var components = runtime.Components;
+        var camera = FindMainCamera(components);
+        var sky = runtime.RenderSettings.Sky;
+        if (camera is null)
+        {
+            Raylib.ClearBackground(NoCameraBackground.ToRaylib());
+            return;
+        }
+
+        var aspect = (float)width / height;
+        var viewProjection = RenderMath.View(camera) * RenderMath.Projection(camera, aspect);
+        var cameraPosition = camera.Transform.Position;
+
+        Raylib.ClearBackground((sky?.Bottom ?? camera.Background).ToRaylib());
+        if (sky is not null)
+        {
+            DrawSky(sky, viewProjection, cameraPosition, camera.Transform.Forward, width, height);
+        }
+
+        var light = FindLight(components);
+        var lightColor = light is null ? new Vector3(0.9f) : light.Color.ToVector3() * MathF.Max(light.Intensity, 0);
+        var lightDirection = light is null || light.Direction.LengthSquared() < 1e-8f ? DefaultLightDirection : Vector3.Normalize(light.Direction);
+        var settings = runtime.RenderSettings;
+        var lighting = new FrameLighting(
+            viewProjection,
+            cameraPosition,
+            lightDirection,
+            lightColor,
+            (sky?.Ambient ?? DefaultAmbient).ToVector3(),
+            (sky?.Fog ?? sky?.Horizon ?? camera.Background).ToVector3(),
+            settings.FogStart,
+            settings.FogEnd);
+
+        Collect(components, runtime.Quality.Level);
+
+        // Everything queued in raylib's 2D batch (the sky) must reach the screen before our own draws.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        // The left-handed world reaches the screen unmirrored, so raylib's counter-clockwise meshes face away: cull the other side.
+        Rlgl.SetCullFace(0);
+        _shader.Begin(lighting);
+        var entries = _meshes.Entries;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            entries[i].Opaque.Draw();
+        }
+
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < entries.Count; i++)
+        {
+            entries[i].Transparent.Draw();
+        }
+
+        Rlgl.EnableDepthMask();
+        _shader.End();
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableDepthTest();
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shader.Dispose();
+    }
+
+    private static Camera? FindMainCamera(IReadOnlyList<Component> components)
+    {
+        Camera? fallback = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Camera { IsActiveAndEnabled: true, IsDestroyed: false } c)
+            {
+                if (c.IsMain)
+                {
+                    return c;
+                }
+
+                fallback ??= c;
+            }
+        }
+
+        return fallback;
+    }
+
+    private static Light? FindLight(IReadOnlyList<Component> components)
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Light { IsActiveAndEnabled: true, IsDestroyed: false } light)
+            {
+                return light;
+            }
+        }
+
+        return null;
+    }
+
+    private static void DrawSky(Sky sky, Matrix4x4 viewProjection, Vector3 cameraPosition, Vector3 forward, int width, int height)
+    {
+        var horizon = RenderMath.HorizonRow(viewProjection, cameraPosition, forward, height) ?? (height * 0.5f);
+        var row = (int)Math.Clamp(horizon, 0, height);
+        if (row > 0)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, width, row, sky.Top.ToRaylib(), sky.Horizon.ToRaylib());
+        }
+
+        if (row < height)
+        {
+            Raylib.DrawRectangleGradientV(0, row, width, height - row, sky.Horizon.ToRaylib(), sky.Bottom.ToRaylib());
+        }
+    }
+
+    private void Collect(IReadOnlyList<Component> components, int quality)
+    {
+        // Low quality keeps one particle in two.
+        var particleStep = quality <= 0 ? 2 : 1;
+        var cube = _meshes.For(PrimitiveShape.Cube, Vector3.One);
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.IsActiveAndEnabled || component.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (component is MeshRenderer renderer)
+            {
+                var size = renderer.Size;
+                var entry = _meshes.For(renderer.Shape, size);
+                var model = entry.Fit
+                    * Matrix4x4.CreateScale(size)
+                    * Matrix4x4.CreateTranslation(renderer.Offset)
+                    * renderer.Transform.LocalToWorld;
+                var color = renderer.Color;
+                var batch = color.A < 255 ? entry.Transparent : entry.Opaque;
+                batch.Add(model, color.ToVector(), renderer.Emission, renderer.Fogged);
+                ShapesDrawn++;
+            }
+            else if (component is ParticleEffect effect)
+            {
+                var particles = effect.Particles;
+                for (var p = 0; p < particles.Length; p += particleStep)
+                {
+                    ref readonly var particle = ref particles[p];
+                    var life = particle.Lifetime > 0 ? Math.Clamp(particle.Age / particle.Lifetime, 0f, 1f) : 1f;
+                    var size = particle.Size * (1f - (0.5f * life));
+                    var model = cube.Fit
+                        * Matrix4x4.CreateScale(size)
+                        * Matrix4x4.CreateRotationY(particle.Age * 4f)
+                        * Matrix4x4.CreateTranslation(particle.Position);
+                    var color = particle.Color.ToVector();
+                    color.W *= 1f - (life * life);
+                    cube.Transparent.Add(model, color, 1f, true);
+                    ParticlesDrawn++;
+                }
+            }
+        }
+    }
+}
