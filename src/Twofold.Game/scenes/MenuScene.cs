@@ -1,8 +1,11 @@
 using System.Numerics;
+using Twofold.Engine.Audio;
 using Twofold.Engine.Interface;
 using Twofold.Engine.Rendering;
 using Twofold.Engine.SceneGraph;
+using Twofold.Game.Audio;
 using Twofold.Game.Menus;
+using Twofold.Game.Prefs;
 
 namespace Twofold.Game.Scenes;
 
@@ -19,6 +22,7 @@ public static class MenuScene
 
     public static void Build(Scene scene)
     {
+        AddSound(scene);
         var camera = scene.Create("Menu Camera");
         camera.Add(new Camera { Background = MenuUi.Ink });
 
@@ -43,8 +47,27 @@ public static class MenuScene
         var logic = scene.Create("Start Level");
         logic.Add(menu);
         logic.Add(new BackKey());
-        _ = music;
-        _ = effects;
+
+        AudioSetup.AddSettingsTo(scene, music, effects, saveWhileDragging: true);
+        scene.Create("Effects Preview").Add(new EffectsVolumePreview { slider = effects });
+    }
+
+    /// <summary>
+    /// The game's sound, with one effect source kept beside the manager so the effects slider has
+    /// something to set and to be heard through: the click, at the stored effects volume.
+    /// </summary>
+    private static void AddSound(Scene scene)
+    {
+        var manager = AudioSetup.AddTo(scene);
+        var prefs = scene.Runtime.Prefs;
+        var volume = PrefKeys.FirstPlay.Get(prefs) != 0 ? PrefKeys.SoundEffectsPref.Get(prefs) : SaveSounds.FirstSoundEffectsVolume;
+        var preview = new SceneObject("Effects Sample", manager.SceneObject).Add(new AudioSource
+        {
+            Clip = GameSounds.Effect(GameSounds.Click),
+            MixerGroup = manager.mixerGroup,
+            Volume = volume,
+        });
+        manager.soundEffectsAudio = [preview];
     }
 
     private static void BuildBackground(SceneObject canvas)

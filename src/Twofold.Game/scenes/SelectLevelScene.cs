@@ -3,6 +3,7 @@ using System.Numerics;
 using Twofold.Engine.Interface;
 using Twofold.Engine.Rendering;
 using Twofold.Engine.SceneGraph;
+using Twofold.Game.Audio;
 using Twofold.Game.Menus;
 
 namespace Twofold.Game.Scenes;
@@ -35,6 +36,8 @@ public static class SelectLevelScene
 
     public static void Build(Scene scene)
     {
+        AudioSetup.AddTo(scene);
+
         // The camera comes first so that it is the tagged main camera when the map logic looks for it.
         var cameraObject = scene.Create("Map Camera");
         cameraObject.Transform.Position = new Vector3(0f, MapMin.Y + ViewHalfHeight, CameraDepth);

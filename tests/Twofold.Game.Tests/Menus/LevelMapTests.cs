@@ -143,12 +143,18 @@ public sealed class LevelMapTests
     {
         using var map = new MapFixture(entries: 3);
         map.OpenMap();
+        var clicks = map.Clicks;
 
         map.Press(map.ScreenPointOf(0), 6);
+        var releasedAt = map.Runtime.Time.Time;
         Assert.True(map.Overlay.ActiveSelf);
+        Assert.Equal(clicks + 1, map.Clicks);
 
         map.Host.RunSeconds(2.95f);
         Assert.Equal(0, map.Runtime.Scenes.ActiveBuildIndex);
+        var interstitial = Assert.Single(map.AdCalls, c => c.Operation == "ShowInterstitial");
+        Assert.InRange(interstitial.Time - releasedAt, 1.49, 1.52);
+
         map.Host.RunSeconds(0.1f);
         Assert.Equal(1, map.Runtime.Scenes.ActiveBuildIndex);
     }
@@ -164,6 +170,7 @@ public sealed class LevelMapTests
         map.Host.RunSeconds(3.5f);
 
         Assert.False(map.Overlay.ActiveSelf);
+        Assert.DoesNotContain(map.AdCalls, c => c.Operation == "ShowInterstitial");
         Assert.Equal(0, map.Runtime.Scenes.ActiveBuildIndex);
         Assert.False(map.Host.Prefs.HasKey("currentCamPos"));
         Assert.Equal(0, map.Menu.savedLevel);

@@ -3,7 +3,9 @@ using Twofold.Engine.Core;
 using Twofold.Engine.Prefs;
 using Twofold.Engine.Rendering;
 using Twofold.Engine.SceneGraph;
+using Twofold.Game.Audio;
 using Twofold.Game.Menus;
+using Twofold.Game.Tests.Ads;
 
 namespace Twofold.Game.Tests.Menus;
 
@@ -99,8 +101,16 @@ internal sealed class MapFixture : IDisposable
 
     public void Dispose() => Host.Dispose();
 
+    /// <summary>Every call the map made into the advertising layer.</summary>
+    public List<AdCall> AdCalls { get; } = [];
+
+    public int Clicks => Host.Audio.Played.Count(p => p.Clip == GameSounds.Click);
+
     private void BuildMap(Scene scene)
     {
+        AudioSetup.AddTo(scene);
+        scene.Create("Ads").Add(new RecordingFacade(AdCalls));
+
         var cameraObject = scene.Create("Map Camera");
         cameraObject.Transform.Position = new Vector3(0f, 0f, CameraZ);
         cameraObject.Add(new Camera { Projection = Projection.Orthographic, OrthographicSize = 5f });
