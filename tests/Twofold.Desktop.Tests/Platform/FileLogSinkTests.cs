@@ -1,0 +1,72 @@
+using Twofold.Desktop.Platform;
+using Twofold.Engine.Logging;
+
+namespace Twofold.Desktop.Tests.Platform;
+
+public sealed class FileLogSinkTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("twofold-log-").FullName;
+
+    [Fact]
+    public void EveryLineIsInTheFileAsSoonAsItIsWritten()
+    {
+        using var sink = new FileLogSink(_folder);
+        var log = new Log();
+        log.AddSink(sink);
+
+        log.Info("started");
+        log.Warning("no sound device");
+        log.Error("Corrupt preference file for currentCamPos");
+
+        // Read while the sink is still open: nothing may wait in a buffer for a crash to lose.
+        Assert.Equal(
+            ["[info] started", "[warning] no sound device", "[error] Corrupt preference file for currentCamPos"],
+            ReadLines());
+        Assert.Equal(Path.Combine(_folder, "twofold.log"), sink.Path);
+    }
+
+    [Fact]
+    public void ALaterRunAppendsAndAnOversizedLogIsKeptOnceAsOld()
+    {
+        using (var first = new FileLogSink(_folder))
+        {
+            first.Write(LogLevel.Info, "first run");
+        }
+
+        using (var second = new FileLogSink(_folder))
+        {
+            second.Write(LogLevel.Info, "second run");
+        }
+
+        Assert.Equal(["[info] first run", "[info] second run"], ReadLines());
+
+        File.AppendAllText(Path.Combine(_folder, "twofold.log"), new string('x', (int)FileLogSink.MaxBytes));
+        using (var third = new FileLogSink(_folder))
+        {
+            third.Write(LogLevel.Info, "third run");
+        }
+
+        Assert.Equal(["[info] third run"], ReadLines());
+        Assert.StartsWith("[info] first run", File.ReadAllText(Path.Combine(_folder, "twofold.log.old")));
+    }
+
+    [Fact]
+    public void WritingAfterDisposeIsHarmless()
+    {
+        var sink = new FileLogSink(_folder);
+        sink.Dispose();
+        sink.Write(LogLevel.Error, "late");
+        sink.Dispose();
+
+        Assert.Empty(ReadLines());
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string[] ReadLines()
+    {
+        using var stream = new FileStream(Path.Combine(_folder, "twofold.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+}
