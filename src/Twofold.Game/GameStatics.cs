@@ -19,7 +19,6 @@ public static class GameStatics
         UIManager.instance = null;
         StartLevel.MenuInstance = null;
         loading._load = null;
-        LevelSounds.Player = null;
         Tovrin_MediationHandler.ResetStatuses();
         Constant.Reset();
         AudioManager.instance = null;

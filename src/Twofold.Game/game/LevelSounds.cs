@@ -1,13 +1,15 @@
+using Twofold.Game.Audio;
+
 namespace Twofold.Game.Game;
 
-/// <summary>
-/// The level's named sounds ("click", "win", "fail", "levelcom", "levelfail"). A level plays them
-/// through the game's live sound player when there is one; without one a sound is simply skipped.
-/// </summary>
+/// <summary>The level's named sounds go to the run's sound player; without a live one a sound is simply skipped.</summary>
 internal static class LevelSounds
 {
-    /// <summary>Who plays the named sounds; set by the game's sound player while it is alive.</summary>
-    internal static Action<string>? Player;
-
-    public static void Play(string name) => Player?.Invoke(name);
+    public static void Play(string name)
+    {
+        if (AudioManager.instance is { IsDestroyed: false } player)
+        {
+            player.Play(name);
+        }
+    }
 }

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Twofold.Engine.Audio;
 using Twofold.Engine.Interface;
 using Twofold.Engine.Paths;
 using Twofold.Engine.Physics;
 using Twofold.Engine.Rendering;
 using Twofold.Engine.SceneGraph;
+using Twofold.Game.Audio;
 using Twofold.Game.Game;
 using Twofold.Game.Menus;
 using Twofold.Game.Tests.Ads;
@@ -36,7 +38,6 @@ public sealed class LevelFixture : IDisposable
         }
 
         Host = GameHost.CreateHeadless(new GameHostOptions { Catalog = catalog, Seed = seed, ThrowOnComponentError = true });
-        LevelSounds.Player = Sounds.Add;
         Host.Step();
     }
 
@@ -44,7 +45,8 @@ public sealed class LevelFixture : IDisposable
 
     public List<AdCall> AdCalls { get; } = [];
 
-    public List<string> Sounds { get; } = [];
+    /// <summary>The named sounds played so far, in order.</summary>
+    public List<string> Sounds => Host.Audio.Played.Select(p => p.Clip).ToList();
 
     /// <summary>Log lines so far, in order.</summary>
     public List<string> LogLines => Host.Log.Entries.Select(e => e.Message).ToList();
@@ -83,6 +85,11 @@ public sealed class LevelFixture : IDisposable
 
     private static void BuildMenu(Scene scene)
     {
+        // The sound player outlives the menu, as the game's does; its clips are one sample long.
+        var sounds = new[] { "click", "win", "fail", "levelcom", "levelfail" }
+            .Select(n => new Sound { name = n, clip = new AudioClip(n, new short[1], 22050) })
+            .ToArray();
+        scene.Create("Sound Player").Add(new AudioManager { sounds = sounds });
         var root = scene.Create("Start Level");
         var label = scene.Create("Coins").Add(new Label());
         root.Add(new StartLevel

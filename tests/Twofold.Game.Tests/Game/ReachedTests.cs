@@ -123,4 +123,21 @@ public sealed class ReachedTests : IDisposable
         Assert.Equal(2, Adverts);
         Assert.True(_finish.losspanel.ActiveSelf);
     }
+
+    [Fact]
+    public void Without_a_sound_player_only_the_sounds_are_skipped()
+    {
+        var player = _level.Find<Twofold.Game.Audio.AudioManager>();
+        _level.Host.Runtime.Destroy(player.SceneObject);
+        _level.Host.Step();
+
+        _finish.playerfail();
+        _finish.Contact(LevelFixture.Tagged("goal"));
+        _level.Host.RunSeconds(3f);
+
+        Assert.True(_finish.losspanel.ActiveSelf);
+        Assert.True(_finish.winpanel.ActiveSelf);
+        Assert.Equal(2, Adverts);
+        Assert.Empty(_level.Sounds);
+    }
 }
