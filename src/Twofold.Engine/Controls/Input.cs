@@ -18,6 +18,7 @@ public sealed class Input
     private bool _hasPrevious;
     private bool _releaseNext;
     private bool _cancel;
+    private bool _ignoreHeld;
     private Touch _touch;
 
     internal Input(IInputSource source, Screen screen)
@@ -84,6 +85,19 @@ public sealed class Input
         var next = _sample;
         next.Tapped = false;
         _source.Sample(ref next, time);
+        if (_ignoreHeld)
+        {
+            // The finger of a canceled touch is still down: it is not a new press until it lifts.
+            if (next.PointerDown && !next.Tapped)
+            {
+                next.PointerDown = false;
+            }
+            else
+            {
+                _ignoreHeld = false;
+            }
+        }
+
         if (_releaseNext)
         {
             // The release half of a tap that began and ended inside one frame.
@@ -108,6 +122,7 @@ public sealed class Input
             _cancel = false;
             _touch = new Touch(0, TouchPhase.Canceled, _sample.Pointer, PointerDelta);
             _sample.PointerDown = false;
+            _ignoreHeld = true;
             PointerPressed = false;
             PointerReleased = false;
             TouchCount = 1;

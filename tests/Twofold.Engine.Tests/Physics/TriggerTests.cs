@@ -1,0 +1,248 @@
+using System.Numerics;
+using Twofold.Engine.Core;
+using Twofold.Engine.Physics;
+using Twofold.Engine.SceneGraph;
+
+namespace Twofold.Engine.Tests.Physics;
+
+public sealed class TriggerTests
+{
+    private readonly EventLog _log = new();
+    private SceneObject _a = null!;
+    private SceneObject _b = null!;
+
+    /// <summary>A sphere of radius 0.5 at the origin and a box of size 1 far off to the right.</summary>
+    private Harness Pair(Action<Scene>? more = null)
+    {
+        var h = new Harness(scene =>
+        {
+            _a = scene.Create("A");
+            _a.Add(TriggerVolume.Sphere(0.5f));
+            _a.Add(new Probe(_log, "a") { Quiet = true });
+            _b = scene.Create("B");
+            _b.Transform.Position = new Vector3(10, 0, 0);
+            _b.Add(TriggerVolume.Box(Vector3.One));
+            _b.Add(new Probe(_log, "b") { Quiet = true });
+            more?.Invoke(scene);
+        });
+        h.Frames();
+        _log.Take();
+        return h;
+    }
+
+    private string[] Enters() => _log.Take().Where(e => e.Contains(".Enter(")).ToArray();
+
+    [Fact]
+    public void A_contact_is_entered_once_while_it_lasts_and_again_after_the_two_have_separated()
+    {
+        var h = Pair();
+        var entered = new List<int>();
+        for (var frame = 0; frame < 120; frame++)
+        {
+            // B sweeps through A and back out, twice.
+            _b.Transform.Position = new Vector3(3 * MathF.Cos(frame * MathF.PI / 30), 0, 0);
+            h.Frames();
+            if (Enters() is { Length: > 0 } e)
+            {
+                Assert.Equal(["a.Enter(B)", "b.Enter(A)"], e);
+                entered.Add(frame);
+            }
+        }
+
+        Assert.Equal(4, entered.Count);
+    }
+
+    [Fact]
+    public void Both_objects_hear_every_component_with_the_other_object_and_in_the_same_frame_as_the_move()
+    {
+        var h = Pair();
+        var second = _a.Add(new Probe(_log, "a2") { Quiet = true });
+        h.Frames();
+        _log.Take();
+
+        _b.Transform.Position = new Vector3(0.9f, 0, 0);
+        h.Frames();
+        Assert.Equal(["a.Enter(B)", "a2.Enter(B)", "b.Enter(A)"], Enters());
+        Assert.Same(_b, Assert.Single(second.Entered));
+        Assert.Same(_a, Assert.Single(_b.GetComponent<Probe>()!.Entered));
+    }
+
+    [Fact]
+    public void Volumes_follow_their_objects_through_parents_rotation_and_scale()
+    {
+        var h = Pair();
+        var carrier = h.Scene.Create("carrier");
+        carrier.Transform.Position = new Vector3(0, 0, 5);
+        carrier.Transform.LocalScale = new Vector3(4);
+        _b.Transform.SetParent(carrier.Transform);
+        _b.Transform.LocalPosition = Vector3.Zero;
+        h.Frames();
+        Assert.Empty(Enters());
+
+        // A box of size 1 scaled by 4 reaches 2 to each side: A at z=2.6 is 0.1 inside its sphere's reach.
+        _a.Transform.Position = new Vector3(0, 0, 2.6f);
+        h.Frames();
+        Assert.Equal(["a.Enter(B)", "b.Enter(A)"], Enters());
+    }
+
+    [Fact]
+    public void A_volume_that_leaves_by_being_destroyed_or_switched_off_leaves_no_contact_behind()
+    {
+        var h = Pair();
+        _b.Transform.Position = Vector3.Zero;
+        h.Frames();
+        Assert.Equal(2, Enters().Length);
+
+        // Switching B's object off and on while it overlaps: it left, so it enters again.
+        _b.SetActive(false);
+        h.Frames();
+        _b.SetActive(true);
+        h.Frames();
+        Assert.Equal(["a.Enter(B)", "b.Enter(A)"], Enters());
+
+        // Destroyed: no contact, and a newcomer in the same place is a new contact.
+        h.Runtime.Destroy(_b);
+        h.Frames();
+        Assert.Equal(1, h.Runtime.Triggers.Count);
+        var newcomer = h.Scene.Create("C");
+        newcomer.Add(TriggerVolume.Sphere(0.5f));
+        h.Frames();
+        Assert.Equal(["a.Enter(C)"], Enters());
+    }
+
+    [Fact]
+    public void An_object_destroyed_by_the_first_one_told_is_not_told_itself()
+    {
+        var h = Pair();
+        _a.GetComponent<Probe>()!.Quiet = true;
+        _a.Add(new Killer());
+        h.Frames();
+        _b.Transform.Position = Vector3.Zero;
+        h.Frames();
+        Assert.Equal(["a.Enter(B)"], Enters());
+        Assert.True(_b.IsDestroyed);
+    }
+
+    [Fact]
+    public void Volumes_on_one_object_and_switched_off_volumes_never_touch()
+    {
+        var h = Pair();
+        _a.Add(TriggerVolume.Box(Vector3.One));
+        _b.GetComponent<TriggerVolume>()!.Enabled = false;
+        _b.Transform.Position = Vector3.Zero;
+        h.Frames(3);
+        Assert.Empty(Enters());
+        _b.GetComponent<TriggerVolume>()!.Enabled = true;
+        h.Frames();
+        Assert.Equal(4, Enters().Length);
+    }
+
+    public static TheoryData<string, TriggerShape, Vector3, float, TriggerShape, Vector3, float, bool> Shapes => new()
+    {
+        // Spheres of radius 0.5: touching at a distance of 1.
+        { "spheres apart", TriggerShape.Sphere, Vector3.Zero, 0f, TriggerShape.Sphere, new(1.01f, 0, 0), 0f, false },
+        { "spheres touch", TriggerShape.Sphere, Vector3.Zero, 0f, TriggerShape.Sphere, new(0.6f, 0.6f, 0.3f), 0f, true },
+
+        // A unit box against a sphere of radius 0.5: face, edge and corner.
+        { "sphere at face", TriggerShape.Box, Vector3.Zero, 0f, TriggerShape.Sphere, new(0.99f, 0, 0), 0f, true },
+        { "sphere off face", TriggerShape.Box, Vector3.Zero, 0f, TriggerShape.Sphere, new(1.01f, 0, 0), 0f, false },
+        { "sphere off corner", TriggerShape.Box, Vector3.Zero, 0f, TriggerShape.Sphere, new(0.8f, 0.8f, 0.8f), 0f, false },
+        { "sphere at corner", TriggerShape.Box, Vector3.Zero, 0f, TriggerShape.Sphere, new(0.75f, 0.75f, 0.75f), 0f, true },
+
+        // A box turned 45 degrees about y reaches 0.707 along x: the turn matters.
+        { "sphere at turned box corner", TriggerShape.Box, Vector3.Zero, 45f, TriggerShape.Sphere, new(1.15f, 0, 0), 0f, true },
+        { "sphere beside unturned box", TriggerShape.Box, Vector3.Zero, 0f, TriggerShape.Sphere, new(1.15f, 0, 0), 0f, false },
+        { "box at turned box corner", TriggerShape.Box, Vector3.Zero, 45f, TriggerShape.Box, new(1.15f, 0, 0), 0f, true },
+        { "box beyond turned box corner", TriggerShape.Box, Vector3.Zero, 45f, TriggerShape.Box, new(1.25f, 0, 0), 0f, false },
+
+        // Bounds overlap but the shapes do not: only the exact test can tell.
+        { "box off turned box edge", TriggerShape.Box, Vector3.Zero, 45f, TriggerShape.Box, new(1.1f, 0, 1.1f), 0f, false },
+        { "boxes both turned face to face", TriggerShape.Box, Vector3.Zero, 45f, TriggerShape.Box, new(0.7f, 0, 0.7f), 45f, true },
+        { "boxes both turned apart", TriggerShape.Box, Vector3.Zero, 45f, TriggerShape.Box, new(0.72f, 0, 0.72f), 45f, false },
+        { "boxes stacked", TriggerShape.Box, Vector3.Zero, 0f, TriggerShape.Box, new(0.3f, 0.99f, -0.3f), 30f, true },
+        { "boxes above", TriggerShape.Box, Vector3.Zero, 0f, TriggerShape.Box, new(0, 1.01f, 0), 0f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Sphere_and_box_combinations_touch_exactly_when_their_shapes_do(
+        string name, TriggerShape shapeA, Vector3 atA, float turnA, TriggerShape shapeB, Vector3 atB, float turnB, bool touch)
+    {
+        var h = new Harness(scene =>
+        {
+            Place(scene, "A", shapeA, atA, turnA);
+            Place(scene, "B", shapeB, atB, turnB);
+        });
+        h.Frames();
+        Assert.True(touch == (Enters().Length == 2), name);
+    }
+
+    [Fact]
+    public void The_sweep_finds_exactly_the_pairs_a_check_of_every_pair_finds()
+    {
+        // Many moving spheres in a long corridor, as a level's pickups and doors stand along the path.
+        var spheres = new List<(SceneObject Obj, float Radius)>();
+        var random = new RandomSource(7);
+        var h = new Harness(scene =>
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                var obj = scene.Create($"s{i}");
+                var radius = random.Range(0.1f, 1.5f);
+                obj.Transform.Position = new Vector3(random.Range(-4f, 4f), random.Range(-1f, 1f), random.Range(0f, 150f));
+                obj.Add(TriggerVolume.Sphere(radius));
+                obj.Add(new Probe(_log, $"s{i}") { Quiet = true });
+                spheres.Add((obj, radius));
+            }
+        });
+
+        var touching = new HashSet<(int, int)>();
+        for (var frame = 0; frame < 40; frame++)
+        {
+            h.Frames();
+            var expected = new List<string>();
+            var now = new HashSet<(int, int)>();
+            for (var i = 0; i < spheres.Count; i++)
+            {
+                for (var j = i + 1; j < spheres.Count; j++)
+                {
+                    var r = spheres[i].Radius + spheres[j].Radius;
+                    if (Vector3.DistanceSquared(spheres[i].Obj.Transform.Position, spheres[j].Obj.Transform.Position) <= r * r)
+                    {
+                        now.Add((i, j));
+                        if (!touching.Contains((i, j)))
+                        {
+                            expected.Add($"s{i}.Enter(s{j})");
+                            expected.Add($"s{j}.Enter(s{i})");
+                        }
+                    }
+                }
+            }
+
+            touching = now;
+            Assert.Equal(expected.Order(), Enters().Order());
+            foreach (var (obj, _) in spheres)
+            {
+                obj.Transform.Translate(new Vector3(random.Range(-0.3f, 0.3f), 0, random.Range(-0.6f, 0.6f)));
+            }
+        }
+
+        Assert.True(touching.Count > 20, $"only {touching.Count} contacts: the test would prove little");
+        Assert.True(h.Runtime.Triggers.LastPairTests < 300 * 299 / 20, $"{h.Runtime.Triggers.LastPairTests} exact tests: the broadphase did not prune");
+    }
+
+    private void Place(Scene scene, string name, TriggerShape shape, Vector3 at, float turn)
+    {
+        var obj = scene.Create(name);
+        obj.Transform.Position = at;
+        obj.Transform.LocalEulerAngles = new Vector3(0, turn, 0);
+        obj.Add(shape == TriggerShape.Sphere ? TriggerVolume.Sphere(0.5f) : TriggerVolume.Box(Vector3.One));
+        obj.Add(new Probe(_log, name) { Quiet = true });
+    }
+
+    /// <summary>Destroys whatever enters it.</summary>
+    private sealed class Killer : Component
+    {
+        protected internal override void OnTriggerEnter(SceneObject other) => Runtime.Destroy(other);
+    }
+}
