@@ -243,4 +243,25 @@ public sealed class UIManagerTests
         Assert.NotSame(first, level.Hud);
         Assert.Same(level.Find<Twofold.Game.Game.UIManager>(), level.Hud);
     }
+
+    [Fact]
+    public void A_level_opened_without_the_menu_still_shows_its_result_and_moves_on()
+    {
+        using var level = new LevelFixture(firstScene: 3);
+        Assert.Null(StartLevel.MenuInstance);
+
+        level.Hud.moneySlider.Value = 10f;
+        level.Girl.Contact(LevelFixture.Tagged("FinalDoor"));
+        level.Host.RunSeconds(5.1f);
+        Assert.True(level.Hud.Complete.ActiveSelf);
+        Assert.Equal(100, level.StoredInt("Coins"));
+        Assert.DoesNotContain(((MemoryPreferenceStore)level.Host.Prefs).Values.Keys, k => k.StartsWith("isFinished", StringComparison.Ordinal));
+
+        level.Hud.nextlevel();
+        level.Host.RunSeconds(2.1f);
+        Assert.Equal(4, level.Scenes.ActiveBuildIndex);
+        Assert.Equal(4, level.StoredInt("level"));
+        Assert.Empty(level.Host.Log.Messages(LogLevel.Error));
+        Assert.Equal(2, level.Host.Log.Messages(LogLevel.Warning).Count());
+    }
 }
