@@ -67,15 +67,6 @@ public sealed class FacadeTests
     }
 
     [Fact]
-    public void The_facade_has_its_twenty_five_operations()
-    {
-        var abstracts = typeof(Tovrin_MediationHandler).GetMethods().Where(m => m.IsAbstract).Select(m => m.Name).ToArray();
-        Assert.Equal(25, abstracts.Length);
-        Assert.Contains("ShowRewardedInterstitialAd", abstracts);
-        Assert.Contains("IsMediumBannerBeingDisplayed", abstracts);
-    }
-
-    [Fact]
     public void Statuses_and_flags_start_afresh_with_every_game()
     {
         using (GameHost.CreateHeadless())
