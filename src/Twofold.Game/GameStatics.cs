@@ -23,6 +23,7 @@ public static class GameStatics
         Constant.Reset();
         AudioManager.instance = null;
         SaveSounds.instance = null;
-        GameSounds.Reset();
+        // GameSounds keeps the clips it made: they are the same for every run, nothing changes them,
+        // and making them again for each new game would only cost time.
     }
 }

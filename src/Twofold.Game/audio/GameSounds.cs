@@ -4,7 +4,8 @@ namespace Twofold.Game.Audio;
 
 /// <summary>
 /// The game's sounds, made from tones when first asked for: a soft click, a rising chord for a win
-/// and a completed level, a falling one for a fail, and a calm looping tune for the music.
+/// and a completed level, a falling one for a fail, and a calm looping tune for the music. The clips
+/// are made once per process and shared by every game in it; nothing changes them once made.
 /// </summary>
 public static class GameSounds
 {
@@ -50,7 +51,7 @@ public static class GameSounds
         return sounds;
     }
 
-    /// <summary>Drops the made clips (a new game makes its own).</summary>
+    /// <summary>Drops the made clips, so the next use makes them again.</summary>
     internal static void Reset()
     {
         _effects = null;

@@ -30,7 +30,14 @@ internal sealed class ToneWriter
     {
         var first = (int)Math.Round(start * SampleRate);
         var count = (int)Math.Round(duration * SampleRate);
-        var fade = Math.Min(0.02, duration / 4);
+        var fadeSamples = Math.Max(1, (int)(Math.Min(0.02, duration / 4) * SampleRate));
+        var attackSamples = Math.Max(1, (int)(attack * SampleRate));
+        // Stepped rather than computed per sample: the phase step for the pitch and a constant
+        // factor for the fall keep a whole clip cheap to make.
+        var step = frequency / SampleRate;
+        var glide = Math.Pow(2, glideSemitones / 12 / Math.Max(1, count));
+        var fall = Math.Exp(-1 / (decay * SampleRate));
+        var level = 1.0;
         var phase = 0.0;
         for (var i = 0; i < count; i++)
         {
@@ -44,15 +51,16 @@ internal sealed class ToneWriter
                 break;
             }
 
-            var t = (double)i / SampleRate;
-            var f = frequency * Math.Pow(2, glideSemitones * (t / duration) / 12);
-            phase += f / SampleRate;
-            phase -= Math.Floor(phase);
             var sine = Math.Sin(2 * Math.PI * phase);
             var tri = (4 * Math.Abs(phase - 0.5)) - 1;
             var wave = ((1 - triangle) * sine) + (triangle * tri);
-            var env = Math.Min(1, t / attack) * Math.Exp(-t / decay) * Math.Min(1, (duration - t) / fade);
+            var env = level * Math.Min(1.0, (double)i / attackSamples) * Math.Min(1.0, (double)(count - i) / fadeSamples);
             _mix[index] += (float)(wave * env * amplitude);
+
+            phase += step;
+            phase -= Math.Floor(phase);
+            step *= glide;
+            level *= fall;
         }
     }
 
