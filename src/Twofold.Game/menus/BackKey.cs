@@ -1,36 +1,63 @@
 using Twofold.Engine.Controls;
 using Twofold.Engine.SceneGraph;
+using Twofold.Game.Game;
+using Twofold.Game.Scenes;
 
 namespace Twofold.Game.Menus;
 
 /// <summary>
-/// Esc as the back button of a phone. On the menu it closes an open dialog or asks before quitting;
-/// on the level map it returns to the menu. Nothing happens while a loading overlay is up, so one
-/// press never starts two transitions.
+/// The desktop's keys for what a phone does with its back button, for the whole run: the first one
+/// created keeps itself across scene loads and a later one removes itself.
+/// <list type="bullet">
+/// <item>Esc on the main menu closes an open dialog, else asks before quitting.</item>
+/// <item>Esc on the level map goes back to the main menu.</item>
+/// <item>Esc in a level goes home to the main menu, as the HUD's home button does.</item>
+/// <item>F9 in a level (a developer key) shows or hides the buttons that finish it with one to three stars.</item>
+/// </list>
+/// Nothing happens while a loading overlay is up, so one press never starts two transitions.
 /// </summary>
 public sealed class BackKey : Component
 {
-    private StartLevel? _menu;
-    private LevelSelectionLogic? _map;
+    public const Key Back = Key.Escape;
+    public const Key FinishButtons = Key.F9;
+    public const string FinishButtonsObjectName = "Finish Level Buttons";
 
-    protected override void OnStart()
+    /// <summary>Adds the keys to a scene; only the first scene of a run that does so keeps them.</summary>
+    public static void AddTo(Scene scene) => scene.Create("Back Key").Add(new BackKey());
+
+    protected override void OnCreate()
     {
-        _menu = Scenes.FindObjectOfType<StartLevel>();
-        _map = Scenes.FindObjectOfType<LevelSelectionLogic>();
+        foreach (var other in Scenes.FindObjectsOfType<BackKey>())
+        {
+            if (other != this)
+            {
+                Runtime.Destroy(SceneObject);
+                return;
+            }
+        }
+
+        SceneObject.KeepAcrossLoads();
     }
 
     protected override void OnUpdate()
     {
-        if (!Input.GetKeyDown(Key.Escape))
+        if (Input.GetKeyDown(Back))
         {
-            return;
+            OnBack();
         }
+        else if (Input.GetKeyDown(FinishButtons))
+        {
+            ToggleFinishButtons();
+        }
+    }
 
-        if (_menu is { IsDestroyed: false } menu)
+    private void OnBack()
+    {
+        if (Scenes.FindObjectOfType<StartLevel>() is { } menu)
         {
             Menu(menu);
         }
-        else if (_map is { IsDestroyed: false })
+        else if (Scenes.FindObjectOfType<LevelSelectionLogic>() is not null)
         {
             if (Scenes.FindObjectOfType<loading>()?.Loading is { ActiveSelf: true })
             {
@@ -40,20 +67,24 @@ public sealed class BackKey : Component
             MenuSound.Click();
             Scenes.Load(0);
         }
+        else if (LiveHud() is { } hud && !hud.loading.ActiveSelf)
+        {
+            hud.Home();
+        }
     }
 
     private static void Menu(StartLevel menu)
     {
-        if (menu.Loading is { ActiveSelf: true })
+        if (menu.Loading.ActiveSelf)
         {
             return;
         }
 
-        if (menu.ExitPanel is { ActiveSelf: true })
+        if (menu.ExitPanel.ActiveSelf)
         {
             menu.No();
         }
-        else if (menu.Setting is { ActiveSelf: true })
+        else if (menu.Setting.ActiveSelf)
         {
             menu.Settings_Ok();
             menu.Setting.SetActive(false);
@@ -63,4 +94,31 @@ public sealed class BackKey : Component
             menu.Exit();
         }
     }
+
+    private void ToggleFinishButtons()
+    {
+        if (LiveHud() is null)
+        {
+            return;
+        }
+
+        if (Scenes.FindObjectOfType<FinishLevel>() is { } shown)
+        {
+            Runtime.Destroy(shown.SceneObject);
+            return;
+        }
+
+        // The last level goes on to the map, where the new stars show.
+        var next = Scenes.ActiveBuildIndex + 1;
+        if (next >= Scenes.Catalog.Count || Scenes.Catalog.NameOf(next) == SelectLevelScene.Name)
+        {
+            next = Scenes.Catalog.IndexOf(SelectLevelScene.Name);
+        }
+
+        var o = new SceneObject(FinishButtonsObjectName);
+        o.Add(new FinishLevel { nextLevelIndex = next < 0 ? 0 : next });
+        Scenes.Spawn(o);
+    }
+
+    private static UIManager? LiveHud() => UIManager.instance is { IsDestroyed: false } hud ? hud : null;
 }

@@ -46,7 +46,7 @@ public static class MenuScene
 
         var logic = scene.Create("Start Level");
         logic.Add(menu);
-        logic.Add(new BackKey());
+        BackKey.AddTo(scene);
 
         AudioSetup.AddSettingsTo(scene, music, effects, saveWhileDragging: true);
         scene.Create("Effects Preview").Add(new EffectsVolumePreview { slider = effects });

@@ -98,7 +98,7 @@ public static class SelectLevelScene
         var overlay = MenuUi.LoadingOverlay(overlayCanvas);
         overlayCanvas.Add(new loading { Loading = overlay });
 
-        scene.Create("Keys").Add(new BackKey());
+        BackKey.AddTo(scene);
     }
 
     private static void BuildTopBar(Scene scene)
