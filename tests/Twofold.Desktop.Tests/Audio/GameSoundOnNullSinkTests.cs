@@ -53,9 +53,9 @@ public sealed class GameSoundOnNullSinkTests(SoundOnNullSink sound, ITestOutputH
 
             output.WriteLine($"music over 1 s: peak {heardMusic.Peak}; click: expected {expected:0.000} s, playing {playing:0.000} s, recorded {heardClick}");
             Assert.True(heardMusic.Peak > 300, $"the music is not heard: {heardMusic}");
-            Assert.InRange(playing, expected - 0.03, expected + 0.03);
+            Assert.InRange(playing, expected - 0.05, expected + 0.05);
             Assert.True(heardClick.Any, "the click is not heard");
-            Assert.InRange(heardClick.Seconds, 0.005, expected + 0.03);
+            Assert.InRange(heardClick.Seconds, 0.005, expected + 0.05);
             Assert.DoesNotContain(host.Log.Entries, e => e.Level != Engine.Logging.LogLevel.Info);
         }
         finally

@@ -33,13 +33,14 @@ public sealed class NullAudioSink : IDisposable
         };
         foreach (var arg in new[]
         {
-            "-n", "--daemonize=no", "--exit-idle-time=-1", "--use-pid-file=no",
+            "-n", "--daemonize=no", "--exit-idle-time=20", "--use-pid-file=no",
             "-L", $"module-null-sink sink_name={SinkName}", "-L", "module-native-protocol-unix",
         })
         {
             start.ArgumentList.Add(arg);
         }
 
+        // An idle daemon ends by itself, so one left behind by a crashed test run does not linger.
         start.Environment["XDG_RUNTIME_DIR"] = _runtimeDir;
         start.Environment.Remove("PULSE_SERVER");
         _daemon = Process.Start(start)!;
