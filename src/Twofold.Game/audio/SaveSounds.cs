@@ -31,6 +31,7 @@ public sealed class SaveSounds : Component
 
     private float backgroundFloat;
     private float soundEffectsFloat;
+    private bool _started;
 
     /// <summary>Stores both sliders' values, then applies them through the audio manager.</summary>
     public void SaveSoundSettings()
@@ -54,6 +55,7 @@ public sealed class SaveSounds : Component
 
     protected override void OnStart()
     {
+        _started = true;
         firstPlayInt = PrefKeys.FirstPlay.Get(Prefs);
         if (firstPlayInt != 0)
         {
@@ -75,7 +77,9 @@ public sealed class SaveSounds : Component
 
     protected override void OnApplicationFocus(bool focused)
     {
-        if (!focused)
+        // Before its start step the sliders do not show the stored volumes yet; saving them then
+        // would overwrite the player's settings with whatever the sliders were built with.
+        if (!focused && _started)
         {
             SaveSoundSettings();
         }

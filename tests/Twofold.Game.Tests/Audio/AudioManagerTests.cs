@@ -94,6 +94,19 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
+    public void A_sound_without_a_clip_plays_nothing_and_does_not_complain()
+    {
+        using var game = new AudioScenes(configure: m => m.sounds = [new Sound { name = "click" }]);
+        var before = game.Output.Played.Count;
+
+        game.Manager.Play("click");
+        game.Host.Step();
+
+        Assert.Equal(before, game.Output.Played.Count);
+        Assert.Empty(game.Host.Log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
     public void A_sound_playing_again_starts_over_on_its_one_source()
     {
         using var game = new AudioScenes();

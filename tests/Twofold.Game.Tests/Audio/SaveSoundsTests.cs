@@ -1,4 +1,6 @@
+using Twofold.Engine.Interface;
 using Twofold.Engine.Prefs;
+using Twofold.Engine.SceneGraph;
 using Twofold.Game.Audio;
 
 namespace Twofold.Game.Tests.Audio;
@@ -78,6 +80,53 @@ public sealed class SaveSoundsTests
 
         game.Manager.Play(GameSounds.Click);
         Assert.InRange(Assert.Single(game.PlayedOf(GameSounds.Click)).Volume, 0.7125f, 0.7875f);
+    }
+
+    private sealed class SpawnsSettings : Component
+    {
+        public Slider? music;
+        public Slider? effects;
+
+        protected override void OnUpdate()
+        {
+            Enabled = false;
+            var o = new SceneObject("Late settings");
+            o.Add(new SaveSounds { backgroundSlider = music, soundEffectsSlider = effects });
+            Scenes.Spawn(o);
+        }
+    }
+
+    [Fact]
+    public void Focus_lost_before_the_settings_have_started_keeps_the_stored_volumes()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("FirstPlay", 1);
+        prefs.SetFloat("BackgroundPref", 0.4f);
+        prefs.SetFloat("SoundEffectsPref", 0.9f);
+        var catalog = new SceneCatalog();
+        catalog.Add("Late", scene =>
+        {
+            AudioSetup.AddTo(scene);
+            var ui = scene.Create("Canvas");
+            scene.Create("Spawner").Add(new SpawnsSettings
+            {
+                music = new SceneObject("m", ui).Add(new Slider()),
+                effects = new SceneObject("e", ui).Add(new Slider()),
+            });
+        });
+        using var host = GameHost.CreateHeadless(new GameHostOptions { Catalog = catalog, Prefs = prefs, ThrowOnComponentError = true });
+        host.Step();
+        Assert.NotNull(SaveSounds.instance);
+
+        host.SetFocused(false);
+
+        Assert.Equal(0.4f, prefs.GetFloat("BackgroundPref"));
+        Assert.Equal(0.9f, prefs.GetFloat("SoundEffectsPref"));
+        host.SetFocused(true);
+        host.Step();
+        host.SetFocused(false);
+        Assert.Equal(0.4f, prefs.GetFloat("BackgroundPref"));
+        Assert.Equal(0.4f, SaveSounds.instance!.backgroundSlider!.Value);
     }
 
     [Fact]
