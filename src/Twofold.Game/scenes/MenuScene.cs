@@ -85,6 +85,12 @@ public static class MenuScene
             var x = good ? -480 + ((i * 137) % 520) : 40 + ((i * 211) % 480);
             var y = good ? -900 + ((i * 173) % 700) : 240 + ((i * 157) % 640);
             var size = 18 + ((i * 7) % 22);
+            if (y is > -680 and < -330)
+            {
+                // Keep the title clear.
+                y -= 360;
+            }
+
             MenuUi.Picture(back, "Spark" + i, good ? PictureShape.Star : PictureShape.Circle, new Vector2(x, y), new Vector2(size, size), (good ? MenuUi.Cream : MenuUi.Gold).WithAlpha(good ? (byte)150 : (byte)110));
         }
     }
