@@ -47,7 +47,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         _log = log;
         if (!Raylib.IsAudioDeviceReady())
         {
-            Raylib.InitAudioDevice();
+            AlsaErrorOutput.Silenced(Raylib.InitAudioDevice);
             _ownsDevice = Raylib.IsAudioDeviceReady();
         }
 
