@@ -1,7 +1,6 @@
 using Twofold.Desktop.Cli;
 using Twofold.Desktop.Demo;
 using Twofold.Desktop.Hosting;
-using Twofold.Desktop.Input;
 
 namespace Twofold.Desktop;
 
@@ -28,9 +27,9 @@ public static class Program
         {
             return options.Headless ? HeadlessRunner.Run(options, services) : DesktopApp.Run(options, services);
         }
-        catch (InputScriptException e)
+        catch (LaunchException e)
         {
-            Console.Error.WriteLine($"twofold: bad input script {e.Message}");
+            Console.Error.WriteLine($"twofold: {e.Message}");
             return CommandLine.UsageExitCode;
         }
     }

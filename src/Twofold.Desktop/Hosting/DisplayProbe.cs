@@ -8,6 +8,9 @@ namespace Twofold.Desktop.Hosting;
 /// </summary>
 internal static unsafe class DisplayProbe
 {
+    private static readonly Lock Gate = new();
+    private static nint _connection;
+
     /// <summary>Null when a window can be opened, otherwise why not.</summary>
     public static string? Problem()
     {
@@ -22,31 +25,34 @@ internal static unsafe class DisplayProbe
             return "no display: DISPLAY is not set (run under xvfb-run, or use --headless)";
         }
 
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
+        lock (Gate)
         {
-            return null;
-        }
+            if (_connection != 0)
+            {
+                return null;
+            }
 
-        try
-        {
-            var open = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
-            var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+            if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
+            {
+                return null;
+            }
+
+            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var openExport))
+            {
+                return null;
+            }
+
+            var open = (delegate* unmanaged<nint, nint>)openExport;
             var connection = open(0);
             if (connection == 0)
             {
                 return $"no display: cannot connect to the X display '{display}' (run under xvfb-run, or use --headless)";
             }
 
-            close(connection);
+            // Kept open for the life of the process: a virtual X server resets itself when its last
+            // client leaves, and a window opened during that reset kills the process.
+            _connection = connection;
             return null;
-        }
-        catch (EntryPointNotFoundException)
-        {
-            return null;
-        }
-        finally
-        {
-            NativeLibrary.Free(x11);
         }
     }
 }

@@ -64,15 +64,32 @@ internal sealed class GameSession : IDisposable
         || (headless && Options.Seconds is null && ReplayFinished);
 
     /// <summary>Builds the game. <paramref name="liveInput"/> is used unless the options name a replay.</summary>
-    /// <exception cref="InputScriptException">The replay file cannot be read.</exception>
+    /// <exception cref="LaunchException">The replay cannot be read or the recording cannot be written.</exception>
     public static GameSession Start(LaunchOptions options, IInputSource liveInput, SessionServices services)
     {
-        var replay = options.ReplayFile is null ? null : InputScript.Load(options.ReplayFile);
+        InputScript? replay;
+        try
+        {
+            replay = options.ReplayFile is null ? null : InputScript.Load(options.ReplayFile);
+        }
+        catch (InputScriptException e)
+        {
+            throw new LaunchException($"bad value for --replay: {e.Message}", e);
+        }
+
         var width = replay?.Screen?.Width ?? services.ScreenWidth;
         var height = replay?.Screen?.Height ?? services.ScreenHeight;
 
         var dataDirectory = options.PrefsDirectory ?? DefaultDataDirectory();
-        Directory.CreateDirectory(dataDirectory);
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LaunchException($"bad value for --prefs-dir: cannot use the folder '{dataDirectory}' ({e.Message})", e);
+        }
+
         var owned = new List<IDisposable>();
         var sinks = new List<ILogSink>();
         var logWriter = OpenLogFile(dataDirectory);
@@ -98,7 +115,16 @@ internal sealed class GameSession : IDisposable
         InputRecorder? recorder = null;
         if (options.RecordFile is not null)
         {
-            var writer = new StreamWriter(options.RecordFile, append: false);
+            StreamWriter writer;
+            try
+            {
+                writer = new StreamWriter(options.RecordFile, append: false);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new LaunchException($"bad value for --record: cannot write '{options.RecordFile}' ({e.Message})", e);
+            }
+
             recorder = new InputRecorder(input, writer, width, height);
             owned.Add(recorder);
             input = recorder;

@@ -9,8 +9,8 @@ namespace Twofold.Desktop.Input;
 /// Passes another source's input through and writes it down as an input script: every change of the
 /// pointer and keys as an event, every frame's length, and the window's focus and size changes.
 /// Times are written rounded down to the microsecond (or exactly, when rounding would move an event
-/// into the frame before), and positions as the fraction that gives back the very same pixel, so
-/// replaying the file feeds the game identical frames.
+/// into the frame before), and positions as window fractions whose pixels the recorded run itself is
+/// given, so replaying the file feeds the game identical frames.
 /// </summary>
 internal sealed class InputRecorder : IInputSource, IDisposable
 {
@@ -21,6 +21,7 @@ internal sealed class InputRecorder : IInputSource, IDisposable
     private Screen? _screen;
     private InputSample _last;
     private bool _hasLast;
+    private Vector2 _fraction;
     private double _previousFrameTime = -1;
     private int _framesOnLine;
 
@@ -71,6 +72,10 @@ internal sealed class InputRecorder : IInputSource, IDisposable
     public void Sample(ref InputSample sample, double time)
     {
         _inner.Sample(ref sample, time);
+        var (fx, x) = Quantize(sample.Pointer.X, _screen?.Width ?? 540);
+        var (fy, y) = Quantize(sample.Pointer.Y, _screen?.Height ?? 960);
+        sample.Pointer = new Vector2(x, y);
+        _fraction = new Vector2(fx, fy);
         var first = !_hasLast;
         var last = _last;
         _last = sample;
@@ -80,13 +85,13 @@ internal sealed class InputRecorder : IInputSource, IDisposable
         {
             if (!(sample.PointerDown && !last.PointerDown) && !sample.Tapped)
             {
-                Event(time, $"move {Position(sample.Pointer)}");
+                Event(time, $"move {Position()}");
             }
         }
 
         if (sample.PointerDown && !last.PointerDown)
         {
-            Event(time, $"press {Position(sample.Pointer)}");
+            Event(time, $"press {Position()}");
         }
         else if (!sample.PointerDown && last.PointerDown)
         {
@@ -95,7 +100,7 @@ internal sealed class InputRecorder : IInputSource, IDisposable
 
         if (sample.Tapped)
         {
-            Event(time, $"tap {Position(sample.Pointer)}");
+            Event(time, $"tap {Position()}");
         }
 
         if (sample.KeysDown != last.KeysDown)
@@ -130,37 +135,15 @@ internal sealed class InputRecorder : IInputSource, IDisposable
             : time.ToString("R", CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The window fraction whose replay gives back exactly <paramref name="pixels"/> on a screen of <paramref name="size"/> pixels.</summary>
-    internal static float ExactFraction(float pixels, float size)
+    /// <summary>
+    /// A pointer coordinate as a window fraction, and the pixel a replay computes back from it. A float
+    /// fraction cannot name every pixel exactly, so the recorded run itself is given the pixel the
+    /// replay will compute (never more than a hundred-thousandth of a pixel away).
+    /// </summary>
+    internal static (float Fraction, float Pixels) Quantize(float pixels, int size)
     {
-        var f = pixels / size;
-        if (f * size == pixels)
-        {
-            return f;
-        }
-
-        for (var step = 1; step <= 4; step++)
-        {
-            var up = f;
-            var down = f;
-            for (var i = 0; i < step; i++)
-            {
-                up = MathF.BitIncrement(up);
-                down = MathF.BitDecrement(down);
-            }
-
-            if (up * size == pixels)
-            {
-                return up;
-            }
-
-            if (down * size == pixels)
-            {
-                return down;
-            }
-        }
-
-        return f;
+        var fraction = pixels / size;
+        return (fraction, fraction * size);
     }
 
     private void Event(double time, string text)
@@ -171,14 +154,7 @@ internal sealed class InputRecorder : IInputSource, IDisposable
         _writer.WriteLine(text);
     }
 
-    private string Position(Vector2 pixels)
-    {
-        var w = _screen?.Width ?? 540;
-        var h = _screen?.Height ?? 960;
-        var x = ExactFraction(pixels.X, w);
-        var y = ExactFraction(pixels.Y, h);
-        return string.Create(CultureInfo.InvariantCulture, $"{x:R} {y:R}");
-    }
+    private string Position() => string.Create(CultureInfo.InvariantCulture, $"{_fraction.X:R} {_fraction.Y:R}");
 
     private void EndFramesLine()
     {

@@ -110,8 +110,7 @@ internal sealed class InputScript
             case "frames":
                 for (var i = 1; i < w.Length; i++)
                 {
-                    var f = float.Parse(w[i], NumberStyles.Float, CultureInfo.InvariantCulture);
-                    if (!float.IsFinite(f) || f < 0)
+                    if (!float.TryParse(w[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || !float.IsFinite(f) || f < 0)
                     {
                         throw new FormatException($"frame length '{w[i]}' is not zero or more seconds");
                     }
@@ -205,8 +204,9 @@ internal sealed class InputScript
 
     private static float Fraction(string s)
     {
-        var v = float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
-        return float.IsFinite(v) ? v : throw new FormatException($"position '{s}' is not a number");
+        return float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
+            ? v
+            : throw new FormatException($"position '{s}' is not a number");
     }
 
     private static double Number(string s, string what)

@@ -1,0 +1,115 @@
+using System.Globalization;
+using System.Numerics;
+using Twofold.Desktop.Input;
+using Twofold.Engine.Controls;
+
+namespace Twofold.Desktop.Tests;
+
+public sealed class InputScriptTests
+{
+    [Fact]
+    public void A_script_reads_every_kind_of_event_with_its_time_and_window_fractions()
+    {
+        var script = InputScript.Parse("""
+            # Twofold input script
+            screen 600 900
+            step 0.02
+            frames 0.016 0.017   # two recorded frames
+            0.5 tap 0.5 0.25
+            1.0 press 0.1 0.2
+            1.1 move 0.3 0.2
+            1.2 release
+            2 drag 0.2 0.5 0.8 0.5 0.75
+            3 key space
+            3.5 keydown LEFT
+            4 keyup left
+            4.5 focus lost
+            4.5 focus gained
+            5 resize 700 1000
+            """);
+
+        Assert.Equal((600, 900), script.Screen);
+        Assert.Equal(0.02f, script.Step);
+        Assert.Equal([0.016f, 0.017f], script.Frames);
+        Assert.Equal(
+            [
+                new InputEvent(0.5, InputEventKind.Tap, new Vector2(0.5f, 0.25f)),
+                new InputEvent(1.0, InputEventKind.Press, new Vector2(0.1f, 0.2f)),
+                new InputEvent(1.1, InputEventKind.Move, new Vector2(0.3f, 0.2f)),
+                new InputEvent(1.2, InputEventKind.Release),
+                new InputEvent(2, InputEventKind.Drag, new Vector2(0.2f, 0.5f), new Vector2(0.8f, 0.5f), 0.75),
+                new InputEvent(3, InputEventKind.KeyTap, Key: Key.Space),
+                new InputEvent(3.5, InputEventKind.KeyDown, Key: Key.Left),
+                new InputEvent(4, InputEventKind.KeyUp, Key: Key.Left),
+            ],
+            script.Events);
+        Assert.Equal(
+            [
+                new HostEvent(4.5, HostEventKind.Focus, Focused: false),
+                new HostEvent(4.5, HostEventKind.Focus, Focused: true),
+                new HostEvent(5, HostEventKind.Resize, Width: 700, Height: 1000),
+            ],
+            script.HostEvents);
+        Assert.Equal(5, script.EndTime);
+    }
+
+    [Theory]
+    [InlineData("1.0 jump 0.5 0.5", "unknown event 'jump'")]
+    [InlineData("soon tap 0.5 0.5", "time 'soon' is not a number")]
+    [InlineData("-1 tap 0.5 0.5", "a time cannot be negative")]
+    [InlineData("1 tap 0.5", "expected 'TIME tap X Y'")]
+    [InlineData("1 tap 0.5 NaN", "position 'NaN' is not a number")]
+    [InlineData("1 drag 0 0 1 1 -2", "a drag cannot last less than zero seconds")]
+    [InlineData("1 key hyper", "unknown key 'hyper'")]
+    [InlineData("1 focus maybe", "focus is 'lost' or 'gained'")]
+    [InlineData("frames 0.016 fast", "frame length 'fast'")]
+    [InlineData("frames 0.016 -0.5", "frame length '-0.5'")]
+    [InlineData("screen 0 960", "size '0' is not a whole number of pixels")]
+    [InlineData("step 0", "step must be above zero")]
+    [InlineData("1", "expected 'TIME EVENT ...'")]
+    public void A_bad_line_is_reported_with_the_file_and_line_number(string bad, string expected)
+    {
+        var text = $"# header\n0.5 tap 0.5 0.5\n{bad}\n1 release\n";
+
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "run.txt"));
+
+        Assert.StartsWith("run.txt:3: ", e.Message);
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void A_missing_file_is_reported_by_name()
+    {
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Load("/nonexistent/twofold/run.txt"));
+        Assert.StartsWith("/nonexistent/twofold/run.txt: cannot be read", e.Message);
+    }
+
+    [Theory]
+    [InlineData(540)]
+    [InlineData(960)]
+    [InlineData(537)]
+    [InlineData(1919)]
+    [InlineData(333)]
+    public void A_recorded_position_replays_to_the_pixel_the_recorded_run_was_given(int size)
+    {
+        // Whole and fractional pixels, inside the window and dragged outside it.
+        for (var p = -40f; p <= size + 40; p += 0.25f)
+        {
+            var (fraction, given) = InputRecorder.Quantize(p, size);
+            var written = float.Parse(fraction.ToString("R", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+            var replayed = new Vector2(written, written) * new Vector2(size, size);
+
+            Assert.Equal(given, replayed.X);
+            Assert.InRange(given, p - 1e-3f, p + 1e-3f);
+        }
+    }
+
+    [Theory]
+    [InlineData(1.2345678, 1.2, "1.234567")]
+    [InlineData(0.0166667, -1, "0.016666")]
+    [InlineData(2.0, 1.9833333, "2.000000")]
+    // Rounding down to the microsecond would land in the frame before: the exact time is written.
+    [InlineData(1.0000005, 1.0000001, "1.0000005")]
+    public void A_recorded_time_rounds_down_but_never_into_the_frame_before(double time, double previous, string expected) =>
+        Assert.Equal(expected, InputRecorder.TimeText(time, previous));
+}

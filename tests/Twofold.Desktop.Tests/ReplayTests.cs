@@ -1,0 +1,128 @@
+using System.Numerics;
+using Twofold.Desktop.Cli;
+using Twofold.Desktop.Hosting;
+using Twofold.Engine.Controls;
+using Twofold.Engine.SceneGraph;
+
+namespace Twofold.Desktop.Tests;
+
+/// <summary>Recording and replaying runs without a window: the replay must see the very same frames.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class ReplayTests
+{
+    [Fact]
+    public void A_replayed_recording_repeats_the_run_frame_for_frame()
+    {
+        var dir = TempDir.Create();
+        var recording = Path.Combine(dir, "run.txt");
+        var live = new PatternInput();
+        var recorded = new Probe();
+        using (var session = GameSession.Start(
+            new LaunchOptions { RecordFile = recording, PrefsDirectory = dir },
+            live,
+            Services(recorded)))
+        {
+            for (var frame = 0; frame < 90; frame++)
+            {
+                if (frame == 50)
+                {
+                    session.WindowFocus(false);
+                    // The window goes on drawing while the game waits for its focus.
+                    session.Frame(0.016f);
+                    session.Frame(0.5f);
+                    session.WindowFocus(true);
+                }
+
+                if (frame == 70)
+                {
+                    session.WindowSize(600, 1000);
+                }
+
+                // An uneven real clock, with one stall that the frame clamp cuts to 0.1 s.
+                session.Frame(frame == 30 ? 0.4f : 0.015f + (0.002f * MathF.Sin(frame)));
+            }
+        }
+
+        var text = File.ReadAllText(recording);
+        Assert.Contains("screen 540 960", text);
+        Assert.Contains(" focus lost", text);
+        Assert.Contains(" focus gained", text);
+        Assert.Contains(" resize 600 1000", text);
+        Assert.Contains(" press ", text);
+        Assert.Contains(" tap ", text);
+        Assert.Contains(" keydown space", text);
+
+        var replayed = new Probe();
+        var code = HeadlessRunner.Run(new LaunchOptions { Headless = true, ReplayFile = recording, PrefsDirectory = dir }, Services(replayed));
+
+        Assert.Equal(0, code);
+        Assert.Equal(90, recorded.Lines.Count(l => l.StartsWith("frame", StringComparison.Ordinal)));
+        Assert.Equal(recorded.Lines, replayed.Lines);
+        Assert.Contains(recorded.Lines, l => l.Contains("dt 0.1 ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_headless_run_takes_fixed_steps_until_its_seconds_are_over()
+    {
+        var probe = new Probe();
+        var frames = 0;
+        HeadlessRunner.Run(
+            new LaunchOptions { Headless = true, Seconds = 2, PrefsDirectory = TempDir.Create() },
+            Services(probe),
+            _ => frames++);
+
+        Assert.Equal(120, frames);
+        Assert.Equal(120, probe.Lines.Count);
+        Assert.All(probe.Lines, l => Assert.Contains($"dt {1f / 60f:R} ", l));
+    }
+
+    [Fact]
+    public void A_hand_written_script_runs_at_its_step_and_its_pause_lasts_no_frames()
+    {
+        var script = WindowHarness.Script(
+            "step 0.05",
+            "0.2 press 0.5 0.5",
+            "0.3 focus lost",
+            "0.6 focus gained",
+            "0.4 release");
+        var probe = new Probe();
+
+        HeadlessRunner.Run(new LaunchOptions { Headless = true, ReplayFile = script, Seconds = 1, PrefsDirectory = TempDir.Create() }, Services(probe));
+
+        Assert.Equal(20, probe.Lines.Count(l => l.StartsWith("frame", StringComparison.Ordinal)));
+        var lost = probe.Lines.IndexOf("focus False");
+        Assert.Equal(["focus False", "pause True", "pause False", "focus True"], probe.Lines.GetRange(lost, 4));
+        Assert.Contains("t 0.3", probe.Lines[lost - 1]);
+        Assert.Equal(TouchPhase.Began, probe.Touches[0].Phase);
+        Assert.Equal(TouchPhase.Ended, probe.Touches[^1].Phase);
+    }
+
+    private static SessionServices Services(Probe probe) => new()
+    {
+        Catalog = WindowHarness.Catalog(scene => scene.Create("Probe").Add(probe)),
+    };
+
+    /// <summary>A made-up player: moves in an uneven pattern, holds, taps and presses keys.</summary>
+    private sealed class PatternInput : IInputSource
+    {
+        private int _frame;
+
+        public void Sample(ref InputSample sample, double time)
+        {
+            var f = _frame++;
+            sample.Pointer = new Vector2(100 + (37 * f % 300) + 0.25f, 200 + (f * 5.5f));
+            sample.PointerDown = f is >= 5 and < 20 or >= 60 and < 75;
+            sample.Tapped = f == 25;
+            sample.KeysDown = default;
+            if (f is >= 30 and < 36)
+            {
+                sample.KeysDown.Add(Key.Space);
+            }
+
+            if (f == 40)
+            {
+                sample.KeysDown.Add(Key.Left);
+            }
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace Twofold.Desktop.Tests;
+
+/// <summary>
+/// raylib's window is one per process, and the game has process-wide statics: every test that opens
+/// a window or builds a game runs in this collection, one at a time.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowCollection
+{
+    public const string Name = "Window";
+}
