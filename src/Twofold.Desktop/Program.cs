@@ -1,6 +1,8 @@
+using Twofold.Desktop.Audio;
 using Twofold.Desktop.Cli;
 using Twofold.Desktop.Demo;
 using Twofold.Desktop.Hosting;
+using Twofold.Desktop.Platform;
 
 namespace Twofold.Desktop;
 
@@ -22,10 +24,18 @@ public static class Program
             return 0;
         }
 
-        var services = new SessionServices { Catalog = options.Demo ? DemoScene.Catalog() : null };
+        var catalog = options.Demo ? DemoScene.Catalog() : null;
         try
         {
-            return options.Headless ? HeadlessRunner.Run(options, services) : DesktopApp.Run(options, services);
+            if (options.Headless)
+            {
+                // No raylib at all: the headless device records links instead of opening them, and nothing sounds.
+                return HeadlessRunner.Run(options, new SessionServices { Catalog = catalog });
+            }
+
+            using var audio = new RaylibAudioOutput();
+            var device = new DesktopDevice(options.MemoryMB, options.Offline);
+            return DesktopApp.Run(options, new SessionServices { Catalog = catalog, Audio = audio, Device = device });
         }
         catch (LaunchException e)
         {

@@ -38,13 +38,21 @@ public sealed class WindowTests
             canvas = ui.AddComponent<Canvas>();
             panel = new SceneObject("Panel", ui).Add(new Panel
             {
-                Anchor = Vector2.Zero, Pivot = Vector2.Zero, Size = new Vector2(540, 400), Color = PanelColor, CornerRadius = 0,
+                Anchor = Vector2.Zero,
+                Pivot = Vector2.Zero,
+                Size = new Vector2(540, 400),
+                Color = PanelColor,
+                CornerRadius = 0,
             });
             var board = new SceneObject("Board", ui);
             board.Add(new Panel
             {
-                Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Position = new Vector2(0, -80),
-                Size = new Vector2(900, 260), Color = Rgba.Black, CornerRadius = 40,
+                Anchor = new Vector2(0.5f, 1f),
+                Pivot = new Vector2(0.5f, 1f),
+                Position = new Vector2(0, -80),
+                Size = new Vector2(900, 260),
+                Color = Rgba.Black,
+                CornerRadius = 40,
             });
             label = new SceneObject("Text", board).Add(new Label { Text = "Hello", FontSize = 180, Shadow = false, Size = new Vector2(860, 240) });
         });

@@ -30,7 +30,8 @@ internal static class DesktopApp
             return 1;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The game writes its own lines for what matters (no sound device, the font in use).
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
         if (settings.Hidden)
         {

@@ -1,5 +1,7 @@
+using Twofold.Desktop.Audio;
 using Twofold.Desktop.Cli;
 using Twofold.Desktop.Input;
+using Twofold.Desktop.Platform;
 using Twofold.Engine.Audio;
 using Twofold.Engine.Controls;
 using Twofold.Engine.Devices;
@@ -80,23 +82,27 @@ internal sealed class GameSession : IDisposable
         var width = replay?.Screen?.Width ?? services.ScreenWidth;
         var height = replay?.Screen?.Height ?? services.ScreenHeight;
 
-        var dataDirectory = options.PrefsDirectory ?? DefaultDataDirectory();
+        string dataDirectory;
         try
         {
-            Directory.CreateDirectory(dataDirectory);
+            dataDirectory = DataFolder.Resolve(options.PrefsDirectory);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException e)
         {
-            throw new LaunchException($"bad value for --prefs-dir: cannot use the folder '{dataDirectory}' ({e.Message})", e);
+            throw new LaunchException($"bad value for --prefs-dir: {e.Message}", e);
         }
 
         var owned = new List<IDisposable>();
         var sinks = new List<ILogSink>();
-        var logWriter = OpenLogFile(dataDirectory);
-        if (logWriter is not null)
+        try
         {
-            owned.Add(logWriter);
-            sinks.Add(new TextWriterLogSink(logWriter));
+            var file = new FileLogSink(dataDirectory);
+            owned.Add(file);
+            sinks.Add(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"twofold: cannot write the log file in {dataDirectory}: {e.Message}");
         }
 
         if (options.LogToStdout)
@@ -153,6 +159,9 @@ internal sealed class GameSession : IDisposable
         {
             game.Runtime.Log.Error(error);
         }
+
+        (services.Device as DesktopDevice)?.AttachLog(game.Runtime.Log);
+        (services.Audio as RaylibAudioOutput)?.Open(game.Runtime.Log);
 
         var session = new GameSession(options, game, replay, recorder, dataDirectory);
         session._owned.AddRange(owned);
@@ -243,38 +252,6 @@ internal sealed class GameSession : IDisposable
         }
 
         _owned.Clear();
-    }
-
-    /// <summary>The user's data folder: XDG data home on Linux, Application Support on macOS, roaming app data on Windows.</summary>
-    internal static string DefaultDataDirectory()
-    {
-        if (OperatingSystem.IsWindows())
-        {
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Twofold");
-        }
-
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (OperatingSystem.IsMacOS())
-        {
-            return Path.Combine(home, "Library", "Application Support", "Twofold");
-        }
-
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
-        return Path.Combine(root, "twofold");
-    }
-
-    private static StreamWriter? OpenLogFile(string directory)
-    {
-        try
-        {
-            return new StreamWriter(Path.Combine(directory, "twofold.log"), append: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"twofold: cannot write the log file in {directory}: {e.Message}");
-            return null;
-        }
     }
 
     private void SetFocus(bool focused)
