@@ -1,0 +1,162 @@
+using System.Numerics;
+using Twofold.Engine.Paths;
+
+namespace Twofold.Game.Bot;
+
+/// <summary>
+/// Plans her line across the path before the walk starts: a best path through a grid of
+/// distances along and offsets across, scoring every wanted thing she touches and heavily
+/// punishing every unwanted one, with a limit on how fast she can move sideways.
+/// </summary>
+public static class BotPlanner
+{
+    public const float StepAlong = 0.2f;
+    public const float LaneWidth = 0.1f;
+
+    /// <summary>Lanes she may cross per step along: 0.6 units per 0.2 along (a twelfth of a second), within a quick finger's reach.</summary>
+    public const int MaxLaneChange = 6;
+
+    private const float WantedReward = 10f;
+    private const float DoorReward = 30f;
+    private const float UnwantedPenalty = 1000f;
+    private const float MoveCost = 0.05f;
+
+    /// <summary>How deep into a wanted thing she must go, and how far from an unwanted one she keeps, in units.</summary>
+    public const float Margin = 0.12f;
+
+    public static BotPlan Plan(IReadOnlyList<BotTarget> targets, float reach, float sideLimit)
+    {
+        ArgumentNullException.ThrowIfNull(targets);
+        var end = 2f;
+        foreach (var t in targets)
+        {
+            end = MathF.Max(end, t.Along + t.HalfAlong + reach + 2f);
+        }
+
+        var steps = (int)MathF.Ceiling(end / StepAlong) + 1;
+        var lanes = (int)MathF.Round(2 * sideLimit / LaneWidth) + 1;
+        var lane0 = (lanes - 1) / 2;
+        float X(int j) => (j - lane0) * LaneWidth;
+
+        var gain = new float[steps, lanes];
+        foreach (var t in targets)
+        {
+            if (t.Wanted)
+            {
+                // Counted once, where she passes its middle.
+                var i = Math.Clamp((int)MathF.Round(t.Along / StepAlong), 0, steps - 1);
+                for (var j = 0; j < lanes; j++)
+                {
+                    if (MathF.Abs(X(j) - t.Across) <= t.HalfAcross + reach - Margin)
+                    {
+                        gain[i, j] += t.IsDoor ? DoorReward : WantedReward;
+                    }
+                }
+            }
+            else
+            {
+                var from = Math.Max(0, (int)MathF.Floor((t.Along - t.HalfAlong - reach - Margin) / StepAlong));
+                var to = Math.Min(steps - 1, (int)MathF.Ceiling((t.Along + t.HalfAlong + reach + Margin) / StepAlong));
+                var clear = t.HalfAcross + reach + Margin;
+                for (var i = from; i <= to; i++)
+                {
+                    var da = MathF.Max(0, MathF.Abs((i * StepAlong) - t.Along) - (t.IsDoor ? t.HalfAlong : 0));
+                    for (var j = 0; j < lanes; j++)
+                    {
+                        var dx = MathF.Abs(X(j) - t.Across);
+                        // A box is passed when she is clear of it either way; a ball, when she is clear of it in the round.
+                        var touches = t.IsDoor
+                            ? dx <= clear && da <= reach + Margin
+                            : (dx * dx) + (da * da) <= clear * clear;
+                        if (touches)
+                        {
+                            gain[i, j] -= UnwantedPenalty;
+                        }
+                    }
+                }
+            }
+        }
+
+        var value = new float[steps, lanes];
+        var from0 = new int[steps, lanes];
+        for (var j = 0; j < lanes; j++)
+        {
+            value[0, j] = j == lane0 ? gain[0, j] : float.NegativeInfinity;
+        }
+
+        for (var i = 1; i < steps; i++)
+        {
+            for (var j = 0; j < lanes; j++)
+            {
+                var best = float.NegativeInfinity;
+                var bestFrom = j;
+                for (var k = Math.Max(0, j - MaxLaneChange); k <= Math.Min(lanes - 1, j + MaxLaneChange); k++)
+                {
+                    var v = value[i - 1, k] - (MoveCost * Math.Abs(j - k));
+                    if (v > best)
+                    {
+                        best = v;
+                        bestFrom = k;
+                    }
+                }
+
+                value[i, j] = best + gain[i, j];
+                from0[i, j] = bestFrom;
+            }
+        }
+
+        var last = 0;
+        for (var j = 1; j < lanes; j++)
+        {
+            if (value[steps - 1, j] > value[steps - 1, last] || (value[steps - 1, j] == value[steps - 1, last] && Math.Abs(j - lane0) < Math.Abs(last - lane0)))
+            {
+                last = j;
+            }
+        }
+
+        var across = new float[steps];
+        var lane = last;
+        for (var i = steps - 1; i >= 0; i--)
+        {
+            across[i] = X(lane);
+            lane = from0[i, lane];
+        }
+
+        return new BotPlan(StepAlong, across, value[steps - 1, last]);
+    }
+
+    /// <summary>Where a point lies relative to a path: the distance along it and the signed offset to its right.</summary>
+    public static (float Along, float Across) Project(LevelPath path, Vector3 point)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var points = path.Points;
+        var bestDistance = float.MaxValue;
+        float bestAlong = 0, bestAcross = 0, walked = 0;
+        for (var i = 1; i < points.Count; i++)
+        {
+            var a = points[i - 1];
+            var ab = points[i] - a;
+            var length = ab.Length();
+            if (length <= 1e-6f)
+            {
+                continue;
+            }
+
+            var flat = new Vector3(point.X, a.Y, point.Z);
+            var t = Math.Clamp(Vector3.Dot(flat - a, ab) / (length * length), 0, 1);
+            var closest = a + (ab * t);
+            var d = Vector3.Distance(flat, closest);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                bestAlong = walked + (t * length);
+                var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, ab / length));
+                bestAcross = Vector3.Dot(flat - closest, right);
+            }
+
+            walked += length;
+        }
+
+        return (bestAlong, bestAcross);
+    }
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Twofold.Engine.Interface;
+using Twofold.Engine.Rendering;
+using Twofold.Engine.SceneGraph;
+using Twofold.Game.Game;
+
+namespace Twofold.Game.Scenes;
+
+/// <summary>
+/// The level's heads-up display on a 1080 x 1920 canvas: level and coin labels and the good/evil
+/// meter at the top, the four pop-ups, the tap-to-start prompt, and the win, fail and loading
+/// panels, all wired to <see cref="UIManager"/>.
+/// </summary>
+public static class LevelHud
+{
+    public const float MeterMin = -50f;
+    public const float MeterMax = 50f;
+
+    /// <summary>The meter's colours from the evil end through grey to the good end.</summary>
+    public static Rgba[] MeterColors => [new(210, 30, 40), new(150, 150, 160), new(60, 140, 255)];
+
+    private static readonly Rgba Gold = new(255, 205, 60);
+
+    /// <summary>What the level wires to the rest of its content.</summary>
+    public sealed record Parts(UIManager Ui, SceneObject TapToStart);
+
+    /// <summary>Builds the canvas with its <see cref="UIManager"/>; the panels start as the runner's start-up leaves them.</summary>
+    public static Parts Build(Scene scene, int startCash)
+    {
+        var root = new SceneObject("HUD");
+        root.Add(new Canvas { SortOrder = 10 });
+        var ui = root.Add(new UIManager());
+
+        var inGame = new SceneObject("InGame", root);
+        var top = Widget(inGame, "TopBar", new Panel { Color = new Rgba(16, 20, 36, 150), CornerRadius = 40 },
+            new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1020, 330), new Vector2(0.5f, 0)).SceneObject;
+        ui.LevelnumberText = Widget(top, "LevelText", new Label { Text = "Level 1", FontSize = 76 },
+            new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(520, 90), new Vector2(0.5f, 0));
+        Widget(top, "CoinIcon", new Picture { Shape = PictureShape.Coin, Color = Gold, Sprite = "coin" },
+            new Vector2(1, 0), new Vector2(-210, 75), new Vector2(70, 70), new Vector2(0.5f, 0.5f));
+        ui.CoinsText = Widget(top, "CoinsText", new Label { Text = "0", FontSize = 64, Align = TextAlign.Left, Color = Gold },
+            new Vector2(1, 0), new Vector2(-160, 75), new Vector2(150, 80), new Vector2(0, 0.5f));
+        var restart = Widget(top, "RestartButton", new Button { Text = "RETRY", FontSize = 40, CornerRadius = 30, Color = new Rgba(80, 90, 120) },
+            new Vector2(0, 0), new Vector2(40, 35), new Vector2(200, 80), new Vector2(0, 0));
+        restart.Clicked += ui.InGameRestartLevel;
+
+        Widget(top, "EvilLabel", new Label { Text = "EVIL", FontSize = 44, Color = new Rgba(255, 90, 90) },
+            new Vector2(0, 1), new Vector2(40, -85), new Vector2(140, 60), new Vector2(0, 0.5f));
+        Widget(top, "GoodLabel", new Label { Text = "GOOD", FontSize = 44, Color = new Rgba(120, 190, 255) },
+            new Vector2(1, 1), new Vector2(-40, -85), new Vector2(140, 60), new Vector2(1, 0.5f));
+        ui.moneySlider = Widget(top, "moneySlider", new Slider
+        {
+            MinValue = MeterMin,
+            MaxValue = MeterMax,
+            Value = startCash,
+            Interactable = false,
+            FillFromCenter = true,
+            FillColors = MeterColors,
+            HandleColor = Rgba.White,
+        }, new Vector2(0.5f, 1), new Vector2(0, -85), new Vector2(660, 56), new Vector2(0.5f, 0.5f));
+
+        ui.plusText = PopUp(inGame, "plusText", "+3", new Rgba(110, 190, 255));
+        ui.minusText = PopUp(inGame, "minusText", "-3", new Rgba(255, 80, 80));
+        ui.plus10Text = PopUp(inGame, "plus10Text", "+10", new Rgba(110, 190, 255));
+        ui.minus10Text = PopUp(inGame, "minus10Text", "-10", new Rgba(255, 80, 80));
+
+        var tap = new SceneObject("taptostart", inGame);
+        Widget(tap, "TapText", new Label { Text = "TAP TO START", FontSize = 96 },
+            new Vector2(0.5f, 1), new Vector2(0, -470), new Vector2(900, 120), new Vector2(0.5f, 0.5f));
+        Widget(tap, "SteerHint", new Label { Text = "drag left and right to steer", FontSize = 52, Color = new Rgba(235, 235, 245) },
+            new Vector2(0.5f, 1), new Vector2(0, -370), new Vector2(900, 80), new Vector2(0.5f, 0.5f));
+        Widget(tap, "Finger", new Picture { Shape = PictureShape.Circle, Color = new Rgba(255, 255, 255, 170), Sprite = "finger" },
+            new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(110, 110), new Vector2(0.5f, 0.5f));
+        Widget(tap, "LeftArrow", new Label { Text = "<", FontSize = 110, Color = new Rgba(255, 255, 255, 200) },
+            new Vector2(0.5f, 1), new Vector2(-170, -255), new Vector2(100, 120), new Vector2(0.5f, 0.5f));
+        Widget(tap, "RightArrow", new Label { Text = ">", FontSize = 110, Color = new Rgba(255, 255, 255, 200) },
+            new Vector2(0.5f, 1), new Vector2(170, -255), new Vector2(100, 120), new Vector2(0.5f, 0.5f));
+        ui.InGame = inGame;
+
+        ui.Complete = ResultPanel(root, ui, "Complete", win: true);
+        ui.Fail = ResultPanel(root, ui, "Fail", win: false);
+        ui.loading = Loading(root);
+        scene.Add(root);
+        return new Parts(ui, tap);
+    }
+
+    private static T Widget<T>(SceneObject parent, string name, T widget, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)
+        where T : Widget
+    {
+        var o = new SceneObject(name, parent);
+        widget.Anchor = anchor;
+        widget.Position = position;
+        widget.Size = size;
+        widget.Pivot = pivot;
+        return o.Add(widget);
+    }
+
+    private static SceneObject PopUp(SceneObject parent, string name, string text, Rgba color)
+    {
+        var label = Widget(parent, name, new Label { Text = text, FontSize = 150, Color = color },
+            new Vector2(0.5f, 0), new Vector2(0, 560), new Vector2(500, 180), new Vector2(0.5f, 0.5f));
+        label.SceneObject.SetActive(false);
+        return label.SceneObject;
+    }
+
+    private static SceneObject ResultPanel(SceneObject root, UIManager ui, string name, bool win)
+    {
+        var panel = Widget(root, name, new Panel
+        {
+            Color = new Rgba(22, 28, 54, 238),
+            CornerRadius = 60,
+            Outline = win ? Gold : new Rgba(200, 60, 70),
+        }, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(920, 1240), new Vector2(0.5f, 0.5f));
+        var o = panel.SceneObject;
+        Widget(o, "Title", new Label { Text = win ? "LEVEL COMPLETE!" : "LEVEL FAILED", FontSize = 92, Color = win ? Gold : new Rgba(255, 100, 100) },
+            new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(860, 120), new Vector2(0.5f, 0.5f));
+        for (var i = 0; i < 3; i++)
+        {
+            var lit = win;
+            Widget(o, $"Star{i + 1}", new Picture { Shape = PictureShape.Star, Color = lit ? Gold : new Rgba(70, 74, 96), Sprite = lit ? "star" : "star-empty" },
+                new Vector2(0.5f, 0), new Vector2((i - 1) * 210, i == 1 ? 300 : 330), new Vector2(i == 1 ? 200 : 170, i == 1 ? 200 : 170), new Vector2(0.5f, 0.5f));
+        }
+
+        Widget(o, "Message", new Label { Text = win ? "Good wins the day!" : "Not good enough this time...", FontSize = 54, Color = new Rgba(225, 228, 240) },
+            new Vector2(0.5f, 0), new Vector2(0, 480), new Vector2(860, 80), new Vector2(0.5f, 0.5f));
+        if (win)
+        {
+            Widget(o, "RewardCoin", new Picture { Shape = PictureShape.Coin, Color = Gold, Sprite = "coin" },
+                new Vector2(0.5f, 0), new Vector2(-70, 585), new Vector2(80, 80), new Vector2(0.5f, 0.5f));
+            Widget(o, "RewardText", new Label { Text = "+100", FontSize = 70, Color = Gold, Align = TextAlign.Left },
+                new Vector2(0.5f, 0), new Vector2(-20, 585), new Vector2(220, 90), new Vector2(0, 0.5f));
+        }
+
+        var next = Widget(o, "NextButton", new Button { Text = win ? "NEXT LEVEL" : "SKIP LEVEL", FontSize = 64, Color = new Rgba(70, 190, 100) },
+            new Vector2(0.5f, 0), new Vector2(0, 740), new Vector2(640, 150), new Vector2(0.5f, 0.5f));
+        next.Clicked += ui.nextlevel;
+        var retry = Widget(o, "RestartButton", new Button { Text = win ? "REPLAY" : "RETRY", FontSize = 52, Color = new Rgba(80, 130, 230) },
+            new Vector2(0.5f, 0), new Vector2(-165, 920), new Vector2(310, 130), new Vector2(0.5f, 0.5f));
+        retry.Clicked += ui.restartlevel;
+        var home = Widget(o, "HomeButton", new Button { Text = "HOME", FontSize = 52, Color = new Rgba(110, 110, 140) },
+            new Vector2(0.5f, 0), new Vector2(165, 920), new Vector2(310, 130), new Vector2(0.5f, 0.5f));
+        home.Clicked += ui.Home;
+        var reward = Widget(o, "RewardButton", new Button { Text = "WATCH VIDEO", FontSize = 48, Color = new Rgba(150, 90, 220) },
+            new Vector2(0.5f, 0), new Vector2(0, 1090), new Vector2(640, 120), new Vector2(0.5f, 0.5f));
+        reward.Clicked += ui.ShowRewardedVideo;
+        o.SetActive(false);
+        return o;
+    }
+
+    private static SceneObject Loading(SceneObject root)
+    {
+        var cover = Widget(root, "loading", new Panel { Color = new Rgba(12, 14, 28, 242), CornerRadius = 0 },
+            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), new Vector2(0.5f, 0.5f));
+        var o = cover.SceneObject;
+        Widget(o, "LoadingText", new Label { Text = "LOADING...", FontSize = 90 },
+            new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(800, 120), new Vector2(0.5f, 0.5f));
+        for (var i = 0; i < 3; i++)
+        {
+            Widget(o, $"Dot{i + 1}", new Picture { Shape = PictureShape.Circle, Color = new Rgba(120, 190, 255) },
+                new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 80, 80), new Vector2(46, 46), new Vector2(0.5f, 0.5f));
+        }
+
+        o.SetActive(false);
+        return o;
+    }
+}
