@@ -74,27 +74,63 @@ public sealed class MeterSequenceTests : IDisposable
         Assert.False(Girl.DavilParticle.IsPlaying);
     }
 
-    [Fact]
-    public void Overlapping_pickups_share_the_pop_up_and_the_meter_catches_up_with_every_step_started()
+    [Theory]
+    // tag, its step, its pop-up, when a sequence hides its pop-up, when it writes the meter
+    [InlineData("Good", 3, "+3", 0.5, 1.0)]
+    [InlineData("Davil", -3, "-3", 0.5, 1.0)]
+    [InlineData("GoodDoor", 10, "+10", 0.5, 0.5)]
+    [InlineData("DavilDoor", -10, "-10", 0.5, 0.5)]
+    public void Overlapping_sequences_share_the_pop_up_and_the_meter_catches_up_with_every_step_started(
+        string tag, int step, string popUp, double hideAt, double meterAt)
     {
+        var shown = Hud.SceneObject.Find(popUp)!;
+        var particle = tag switch { "Good" => Girl.GoodParticle, "Davil" => Girl.DavilParticle, _ => null };
+        var t0 = _level.Now;
+        Contact(tag);
+        RunTo(t0, 0.3);
+        Contact(tag);
+        Assert.Equal(2 * step, Girl.levelCash);
+        Assert.True(shown.ActiveSelf);
+
+        // The first sequence hides the pop-up the second has just shown.
+        RunTo(t0, hideAt);
+        Assert.False(shown.ActiveSelf);
+
+        // The first sequence writes the whole total, not its own step, and stops the shared sparkles.
+        RunTo(t0, meterAt);
+        Assert.Equal(2 * step, Hud.moneySlider.Value);
+        Assert.False(particle?.IsPlaying ?? false);
+
+        RunTo(t0, meterAt + 0.3);
+        Assert.Equal(2 * step, Hud.moneySlider.Value);
+        Assert.False(shown.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_good_and_an_evil_pickup_overlapping_keep_their_own_pop_ups_and_sparkles()
+    {
+        Contact("GoodDoor");
+        _level.Host.RunSeconds(0.6f);
         var t0 = _level.Now;
         Contact("Good");
         RunTo(t0, 0.3);
-        Contact("Good");
-        Assert.Equal(6, Girl.levelCash);
+        Contact("Davil");
+        Assert.Equal(10, Girl.levelCash);
         Assert.True(Hud.plusText.ActiveSelf);
+        Assert.True(Hud.minusText.ActiveSelf);
 
-        // The first sequence hides the pop-up the second has just shown.
         RunTo(t0, 0.5);
         Assert.False(Hud.plusText.ActiveSelf);
+        Assert.True(Hud.minusText.ActiveSelf);
 
-        // The first sequence writes the whole total, not its own +3, and stops the shared sparkles.
+        // The good sequence ends first and writes the total both have made (10 + 3 - 3), not 13.
         RunTo(t0, 1.0);
-        Assert.Equal(6f, Hud.moneySlider.Value);
+        Assert.Equal(10f, Hud.moneySlider.Value);
         Assert.False(Girl.GoodParticle.IsPlaying);
+        Assert.True(Girl.DavilParticle.IsPlaying);
 
         RunTo(t0, 1.3);
-        Assert.Equal(6f, Hud.moneySlider.Value);
+        Assert.False(Girl.DavilParticle.IsPlaying);
     }
 
     [Fact]
