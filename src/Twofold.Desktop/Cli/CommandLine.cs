@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Twofold.Game.Bot;
 
 namespace Twofold.Desktop.Cli;
 
@@ -24,6 +25,8 @@ internal static class CommandLine
         new("--log-to-stdout", null, "write the debug log to standard output too", static (o, _) => o.LogToStdout = true),
         new("--offline", null, "pretend the network is unreachable", static (o, _) => o.Offline = true),
         new("--memory-mb", "N", "pretend the machine has N megabytes of memory", static (o, v) => o.MemoryMB = PositiveInt(v)),
+        new("--autoplay", "good|evil", "a bot plays: taps to start, steers for that side's pickups and doors, goes on from the result panel", static (o, v) => o.Autoplay = Side(v)),
+        new("--levels", "N", "with --autoplay: stop after N level results (with --headless, one line is printed per result)", static (o, v) => o.Levels = PositiveInt(v)),
         new("--demo", null, "show the renderer's demo scene instead of the game", static (o, _) => o.Demo = true),
         new("--help", null, "print this list and exit", static (o, _) => o.Help = true),
     ];
@@ -138,6 +141,16 @@ internal static class CommandLine
             return $"option '--at' ({at.ToString(CultureInfo.InvariantCulture)} s) is after '--seconds' ({seconds.ToString(CultureInfo.InvariantCulture)} s): the screenshot would never be taken";
         }
 
+        if (o.Levels is not null && o.Autoplay is null)
+        {
+            return "option '--levels' needs '--autoplay good|evil'";
+        }
+
+        if (o.Autoplay is not null && o.ReplayFile is not null)
+        {
+            return "options '--autoplay' and '--replay' both want to give the input; use one";
+        }
+
         if (o.ReplayFile is not null && o.RecordFile is not null
             && Path.GetFullPath(o.ReplayFile) == Path.GetFullPath(o.RecordFile))
         {
@@ -168,6 +181,13 @@ internal static class CommandLine
 
         return s;
     }
+
+    private static BotSide Side(string value) => value switch
+    {
+        "good" => BotSide.Good,
+        "evil" => BotSide.Evil,
+        _ => throw new FormatException("expected good or evil"),
+    };
 
     private static int PositiveInt(string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0

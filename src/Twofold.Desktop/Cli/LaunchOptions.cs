@@ -1,3 +1,5 @@
+using Twofold.Game.Bot;
+
 namespace Twofold.Desktop.Cli;
 
 /// <summary>What the command line asked for. Every option of <see cref="CommandLine.Options"/> sets one of these.</summary>
@@ -26,6 +28,12 @@ internal sealed class LaunchOptions
     public bool Offline { get; set; }
 
     public int? MemoryMB { get; set; }
+
+    /// <summary>A bot plays for this side; null leaves the game to the player.</summary>
+    public BotSide? Autoplay { get; set; }
+
+    /// <summary>With <see cref="Autoplay"/>: stop after this many level results.</summary>
+    public int? Levels { get; set; }
 
     /// <summary>Show the demo scene instead of the game.</summary>
     public bool Demo { get; set; }

@@ -8,6 +8,7 @@ using Twofold.Engine.Devices;
 using Twofold.Engine.Logging;
 using Twofold.Engine.Prefs;
 using Twofold.Game;
+using Twofold.Game.Bot;
 
 namespace Twofold.Desktop.Hosting;
 
@@ -37,6 +38,9 @@ internal sealed class GameSession : IDisposable
 
     public LaunchOptions Options { get; }
 
+    /// <summary>The bot playing this run (<c>--autoplay</c>), or null.</summary>
+    public AutoplayBot? Bot { get; private set; }
+
     public GameHost Game { get; }
 
     public string DataDirectory { get; }
@@ -62,6 +66,7 @@ internal sealed class GameSession : IDisposable
     /// <summary>True when the run should end now: the time asked for is over, the game quit, or a headless replay ran out.</summary>
     public bool ShouldStop(bool headless) =>
         Game.Runtime.Device.QuitRequested
+        || (Bot?.Done ?? false)
         || (Options.Seconds is { } s && Time >= s - 1e-9)
         || (headless && Options.Seconds is null && ReplayFinished);
 
@@ -115,9 +120,11 @@ internal sealed class GameSession : IDisposable
         var prefsErrors = new List<string>();
         var prefs = new JsonFilePreferenceStore(dataDirectory, prefsErrors.Add);
 
-        IInputSource input = replay is null
-            ? liveInput
-            : new ScriptedInputSource(replay.Events);
+        // A bot stands where the player's input would, so a recording of its run replays like any other.
+        var bot = options.Autoplay is { } side ? new AutoplayBot(null, side, options.Levels ?? 0) : null;
+        IInputSource input = bot is not null
+            ? bot
+            : replay is null ? liveInput : new ScriptedInputSource(replay.Events);
         InputRecorder? recorder = null;
         if (options.RecordFile is not null)
         {
@@ -163,7 +170,8 @@ internal sealed class GameSession : IDisposable
         (services.Device as DesktopDevice)?.AttachLog(game.Runtime.Log);
         (services.Audio as RaylibAudioOutput)?.Open(game.Runtime.Log);
 
-        var session = new GameSession(options, game, replay, recorder, dataDirectory);
+        bot?.Bind(game.Runtime);
+        var session = new GameSession(options, game, replay, recorder, dataDirectory) { Bot = bot };
         session._owned.AddRange(owned);
         return session;
     }

@@ -12,6 +12,11 @@ internal static class HeadlessRunner
     public static int Run(LaunchOptions options, SessionServices services, Action<GameSession>? afterFrame = null)
     {
         using var session = GameSession.Start(options, new ScriptedInputSource(), services);
+        if (session.Bot is { } bot)
+        {
+            bot.ResultRecorded += static result => Console.WriteLine(result.Line);
+        }
+
         var step = session.Game.StepLength;
         while (!session.ShouldStop(headless: true))
         {

@@ -13,19 +13,20 @@ namespace Twofold.Game.Bot;
 public sealed class AutoplayBot : IInputSource
 {
     private readonly List<BotResult> _results = [];
+    private Runtime? _runtime;
     private int _loads = -1;
 
-    public AutoplayBot(Runtime runtime, BotSide side, int levelLimit = 0)
+    /// <summary>A bot for the game of <paramref name="runtime"/>; a host that builds the game around its input source passes null and calls <see cref="Bind"/> afterwards.</summary>
+    public AutoplayBot(Runtime? runtime, BotSide side, int levelLimit = 0)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
         ArgumentOutOfRangeException.ThrowIfNegative(levelLimit);
-        Runtime = runtime;
+        _runtime = runtime;
         Side = side;
         LevelLimit = levelLimit;
         Routines = [new LevelRoutine(), new MenuRoutine(), new MapRoutine()];
     }
 
-    public Runtime Runtime { get; }
+    public Runtime Runtime => _runtime ?? throw new InvalidOperationException("The bot has no game yet; bind it to the runtime it plays.");
 
     public BotSide Side { get; }
 
@@ -57,6 +58,13 @@ public sealed class AutoplayBot : IInputSource
         return bot;
     }
 
+    /// <summary>Gives the bot the game it plays, when it had to be made before the game was.</summary>
+    public void Bind(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        _runtime = runtime;
+    }
+
     /// <summary>A routine reports a level's result; the bot keeps it and tells its listeners.</summary>
     public void Record(BotResult result)
     {
@@ -66,7 +74,13 @@ public sealed class AutoplayBot : IInputSource
 
     public void Sample(ref InputSample sample, double time)
     {
-        var scenes = Runtime.Scenes;
+        if (_runtime is null)
+        {
+            Hand.Source.Sample(ref sample, time);
+            return;
+        }
+
+        var scenes = _runtime.Scenes;
         if (scenes.LoadCount != _loads)
         {
             _loads = scenes.LoadCount;
