@@ -119,10 +119,11 @@ public sealed class PlayerGirlTests : IDisposable
     [Fact]
     public void Steering_accumulates_and_stops_at_one_and_a_half_either_side()
     {
-        // 10 pixels on the default axis scale is 1 x 3 degrees, in radians.
+        // 10 pixels on the default axis scale is 1 x 3 degrees, in radians; the drag alone starts the walk.
         Drag(10f);
         Assert.Equal(0.05236f, Girl.spline.MotionOffset.X, 4);
-        Assert.Contains((1f * 3f * 0.0174532924f).ToString(CultureInfo.InvariantCulture), _level.LogLines);
+        Assert.True(Girl.PlayerNormalAnim.GetBool("simplewalk"));
+        Assert.Single(_level.LogLines, (1f * 3f * 0.0174532924f).ToString(CultureInfo.InvariantCulture));
 
         Drag(10f);
         Assert.Equal(0.10472f, Girl.spline.MotionOffset.X, 4);
@@ -254,6 +255,29 @@ public sealed class PlayerGirlTests : IDisposable
         Assert.Equal(4f, Girl.spline.FollowSpeed);
         Assert.True(Girl.spline.Distance > before);
         Assert.True(Girl.spline.MotionOffset.X > 0.5f);
+    }
+
+    [Fact]
+    public void Every_frame_of_a_moving_touch_logs_its_step_and_a_still_frame_logs_nothing()
+    {
+        var input = _level.Host.Input;
+        var at = new Vector2(270, 480);
+        input.Press(at);
+        _level.Host.Step();
+        var linesBefore = _level.LogLines.Count;
+        for (var i = 1; i <= 3; i++)
+        {
+            input.MoveTo(at + new Vector2(-20 * i, 0));
+            _level.Host.Step();
+        }
+
+        _level.Host.Step(5);
+        input.Release();
+        _level.Host.Step();
+
+        var step = (-2f * 3f * 0.0174532924f).ToString(CultureInfo.InvariantCulture);
+        Assert.Equal([step, step, step], _level.LogLines.Skip(linesBefore));
+        Assert.Equal(-0.31416f, Girl.spline.MotionOffset.X, 4);
     }
 
     /// <summary>Presses, moves the finger by <paramref name="dx"/> pixels in one frame, and lets go.</summary>
