@@ -6,8 +6,10 @@ namespace Twofold.Engine.Physics;
 
 /// <summary>
 /// Finds new overlaps between enabled trigger volumes once a frame. Broadphase: sort and sweep
-/// along x over world bounding boxes (insertion sort, nearly linear because volumes barely move
-/// between frames); narrowphase: sphere-sphere, sphere-box and box-box (separating axes).
+/// over world bounding boxes along the axis on which the volumes are spread widest (a level runs
+/// along its path, so sweeping across it would prune nothing); the sort is an insertion sort,
+/// nearly linear because volumes barely move between frames. Narrowphase: sphere-sphere,
+/// sphere-box and box-box (separating axes).
 /// A pair touching this frame that did not touch last frame is an enter; a pair must separate
 /// before it can enter again; a volume that goes away takes its contacts with it.
 /// </summary>
@@ -20,6 +22,7 @@ public sealed class TriggerSystem
     private HashSet<long> _nextTouching = [];
     private readonly List<(TriggerVolume A, TriggerVolume B)> _enters = [];
     private int _nextId;
+    private int _axis;
 
     internal TriggerSystem(Runtime runtime) => _runtime = runtime;
 
@@ -27,6 +30,9 @@ public sealed class TriggerSystem
 
     /// <summary>Pairs tested in the narrowphase during the last step (for benchmarks).</summary>
     public int LastPairTests { get; private set; }
+
+    /// <summary>Pairs the sweep looked at during the last step, before the bounding-box test (for benchmarks).</summary>
+    public int LastCandidates { get; private set; }
 
     internal void Add(TriggerVolume v)
     {
@@ -52,19 +58,38 @@ public sealed class TriggerSystem
         v.Slot = -1;
     }
 
+    /// <summary>The axis the broadphase sweeps along (0 x, 1 y, 2 z), chosen each step.</summary>
+    public int SweepAxis => _axis;
+
     internal void Step()
     {
+        var low = new Vector3(float.MaxValue);
+        var high = new Vector3(float.MinValue);
         for (var i = 0; i < _sorted.Count; i++)
         {
-            _sorted[i].Refresh();
+            var e = _sorted[i];
+            e.Refresh();
+            low = Vector3.Min(low, e.Center);
+            high = Vector3.Max(high, e.Center);
         }
 
-        // Insertion sort by the low x bound: almost sorted from last frame.
+        var switched = ChooseAxis(high - low);
+        for (var i = 0; i < _sorted.Count; i++)
+        {
+            _sorted[i].SetSweepAxis(_axis);
+        }
+
+        if (switched)
+        {
+            _sorted.Sort(static (x, y) => x.Low.CompareTo(y.Low));
+        }
+
+        // Insertion sort by the low bound: almost sorted from last frame.
         for (var i = 1; i < _sorted.Count; i++)
         {
             var e = _sorted[i];
             var j = i - 1;
-            while (j >= 0 && _sorted[j].MinX > e.MinX)
+            while (j >= 0 && _sorted[j].Low > e.Low)
             {
                 _sorted[j + 1] = _sorted[j];
                 j--;
@@ -76,17 +101,19 @@ public sealed class TriggerSystem
         _nextTouching.Clear();
         _enters.Clear();
         var tests = 0;
+        var candidates = 0;
         for (var i = 0; i < _sorted.Count; i++)
         {
             var a = _sorted[i];
             for (var j = i + 1; j < _sorted.Count; j++)
             {
                 var b = _sorted[j];
-                if (b.MinX > a.MaxX)
+                if (b.Low > a.High)
                 {
                     break;
                 }
 
+                candidates++;
                 if (a.Volume.SceneObject == b.Volume.SceneObject || !a.BoundsOverlap(b))
                 {
                     continue;
@@ -108,6 +135,7 @@ public sealed class TriggerSystem
         }
 
         LastPairTests = tests;
+        LastCandidates = candidates;
         (_touching, _nextTouching) = (_nextTouching, _touching);
 
         // Older volumes hear first, so the order does not depend on the sweep.
@@ -136,6 +164,31 @@ public sealed class TriggerSystem
             }
         }
     }
+
+    private bool ChooseAxis(Vector3 spread)
+    {
+        // Switch only for a clearly wider spread, so volumes drifting about do not make it flip
+        // every frame (each switch costs one full sort).
+        var current = Component(spread, _axis);
+        var best = _axis;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            if (Component(spread, axis) > Component(spread, best))
+            {
+                best = axis;
+            }
+        }
+
+        if (best == _axis || Component(spread, best) <= current * 1.25f)
+        {
+            return false;
+        }
+
+        _axis = best;
+        return true;
+    }
+
+    private static float Component(Vector3 v, int axis) => axis switch { 0 => v.X, 1 => v.Y, _ => v.Z };
 
     private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
@@ -216,16 +269,42 @@ public sealed class TriggerSystem
 
         public float Radius { get; private set; }
 
-        public float MinX => Center.X - _boundsHalf.X;
+        /// <summary>The low and high bound along the sweep axis.</summary>
+        public float Low { get; private set; }
 
-        public float MaxX => Center.X + _boundsHalf.X;
+        public float High { get; private set; }
+
+        public void SetSweepAxis(int axis)
+        {
+            var (c, h) = axis switch
+            {
+                0 => (Center.X, _boundsHalf.X),
+                1 => (Center.Y, _boundsHalf.Y),
+                _ => (Center.Z, _boundsHalf.Z),
+            };
+            Low = c - h;
+            High = c + h;
+        }
 
         public void Refresh()
         {
             var t = Volume.Transform;
-            var scale = t.LossyScale;
-            var rotation = t.Rotation;
-            Center = t.TransformPoint(Volume.Center);
+            Vector3 scale;
+            Quaternion rotation;
+            if (t.Parent is null)
+            {
+                // Most volumes sit on root objects: skip building their matrices.
+                scale = t.LocalScale;
+                rotation = t.LocalRotation;
+                Center = t.LocalPosition + Vector3.Transform(Volume.Center * scale, rotation);
+            }
+            else
+            {
+                scale = t.LossyScale;
+                rotation = t.Rotation;
+                Center = t.TransformPoint(Volume.Center);
+            }
+
             if (Volume.Shape == TriggerShape.Sphere)
             {
                 Radius = Volume.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
@@ -245,7 +324,8 @@ public sealed class TriggerSystem
         }
 
         public bool BoundsOverlap(Entry o) =>
-            MathF.Abs(Center.Y - o.Center.Y) <= _boundsHalf.Y + o._boundsHalf.Y
+            MathF.Abs(Center.X - o.Center.X) <= _boundsHalf.X + o._boundsHalf.X
+            && MathF.Abs(Center.Y - o.Center.Y) <= _boundsHalf.Y + o._boundsHalf.Y
             && MathF.Abs(Center.Z - o.Center.Z) <= _boundsHalf.Z + o._boundsHalf.Z;
 
         public Vector3 Axis(int i) => i switch { 0 => _ax, 1 => _ay, _ => _az };

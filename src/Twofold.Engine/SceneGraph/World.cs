@@ -19,6 +19,10 @@ internal sealed class World
     private readonly List<Component> _teardown = [];
     private readonly List<Component> _toDestroy = [];
     private readonly List<SceneObject> _kept = [];
+    private readonly List<SceneObject> _resolving = [];
+    private readonly List<Component> _tearing = [];
+
+    private const int MaxUnloadRounds = 16;
 
     public World(Runtime runtime) => _runtime = runtime;
 
@@ -125,9 +129,12 @@ internal sealed class World
             return;
         }
 
+        // By index: an enable step may add components or children to the object being walked.
         var active = obj.ActiveInHierarchy;
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.IsRegistered || c.IsDestroyed || _pending.Contains(c))
             {
                 continue;
@@ -141,9 +148,10 @@ internal sealed class World
             RefreshComponent(c);
         }
 
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            RefreshActivation(child.SceneObject);
+            RefreshActivation(children[i].SceneObject);
         }
     }
 
@@ -208,49 +216,67 @@ internal sealed class World
         _teardown.Add(c);
     }
 
-    /// <summary>Tears down what was destroyed this frame: disable steps, then destroy steps, newest first.</summary>
+    /// <summary>
+    /// Tears down what was destroyed this frame: disable steps, then destroy steps, newest first.
+    /// Those steps may destroy more; that is torn down in further rounds before this returns.
+    /// </summary>
     public void ResolveDestroyed()
     {
-        foreach (var obj in _destroyQueue)
+        while (_destroyQueue.Count > 0 || _teardown.Count > 0)
         {
-            CollectTree(obj, _teardown);
-        }
+            _resolving.AddRange(_destroyQueue);
+            _destroyQueue.Clear();
+            _tearing.AddRange(_teardown);
+            _teardown.Clear();
+            foreach (var obj in _resolving)
+            {
+                CollectTree(obj, _tearing);
+            }
 
-        if (_teardown.Count == 0)
-        {
-            return;
-        }
+            Teardown(_tearing);
+            foreach (var obj in _resolving)
+            {
+                obj.Transform.SetParentSilently(null);
+                obj.Scene?.RemoveRoot(obj);
+                _kept.Remove(obj);
+                DetachTree(obj);
+            }
 
-        Teardown(_teardown);
-        foreach (var obj in _destroyQueue)
-        {
-            obj.Transform.SetParentSilently(null);
-            obj.Scene?.RemoveRoot(obj);
-            _kept.Remove(obj);
-            DetachTree(obj);
+            _resolving.Clear();
+            _tearing.Clear();
         }
-
-        _destroyQueue.Clear();
-        _teardown.Clear();
     }
 
-    /// <summary>Destroys every object that is not kept across loads, newest first.</summary>
+    /// <summary>Destroys every object of the scene (kept objects are not in it), newest first.</summary>
     public void UnloadScene(Scene scene)
     {
-        foreach (var root in scene.Roots)
+        // Teardown steps may spawn into the closing scene; go round until it is empty.
+        for (var round = 0; scene.Roots.Count > 0; round++)
         {
-            MarkTree(root);
-            CollectTree(root, _teardown);
-        }
+            if (round == MaxUnloadRounds)
+            {
+                _runtime.Log.Error($"Scene '{scene.Name}' kept spawning objects while it was unloaded; {scene.Roots.Count} were dropped.");
+                scene.ClearRoots();
+                break;
+            }
 
-        Teardown(_teardown);
-        foreach (var root in scene.Roots)
-        {
-            DetachTree(root);
-        }
+            var roots = scene.Roots;
+            for (var i = 0; i < roots.Count; i++)
+            {
+                var root = roots[i];
+                if (root.IsDestroyed)
+                {
+                    // Already marked (perhaps already queued: a second entry in the queue is harmless).
+                    _destroyQueue.Add(root);
+                }
+                else
+                {
+                    MarkDestroyed(root);
+                }
+            }
 
-        scene.ClearRoots();
-        _teardown.Clear();
+            ResolveDestroyed();
+        }
     }
 
     private void Teardown(List<Component> components)

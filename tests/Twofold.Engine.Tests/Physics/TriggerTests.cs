@@ -85,6 +85,28 @@ public sealed class TriggerTests
         Assert.Equal(["a.Enter(B)", "b.Enter(A)"], Enters());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_offset_centre_turns_and_scales_with_its_object_on_a_root_or_under_a_parent(bool underParent)
+    {
+        var h = Pair();
+        var turned = h.Scene.Create("turned");
+        if (underParent)
+        {
+            turned.Transform.SetParent(h.Scene.Create("parent").Transform);
+        }
+
+        // A quarter turn about y takes local +x to world -z; scale 2 doubles the offset and the radius.
+        turned.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        turned.Transform.LocalScale = new Vector3(2);
+        turned.Add(new TriggerVolume { Shape = TriggerShape.Sphere, Radius = 0.1f, Center = new Vector3(1, 0, 0) });
+        _a.Transform.Position = new Vector3(0, 0, -2.65f);
+        _b.Transform.Position = new Vector3(2, 0, 0);
+        h.Frames();
+        Assert.Equal(["a.Enter(turned)"], Enters());
+    }
+
     [Fact]
     public void A_volume_that_leaves_by_being_destroyed_or_switched_off_leaves_no_contact_behind()
     {
@@ -221,14 +243,21 @@ public sealed class TriggerTests
 
             touching = now;
             Assert.Equal(expected.Order(), Enters().Order());
+            Assert.True(h.Runtime.Triggers.LastCandidates < 300 * 299 / 20, $"frame {frame}: {h.Runtime.Triggers.LastCandidates} candidate pairs, the broadphase did not prune");
+            Assert.Equal(frame < 20 ? 2 : 0, h.Runtime.Triggers.SweepAxis);
             foreach (var (obj, _) in spheres)
             {
                 obj.Transform.Translate(new Vector3(random.Range(-0.3f, 0.3f), 0, random.Range(-0.6f, 0.6f)));
+                if (frame == 19)
+                {
+                    // Turn the corridor to run along x: the sweep must follow without losing a pair.
+                    var p = obj.Transform.Position;
+                    obj.Transform.Position = new Vector3(p.Z, p.Y, p.X);
+                }
             }
         }
 
         Assert.True(touching.Count > 20, $"only {touching.Count} contacts: the test would prove little");
-        Assert.True(h.Runtime.Triggers.LastPairTests < 300 * 299 / 20, $"{h.Runtime.Triggers.LastPairTests} exact tests: the broadphase did not prune");
     }
 
     private void Place(Scene scene, string name, TriggerShape shape, Vector3 at, float turn)

@@ -271,6 +271,117 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void Destroying_an_object_without_components_takes_it_out_of_its_scene()
+    {
+        SceneObject empty = null!, holder = null!;
+        var h = new Harness(scene =>
+        {
+            empty = scene.Create("empty");
+            holder = scene.Create("holder");
+            new SceneObject("inner", holder);
+        });
+        h.Frames();
+
+        h.Runtime.Destroy(empty);
+        h.Runtime.Destroy(holder);
+        h.Frames();
+
+        Assert.Empty(h.Scene.Roots);
+        Assert.False(empty.IsLive || holder.IsLive || holder.Find("inner")!.IsLive);
+    }
+
+    [Fact]
+    public void What_a_teardown_step_destroys_is_torn_down_in_the_same_frame_disabled_first()
+    {
+        SceneObject second = null!, third = null!;
+        var h = new Harness(scene =>
+        {
+            Put(scene.Create("first"), "first", quiet: true);
+            second = scene.Create("second");
+            Put(second, "second", quiet: true);
+            third = scene.Create("third");
+            Put(third, "third", quiet: true);
+        });
+        h.Frames();
+        _log.Take();
+        _probes["first"].Destroyed = p => p.Runtime.Destroy(second);
+        _probes["second"].Disabled = p => _probes["third"].Destroy();
+
+        h.Runtime.Destroy(_probes["first"].SceneObject);
+        h.Frames();
+
+        // Each round is whole (disables, then destroys); what a round destroys goes in the next one.
+        Assert.Equal(["first.Disable", "first.Destroy", "second.Disable", "second.Destroy", "third.Disable", "third.Destroy"], _log.Take());
+        Assert.Equal([third], h.Scene.Roots);
+        Assert.Empty(third.Components);
+    }
+
+    [Fact]
+    public void A_scene_unload_survives_steps_that_destroy_kept_objects_or_spawn_into_the_closing_scene()
+    {
+        SceneObject kept = null!;
+        var catalog = Harness.Catalog(
+            ("one", scene =>
+            {
+                kept = scene.Create("kept");
+                kept.KeepAcrossLoads();
+                Put(kept, "kept", quiet: true);
+                var local = Put(scene.Create("local"), "local", quiet: true);
+                local.Disabled = p => p.Runtime.Destroy(kept);
+                local.Destroyed = p => p.Scenes.Spawn(new SceneObject("late")).Add(new Probe(_log, "late"));
+            }
+        ),
+            ("two", scene => Put(scene.Create("next"), "next", quiet: true)));
+        var h = new Harness(catalog);
+        h.Frames();
+        _log.Take();
+
+        h.Runtime.Scenes.Load(1);
+        h.Frames();
+
+        Assert.Equal(["local.Disable", "local.Destroy", "kept.Disable", "kept.Destroy", "next.Create", "next.Enable", "next.Start"], _log.Take());
+        Assert.Equal(["next"], h.Scene.Roots.Select(r => r.Name));
+        h.Frames(2);
+        Assert.DoesNotContain(_log.Events, e => e.StartsWith("late."));
+    }
+
+    [Fact]
+    public void An_enable_step_may_add_components_and_children_to_its_own_object()
+    {
+        SceneObject obj = null!;
+        var h = new Harness(scene =>
+        {
+            obj = scene.Create("O");
+            obj.SetActive(false);
+            obj.Add(new Grows(_log));
+            Put(obj, "after", quiet: true);
+        });
+        h.Frames();
+        obj.SetActive(true);
+        h.Frames();
+
+        Assert.Equal(["after.Create", "after.Enable", "extra.Create", "child.Create", "extra.Enable", "child.Enable", "after.Start", "extra.Start", "child.Start"], _log.Take());
+    }
+
+    /// <summary>Adds a component and a child to its own object when enabled the first time.</summary>
+    private sealed class Grows(EventLog log) : Component
+    {
+        private bool _grown;
+
+        protected internal override void OnEnable()
+        {
+            if (_grown)
+            {
+                return;
+            }
+
+            _grown = true;
+            SceneObject.Add(new Probe(log, "extra") { Quiet = true });
+            new SceneObject("child", SceneObject).Add(new Probe(log, "child") { Quiet = true });
+        }
+    }
+
+    [Fact]
     public void Destroying_one_component_leaves_its_object_and_the_other_components()
     {
         SceneObject obj = null!;
