@@ -75,7 +75,13 @@ internal static class DemoScene
             var side = i % 2 == 0 ? -1f : 1f;
             var item = scene.Create(shapes[i].Shape.ToString());
             item.Transform.Position = new Vector3(side * 3.2f, 1f, 1f + (i * 3f));
-            var size = shapes[i].Shape == PrimitiveShape.Torus ? new Vector3(1.6f, 0.45f, 1.6f) : new Vector3(1.4f);
+            var size = shapes[i].Shape switch
+            {
+                PrimitiveShape.Torus => new Vector3(1.6f, 0.45f, 1.6f),
+                PrimitiveShape.Capsule => new Vector3(0.9f, 1.8f, 0.9f),
+                PrimitiveShape.Cylinder or PrimitiveShape.Cone => new Vector3(1.2f, 1.6f, 1.2f),
+                _ => new Vector3(1.4f),
+            };
             item.Add(new MeshRenderer { Shape = shapes[i].Shape, Size = size, Color = shapes[i].Color });
             if (shapes[i].Shape is PrimitiveShape.Torus or PrimitiveShape.Plane)
             {

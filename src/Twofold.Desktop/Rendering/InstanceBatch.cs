@@ -30,6 +30,16 @@ internal sealed class InstanceBatch : IDisposable
         item.Model = model;
         item.Color = color;
         item.Params = new Vector4(emission, fogged ? 1f : 0f, 0, 0);
+
+        // Normals follow the inverse transpose, so a shape squashed along one axis still shades right.
+        if (!Matrix4x4.Invert(model, out var inverse))
+        {
+            inverse = Matrix4x4.Identity;
+        }
+
+        item.NormalX = new Vector4(inverse.M11, inverse.M12, inverse.M13, 0);
+        item.NormalY = new Vector4(inverse.M21, inverse.M22, inverse.M23, 0);
+        item.NormalZ = new Vector4(inverse.M31, inverse.M32, inverse.M33, 0);
     }
 
     /// <summary>Draws and forgets this frame's instances. The world shader must be current.</summary>
@@ -66,6 +76,10 @@ internal sealed class InstanceBatch : IDisposable
 
         Bind(LitShader.ColorLocation, 64);
         Bind(LitShader.ParamsLocation, 80);
+        for (uint row = 0; row < 3; row++)
+        {
+            Bind(LitShader.NormalLocation + row, 96 + (int)(row * 16));
+        }
 
         if (_mesh.Indices != null)
         {

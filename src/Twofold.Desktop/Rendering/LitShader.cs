@@ -10,7 +10,9 @@ namespace Twofold.Desktop.Rendering;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    // Instance attributes sit above raylib's own vertex attribute slots (0..7).
+    // Instance attributes take the slots our meshes leave empty: they carry only position,
+    // texture coordinates and normal (0..2), and a GL driver need offer no more than 16 slots.
+    public const uint NormalLocation = 4;
     public const uint ModelLocation = 10;
     public const uint ColorLocation = 14;
     public const uint ParamsLocation = 15;
@@ -19,6 +21,9 @@ internal sealed class LitShader : IDisposable
         #version 330
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 2) in vec3 vertexNormal;
+        layout(location = 4) in vec3 instanceNormalX;
+        layout(location = 5) in vec3 instanceNormalY;
+        layout(location = 6) in vec3 instanceNormalZ;
         layout(location = 10) in mat4 instanceModel;
         layout(location = 14) in vec4 instanceColor;
         layout(location = 15) in vec4 instanceParams;
@@ -34,7 +39,8 @@ internal sealed class LitShader : IDisposable
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragNormal = transpose(inverse(mat3(instanceModel))) * vertexNormal;
+            // The rows of the model's inverse, so this is the inverse transpose times the normal.
+            fragNormal = vec3(dot(instanceNormalX, vertexNormal), dot(instanceNormalY, vertexNormal), dot(instanceNormalZ, vertexNormal));
             fragColor = instanceColor;
             fragParams = instanceParams.xy;
             gl_Position = viewProjection * world;

@@ -6,7 +6,8 @@ namespace Twofold.Desktop.Rendering;
 
 /// <summary>
 /// One GPU mesh per primitive shape (a few tori of different thickness), each with the matrix
-/// that fits it into a unit box centred on the origin, so a shape of size S fills an S box.
+/// that fits it into a unit box centred on the origin, so a shape of size S fills an S box. The
+/// meshes are low-poly, as the look wants and because vertices are what a software renderer pays for.
 /// </summary>
 internal sealed class ShapeMeshes : IDisposable
 {
@@ -21,15 +22,15 @@ internal sealed class ShapeMeshes : IDisposable
         var count = Enum.GetValues<PrimitiveShape>().Length;
         _byShape = new Entry[count];
         _byShape[(int)PrimitiveShape.Cube] = Add(Raylib.GenMeshCube(1, 1, 1));
-        _byShape[(int)PrimitiveShape.Sphere] = Add(Raylib.GenMeshSphere(0.5f, 14, 20));
-        _byShape[(int)PrimitiveShape.Cylinder] = Add(Raylib.GenMeshCylinder(0.5f, 1f, 20));
-        _byShape[(int)PrimitiveShape.Capsule] = Add(MeshBuilder.Capsule());
-        _byShape[(int)PrimitiveShape.Cone] = Add(Raylib.GenMeshCone(0.5f, 1f, 20));
+        _byShape[(int)PrimitiveShape.Sphere] = Add(Raylib.GenMeshSphere(0.5f, 10, 16));
+        _byShape[(int)PrimitiveShape.Cylinder] = Add(Raylib.GenMeshCylinder(0.5f, 1f, 16));
+        _byShape[(int)PrimitiveShape.Capsule] = Add(MeshBuilder.Capsule(16, 5));
+        _byShape[(int)PrimitiveShape.Cone] = Add(Raylib.GenMeshCone(0.5f, 1f, 16));
         _byShape[(int)PrimitiveShape.Plane] = Add(Raylib.GenMeshPlane(1, 1, 1, 1));
         _tori = new Entry[TorusThickness.Length];
         for (var i = 0; i < TorusThickness.Length; i++)
         {
-            _tori[i] = Add(MeshBuilder.Torus(TorusThickness[i]));
+            _tori[i] = Add(MeshBuilder.Torus(TorusThickness[i], 24, 10));
         }
 
         _byShape[(int)PrimitiveShape.Torus] = _tori[2];
