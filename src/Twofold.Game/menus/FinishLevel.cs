@@ -17,10 +17,12 @@ public sealed class FinishLevel : Component
 
     private int levelIndex;
 
-    /// <summary>The index results are saved under: the active scene's build index at start.</summary>
+    /// <summary>The level index results are saved under: that of the level playing in the active scene.</summary>
     public int LevelIndex => levelIndex;
 
-    protected override void OnStart() => levelIndex = Scenes.ActiveBuildIndex;
+    // Level index i plays at build index i + 1, so the scene's own build index would record the
+    // result on the map's next entry: finishing level 1 would star level 2 and leave level 1 locked.
+    protected override void OnStart() => levelIndex = Scenes.ActiveBuildIndex - 1;
 
     protected override void OnGui(Gui gui)
     {

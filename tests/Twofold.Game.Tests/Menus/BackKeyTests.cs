@@ -113,7 +113,7 @@ public sealed class BackKeyTests
         Press(level.Host, Key.F9);
         var finish = level.Find<FinishLevel>();
         Assert.Equal(4, finish.nextLevelIndex);
-        Assert.Equal(3, finish.LevelIndex);
+        Assert.Equal(2, finish.LevelIndex);
 
         Press(level.Host, Key.F9);
         Assert.Null(level.Scenes.FindObjectOfType<FinishLevel>());

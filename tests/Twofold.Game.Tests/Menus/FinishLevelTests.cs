@@ -48,7 +48,7 @@ public sealed class FinishLevelTests
     [InlineData(1, 425f)]
     [InlineData(2, 530f)]
     [InlineData(3, 635f)]
-    public void A_button_saves_the_result_under_the_scene_build_index_and_loads_the_next_scene(int stars, float y)
+    public void A_button_saves_the_result_of_the_level_playing_in_the_scene_and_loads_the_next_scene(int stars, float y)
     {
         using var host = Host();
 
@@ -57,8 +57,10 @@ public sealed class FinishLevelTests
         host.Input.Release();
         host.Step();
 
-        Assert.Equal(1, host.Prefs.GetInt("isFinished4"));
-        Assert.Equal(stars, host.Prefs.GetInt("startsCount4"));
+        // Build index 4 plays the map's level index 3.
+        Assert.Equal(1, host.Prefs.GetInt("isFinished3"));
+        Assert.Equal(stars, host.Prefs.GetInt("startsCount3"));
+        Assert.False(host.Prefs.HasKey("isFinished4"));
         host.Step();
         Assert.Equal(NextScene, host.Runtime.Scenes.ActiveBuildIndex);
     }
@@ -80,7 +82,7 @@ public sealed class FinishLevelTests
         host.Input.Release();
         host.Step(2);
 
-        Assert.False(host.Prefs.HasKey("isFinished4"));
+        Assert.False(host.Prefs.HasKey("isFinished3"));
         Assert.Equal(FinishScene, host.Runtime.Scenes.ActiveBuildIndex);
     }
 }
