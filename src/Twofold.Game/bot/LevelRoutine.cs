@@ -42,8 +42,11 @@ public sealed class LevelRoutine : IBotRoutine
     /// <summary>The fastest the finger moves, in pixels a frame.</summary>
     public float MaxPixelsPerFrame { get; set; } = 60f;
 
-    /// <summary>Seconds the bot waits before the first press, and before tapping next on a result panel.</summary>
+    /// <summary>Seconds the bot waits before the first press.</summary>
     public double Pause { get; set; } = 0.4;
+
+    /// <summary>Seconds the bot looks at a result panel before tapping next.</summary>
+    public double PanelPause { get; set; } = 1.2;
 
     /// <summary>The plan for the level now played (for tests and tools).</summary>
     public BotPlan? Plan => _plan;
@@ -116,7 +119,7 @@ public sealed class LevelRoutine : IBotRoutine
                 return;
 
             case State.Next:
-                if (bot.SceneTime - _resultAt < Pause)
+                if (bot.SceneTime - _resultAt < PanelPause)
                 {
                     return;
                 }

@@ -32,22 +32,22 @@ public static class LevelHud
         var ui = root.Add(new UIManager());
 
         var inGame = new SceneObject("InGame", root);
-        var top = Widget(inGame, "TopBar", new Panel { Color = new Rgba(16, 20, 36, 150), CornerRadius = 40 },
-            new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1020, 330), new Vector2(0.5f, 0)).SceneObject;
+        var top = Widget(inGame, "TopBar", new Panel { Color = new Rgba(16, 20, 36, 120), CornerRadius = 40 },
+            new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(1020, 270), new Vector2(0.5f, 0)).SceneObject;
         ui.LevelnumberText = Widget(top, "LevelText", new Label { Text = "Level 1", FontSize = 76 },
-            new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(520, 90), new Vector2(0.5f, 0));
+            new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(520, 90), new Vector2(0.5f, 0));
         Widget(top, "CoinIcon", new Picture { Shape = PictureShape.Coin, Color = Gold, Sprite = "coin" },
-            new Vector2(1, 0), new Vector2(-210, 75), new Vector2(70, 70), new Vector2(0.5f, 0.5f));
+            new Vector2(1, 0), new Vector2(-210, 67), new Vector2(70, 70), new Vector2(0.5f, 0.5f));
         ui.CoinsText = Widget(top, "CoinsText", new Label { Text = "0", FontSize = 64, Align = TextAlign.Left, Color = Gold },
-            new Vector2(1, 0), new Vector2(-160, 75), new Vector2(150, 80), new Vector2(0, 0.5f));
+            new Vector2(1, 0), new Vector2(-160, 67), new Vector2(150, 80), new Vector2(0, 0.5f));
         var restart = Widget(top, "RestartButton", new Button { Text = "RETRY", FontSize = 40, CornerRadius = 30, Color = new Rgba(80, 90, 120) },
-            new Vector2(0, 0), new Vector2(40, 35), new Vector2(200, 80), new Vector2(0, 0));
+            new Vector2(0, 0), new Vector2(40, 27), new Vector2(200, 80), new Vector2(0, 0));
         restart.Clicked += ui.InGameRestartLevel;
 
         Widget(top, "EvilLabel", new Label { Text = "EVIL", FontSize = 44, Color = new Rgba(255, 90, 90) },
-            new Vector2(0, 1), new Vector2(40, -85), new Vector2(140, 60), new Vector2(0, 0.5f));
+            new Vector2(0, 1), new Vector2(40, -70), new Vector2(140, 60), new Vector2(0, 0.5f));
         Widget(top, "GoodLabel", new Label { Text = "GOOD", FontSize = 44, Color = new Rgba(120, 190, 255) },
-            new Vector2(1, 1), new Vector2(-40, -85), new Vector2(140, 60), new Vector2(1, 0.5f));
+            new Vector2(1, 1), new Vector2(-40, -70), new Vector2(140, 60), new Vector2(1, 0.5f));
         ui.moneySlider = Widget(top, "moneySlider", new Slider
         {
             MinValue = MeterMin,
@@ -57,7 +57,7 @@ public static class LevelHud
             FillFromCenter = true,
             FillColors = MeterColors,
             HandleColor = Rgba.White,
-        }, new Vector2(0.5f, 1), new Vector2(0, -85), new Vector2(660, 56), new Vector2(0.5f, 0.5f));
+        }, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(660, 56), new Vector2(0.5f, 0.5f));
 
         ui.plusText = PopUp(inGame, "plusText", "+3", new Rgba(110, 190, 255));
         ui.minusText = PopUp(inGame, "minusText", "-3", new Rgba(255, 80, 80));

@@ -19,6 +19,12 @@ public static class LevelScene
     /// <summary>Radius of the girl's trigger volume, centred at <see cref="LevelWorld.ContactHeight"/>.</summary>
     public const float GirlRadius = 0.35f;
 
+    // The camera sits this far behind and above her and looks at a point this far ahead of her, so
+    // that she stands in the lower third with the horizon clear of the HUD's top bar.
+    private const float CameraBehind = 5.9f;
+    private const float CameraAhead = 4.6f;
+    private const float CameraHeight = 3.2f;
+
     public static string NameOf(int number) => "Level" + number.ToString(CultureInfo.InvariantCulture);
 
     public static void Build(Scene scene, LevelData data)
@@ -47,13 +53,13 @@ public static class LevelScene
 
         // The camera comes after the girl so that it follows her in the same frame she moves.
         var camera = new SceneObject("Main Camera");
-        camera.Transform.Position = new Vector3(0, 5.5f, -5.5f);
+        camera.Transform.Position = new Vector3(0, CameraHeight, -CameraBehind);
         camera.Add(new Camera { FieldOfView = 60, Near = 0.3f, Far = 220f });
         camera.Add(new PlayerCamera
         {
             target = girl.SceneObject.Find("CameraTarget")!.Transform,
-            distance = 9f,
-            height = 5.5f,
+            distance = CameraBehind + CameraAhead,
+            height = CameraHeight,
             heightDamping = 2f,
             rotationDamping = 3f,
         });
@@ -128,7 +134,7 @@ public static class LevelScene
             Capacity = 400,
         });
         confetti.SetActive(false);
-        Shapes.Node(root, "CameraTarget", new Vector3(0, 0, 3.5f));
+        Shapes.Node(root, "CameraTarget", new Vector3(0, 0, CameraAhead));
 
         var girl = root.Add(new PlayerGirl
         {

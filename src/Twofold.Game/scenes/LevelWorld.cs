@@ -167,9 +167,13 @@ public static class LevelWorld
         o.Tag = tag;
         o.Add(new TriggerVolume { Shape = TriggerShape.Box, Size = new Vector3(width, height, 0.3f), Center = new Vector3(0, height / 2, 0) });
         var side = x < 0 ? -1 : 1;
-        var panel = good ? LevelLook.GoodBlue.WithAlpha(120) : LevelLook.EvilCrimson.WithAlpha(140);
+        var panel = good ? LevelLook.GoodBlue.WithAlpha(90) : LevelLook.EvilCrimson.WithAlpha(100);
         var trim = good ? LevelLook.GoodWhite : LevelLook.EvilBlack;
-        Shapes.Add(o, "Panel", Cube, new Vector3(width - 0.2f, height - 0.25f, 0.06f), panel, new Vector3(0, (height - 0.25f) / 2, 0), emission: 0.35f);
+
+        // Doors are glass she walks through; the tall final gate hangs a banner instead, so that
+        // the camera following her through it is not looking through a wall.
+        var glass = height <= 3f ? height - 0.25f : 1.2f;
+        Shapes.Add(o, "Panel", Cube, new Vector3(width - 0.2f, glass, 0.06f), panel, new Vector3(0, height - 0.12f - (glass / 2), 0), emission: 0.35f);
         Shapes.Add(o, "OuterPost", Cube, new Vector3(0.2f, height + 0.2f, 0.24f), trim, new Vector3(side * width / 2, (height + 0.2f) / 2, 0));
         Shapes.Add(o, "Beam", Cube, new Vector3(width + 0.2f, 0.24f, 0.26f), trim, new Vector3(0, height, 0));
         if (good)
@@ -240,9 +244,9 @@ public static class LevelWorld
             }
         }
 
-        foreach (var (p, side) in Scatter(random, path, Math.Max(4, (int)(path.Length / 22f)), 3.4f, 5f))
+        foreach (var (p, _) in Scatter(random, path, Math.Max(4, (int)(path.Length / 22f)), 3.4f, 5f))
         {
-            Pinwheel(env, random, p, side);
+            Pinwheel(env, random, p);
         }
 
         for (var i = 0; i < 10; i++)
@@ -288,9 +292,9 @@ public static class LevelWorld
             }
         }
 
-        foreach (var (p, side) in Scatter(random, path, Math.Max(4, (int)(path.Length / 22f)), 3.4f, 5f))
+        foreach (var (p, _) in Scatter(random, path, Math.Max(4, (int)(path.Length / 22f)), 3.4f, 5f))
         {
-            FireWheel(env, p, side);
+            FireWheel(env, p);
         }
 
         return env;
@@ -386,12 +390,12 @@ public static class LevelWorld
         Shapes.Add(tree, "Branch", Cylinder, new Vector3(0.08f * s, 0.9f * s, 0.08f * s), bark, new Vector3(-0.25f * s, 1.5f * s, 0), new Vector3(0, 0, 50));
     }
 
-    /// <summary>A pinwheel on a post, facing the path; its blades spin with <see cref="rotate"/>.</summary>
-    private static void Pinwheel(SceneObject env, RandomSource random, Vector3 p, int side)
+    /// <summary>A pinwheel on a post, facing down the path toward her; its blades spin with <see cref="rotate"/>.</summary>
+    private static void Pinwheel(SceneObject env, RandomSource random, Vector3 p)
     {
         var post = Shapes.Node(env, "Pinwheel", p);
         Shapes.Draw(post, Cylinder, new Vector3(0.1f, 2.4f, 0.1f), Rgba.White, new Vector3(0, 1.2f, 0));
-        var spinner = Shapes.Node(post, "Blades", new Vector3(0, 2.4f, 0), new Vector3(0, side * 90, 0));
+        var spinner = Shapes.Node(post, "Blades", new Vector3(0, 2.4f, 0));
         spinner.Add(new rotate());
         Rgba[] colors = [new(255, 90, 110), new(255, 210, 60), new(90, 190, 255), new(120, 220, 120)];
         var offset = random.Range(0, colors.Length);
@@ -405,11 +409,11 @@ public static class LevelWorld
     }
 
     /// <summary>A wheel of fire on a black post; it spins with <see cref="rotate"/>.</summary>
-    private static void FireWheel(SceneObject env, Vector3 p, int side)
+    private static void FireWheel(SceneObject env, Vector3 p)
     {
         var post = Shapes.Node(env, "FireWheel", p);
         Shapes.Draw(post, Cylinder, new Vector3(0.16f, 2.2f, 0.16f), LevelLook.EvilBlack, new Vector3(0, 1.1f, 0));
-        var spinner = Shapes.Node(post, "Wheel", new Vector3(0, 2.4f, 0), new Vector3(0, side * 90, 0));
+        var spinner = Shapes.Node(post, "Wheel", new Vector3(0, 2.4f, 0));
         spinner.Add(new rotate());
         for (var i = 0; i < 3; i++)
         {
