@@ -41,7 +41,6 @@ public static class MenuScene
 
         var overlayCanvas = MenuUi.Canvas(scene, "Loading Canvas", 10);
         var overlay = MenuUi.LoadingOverlay(overlayCanvas);
-        overlayCanvas.Add(new loading { Loading = overlay });
         menu.Loading = overlay;
 
         var logic = scene.Create("Start Level");

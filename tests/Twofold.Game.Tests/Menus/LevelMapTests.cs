@@ -177,6 +177,23 @@ public sealed class LevelMapTests
     }
 
     [Fact]
+    public void A_tap_on_overlapping_open_entries_starts_every_one_and_the_last_in_list_order_wins()
+    {
+        using var map = new MapFixture(entries: 3, unlockedAtStart: _ => true);
+        map.OpenMap();
+        map.Entry(1).LevelObject!.Transform.Position = new Vector3(0.5f, 0f, 0f);
+
+        map.Press(map.ScreenPointOf(0) + new Vector2(20f, 0f), 3);
+
+        Assert.Equal(1, map.Menu.savedLevel);
+        Assert.Equal(2, map.Runtime.RunningSequences);
+        map.Host.RunSeconds(2f);
+        Assert.Equal(2, map.AdCalls.Count(c => c.Operation == "ShowInterstitial"));
+        map.Host.RunSeconds(1.1f);
+        Assert.Equal(2, map.Runtime.Scenes.ActiveBuildIndex);
+    }
+
+    [Fact]
     public void Short_presses_add_up_only_until_the_next_release()
     {
         using var map = new MapFixture(entries: 2);
