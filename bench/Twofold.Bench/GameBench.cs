@@ -1,10 +1,120 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Twofold.Game;
+using Twofold.Game.Bot;
+using Twofold.Game.Game;
+using Twofold.Game.Scenes.Data;
+
 namespace Twofold.Bench;
 
+/// <summary>
+/// The game without a window: how many seconds of game time a whole autoplayed level takes per
+/// second of wall time (real time is the baseline, 1x), and how many bytes a frame allocates while
+/// she walks without a touch. Options: <c>--levels 1,10,20</c> (which levels to play; default all),
+/// <c>--frames N</c> (walking frames measured; default 240).
+/// </summary>
 public static class GameBench
 {
     public static int Run(string[] args)
     {
-        Console.WriteLine("game benchmark: not built yet");
+        var levels = Enumerable.Range(1, LevelLibrary.LevelCount).ToList();
+        var frames = 240;
+        for (var i = 0; i + 1 < args.Length; i += 2)
+        {
+            switch (args[i])
+            {
+                case "--levels":
+                    levels = args[i + 1].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToList();
+                    break;
+                case "--frames":
+                    frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+                    break;
+                default:
+                    Console.Error.WriteLine($"game benchmark: unknown option {args[i]}");
+                    return 2;
+            }
+        }
+
+        // Every level once first, unmeasured: the runtime tiers its hot code up only after a while,
+        // and the figures should be the optimised code's, not the first compiler's.
+        foreach (var level in levels)
+        {
+            _ = PlayLevel(level);
+        }
+
+        Console.WriteLine("Headless speed: game seconds per wall second for a whole autoplayed level (baseline: real time = 1x)");
+        double game = 0, wall = 0;
+        foreach (var level in levels)
+        {
+            var (g, w, result) = PlayLevel(level);
+            game += g;
+            wall += w;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  level {level,2}: {g,5:0.0} s of game in {w * 1000,6:0} ms = {g / w,6:0}x  ({result})"));
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  all {levels.Count}: {game:0.0} s of game in {wall:0.00} s = {game / wall:0}x real time"));
+
+        var (walking, whole) = Allocations(frames);
+        Console.WriteLine("Bytes allocated per frame (GC.GetAllocatedBytesForCurrentThread; baseline: 0)");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  walking without a touch, {frames} frames on level 1: {walking:0.0} bytes/frame"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  a whole autoplayed level 1 (drags, pickups, doors, panels): {whole:0.0} bytes/frame"));
         return 0;
+    }
+
+    /// <summary>Plays one level with the good bot from its first frame to its result panel.</summary>
+    private static (double GameSeconds, double WallSeconds, string Result) PlayLevel(int level)
+    {
+        using var host = GameHost.Create(new GameHostOptions { FirstScene = level });
+        var bot = AutoplayBot.Attach(host.Runtime, BotSide.Good, 1);
+        var clock = Stopwatch.StartNew();
+        if (!host.RunUntil(() => bot.Done, BotRunner.TimeLimitFor(1)))
+        {
+            throw new InvalidOperationException($"Level {level} gave no result.");
+        }
+
+        clock.Stop();
+        return (host.Runtime.Time.UnscaledTime, clock.Elapsed.TotalSeconds, bot.Results[0].Line);
+    }
+
+    private static (double Walking, double Whole) Allocations(int frames)
+    {
+        double walking;
+        using (var host = GameHost.Create(new GameHostOptions { FirstScene = 1 }))
+        {
+            // A short drag along the centre line sets her walking; then the finger is lifted.
+            var input = (Twofold.Engine.Controls.ScriptedInputSource)host.Runtime.Input.Source;
+            host.Step(5);
+            input.Press(new Vector2(270, 700));
+            host.Step();
+            input.MoveTo(new Vector2(271, 700));
+            host.Step();
+            input.MoveTo(new Vector2(270, 700));
+            host.Step();
+            input.Release();
+
+            // Walk clear of the start, then count over a stretch with nothing on her line (level 1
+            // keeps its pickups a unit off the centre and its first door further on).
+            var girl = host.Runtime.Scenes.FindObjectOfType<PlayerGirl>()!;
+            host.RunUntil(() => girl.spline.Distance >= 7f, 10f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(frames);
+            walking = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+            if (girl.levelCash != 0)
+            {
+                throw new InvalidOperationException("She touched something while the walk was measured; measure fewer frames.");
+            }
+        }
+
+        using (var host = GameHost.Create(new GameHostOptions { FirstScene = 1 }))
+        {
+            var bot = AutoplayBot.Attach(host.Runtime, BotSide.Good, 1);
+            host.Step();
+            var start = host.Steps;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunUntil(() => bot.Done, BotRunner.TimeLimitFor(1));
+            var whole = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)(host.Steps - start);
+            return (walking, whole);
+        }
     }
 }
