@@ -25,7 +25,7 @@ internal sealed class Probe : Component
             line += string.Create(CultureInfo.InvariantCulture, $" touch {touch.Phase} d {touch.DeltaPosition.X:R},{touch.DeltaPosition.Y:R}");
         }
 
-        foreach (var key in new[] { Key.Space, Key.Left, Key.Right, Key.Escape })
+        foreach (var key in new[] { Key.Space, Key.Left, Key.Right, Key.Escape, Key.F5 })
         {
             if (Input.GetKey(key))
             {

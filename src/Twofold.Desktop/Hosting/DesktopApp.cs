@@ -42,6 +42,12 @@ internal static class DesktopApp
         Raylib.InitWindow(services.ScreenWidth > 0 ? services.ScreenWidth : DefaultWidth, services.ScreenHeight > 0 ? services.ScreenHeight : DefaultHeight, Title);
         try
         {
+            // raylib keeps its configuration flags from one window to the next in a process.
+            if (!settings.Hidden && Raylib.IsWindowHidden())
+            {
+                Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            }
+
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(120, 200);
             if (settings.TargetFps > 0)

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Raylib_cs;
+using Twofold.Desktop.Cli;
+using Twofold.Desktop.Hosting;
+using Twofold.Engine.Controls;
+
+namespace Twofold.Desktop.Tests;
+
+/// <summary>
+/// The window's own input, with the X server acting as the user (pointer, button and focus moved
+/// from a second connection): what a player's mouse and window manager really send.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class RealInputTests
+{
+    [WindowFact]
+    public void A_mouse_drag_in_the_window_is_the_first_touch_beginning_moving_and_ending()
+    {
+        using var x = OpenDisplay();
+        var probe = new Probe();
+        var frame = 0;
+        var heldFrames = 0;
+
+        Run(probe, session =>
+        {
+            frame++;
+            heldFrames += session.Game.Runtime.Input.PointerHeld ? 1 : 0;
+            var window = Raylib.GetWindowPosition();
+            var at = (int)window.X + 100;
+            switch (frame)
+            {
+                case 5:
+                    x.MoveTo(at, (int)window.Y + 400);
+                    break;
+                case 12:
+                    x.Button(down: true);
+                    break;
+                case >= 18 and <= 27:
+                    x.MoveTo(at + ((frame - 17) * 20), (int)window.Y + 400);
+                    break;
+                case 34:
+                    x.Button(down: false);
+                    break;
+                case 42:
+                    session.Game.Runtime.Device.Quit();
+                    break;
+            }
+        });
+
+        var touches = probe.Touches;
+        Assert.True(touches.Count >= 3, $"{touches.Count} touches seen");
+        Assert.Equal(TouchPhase.Began, touches[0].Phase);
+        Assert.Equal(new Vector2(100, 400), touches[0].Position);
+        Assert.Equal(Vector2.Zero, touches[0].Delta);
+        Assert.Equal(TouchPhase.Ended, touches[^1].Phase);
+        Assert.Equal(new Vector2(300, 400), touches[^1].Position);
+        Assert.Contains(touches, t => t.Phase == TouchPhase.Moved);
+        Assert.Contains(touches, t => t.Phase == TouchPhase.Stationary);
+        for (var i = 1; i < touches.Count; i++)
+        {
+            Assert.Equal(touches[i].Position - touches[i - 1].Position, touches[i].Delta);
+            Assert.Equal(touches[i].Delta.X * 0.1f, touches[i].MouseX, 5);
+        }
+
+        Assert.Equal(200, touches.Sum(t => t.Delta.X));
+        Assert.InRange(heldFrames, 15, 26);
+    }
+
+    [WindowFact]
+    public void Taking_the_focus_away_pauses_the_game_and_giving_it_back_resumes_it()
+    {
+        using var x = OpenDisplay();
+        var probe = new Probe();
+        var frame = 0;
+        var framesWhileAway = -1;
+
+        Run(probe, session =>
+        {
+            frame++;
+            switch (frame)
+            {
+                case 5:
+                    var window = Raylib.GetWindowPosition();
+                    x.MoveTo((int)window.X + 200, (int)window.Y + 200);
+                    break;
+                case 10:
+                    x.FocusNothing();
+                    break;
+                case 30:
+                    framesWhileAway = session.Game.Runtime.Time.Frame;
+                    x.FocusUnderPointer();
+                    break;
+                case 50:
+                    session.Game.Runtime.Device.Quit();
+                    break;
+            }
+        });
+
+        Assert.Equal(["focus False", "pause True", "pause False", "focus True"], probe.AppEvents);
+        var lost = probe.Lines.IndexOf("focus False");
+        var back = probe.Lines.IndexOf("focus True");
+        Assert.Equal(3, back - lost);
+        Assert.True(probe.Lines.Count - back > 5, "the game runs again once the focus is back");
+        Assert.True(framesWhileAway < frame - 20, $"{framesWhileAway} game frames had run by frame 30");
+    }
+
+    [WindowFact]
+    public void Keys_reach_the_game_and_escape_does_not_close_the_window()
+    {
+        using var x = OpenDisplay();
+        var probe = new Probe();
+        var frame = 0;
+        var keys = new (uint Keysym, string Name)[] { (0x20, "Space"), (0xff1b, "Escape"), (0xff51, "Left"), (0xffc2, "F5") };
+
+        Run(probe, session =>
+        {
+            frame++;
+            if (frame == 5)
+            {
+                var window = Raylib.GetWindowPosition();
+                x.MoveTo((int)window.X + 200, (int)window.Y + 200);
+            }
+
+            for (var i = 0; i < keys.Length; i++)
+            {
+                if (frame == 10 + (i * 10))
+                {
+                    x.Key(keys[i].Keysym, down: true);
+                }
+                else if (frame == 14 + (i * 10))
+                {
+                    x.Key(keys[i].Keysym, down: false);
+                }
+            }
+
+            if (frame == 60)
+            {
+                session.Game.Runtime.Device.Quit();
+            }
+        });
+
+        foreach (var (_, name) in keys)
+        {
+            var held = probe.Lines.Count(l => l.Contains($" key {name}", StringComparison.Ordinal));
+            Assert.InRange(held, 2, 8);
+        }
+
+        // Esc went by and the run went on to the end.
+        Assert.True(probe.Lines.Count(l => l.StartsWith("frame", StringComparison.Ordinal)) >= 55);
+    }
+
+    private static XDisplay OpenDisplay()
+    {
+        var x = XDisplay.Open(out var problem);
+        if (x is null)
+        {
+            Assert.Fail($"cannot act as the user: {problem}");
+        }
+
+        return x;
+    }
+
+    private static void Run(Probe probe, Action<GameSession> afterFrame) =>
+        WindowHarness.Run(
+            new LaunchOptions { Seconds = 10 },
+            WindowHarness.Catalog(s => s.Create("Probe").Add(probe)),
+            new WindowRunSettings { Hidden = false, TargetFps = 60, AfterFrame = afterFrame });
+}

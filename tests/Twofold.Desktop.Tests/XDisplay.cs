@@ -1,0 +1,106 @@
+using System.Runtime.InteropServices;
+
+namespace Twofold.Desktop.Tests;
+
+/// <summary>
+/// A second connection to the X server that acts as the user: moves the pointer, presses the mouse
+/// button (through the XTest extension) and moves the keyboard focus, as a real person would.
+/// </summary>
+internal sealed partial class XDisplay : IDisposable
+{
+    private const string X11 = "libX11.so.6";
+    private const string XTest = "libXtst.so.6";
+
+    private readonly nint _display;
+
+    private XDisplay(nint display) => _display = display;
+
+    /// <summary>Null, with the reason, when the X server or its test extension cannot be reached.</summary>
+    public static XDisplay? Open(out string? problem)
+    {
+        problem = null;
+        if (!NativeLibrary.TryLoad(XTest, out _))
+        {
+            problem = "the XTest library (libxtst6) is not installed";
+            return null;
+        }
+
+        var display = XOpenDisplay(0);
+        if (display == 0)
+        {
+            problem = "cannot connect to the X display";
+            return null;
+        }
+
+        if (!XTestQueryExtension(display, out _, out _, out _, out _))
+        {
+            XCloseDisplay(display);
+            problem = "the X server has no XTest extension";
+            return null;
+        }
+
+        return new XDisplay(display);
+    }
+
+    public void MoveTo(int x, int y)
+    {
+        XTestFakeMotionEvent(_display, -1, x, y, 0);
+        XSync(_display, false);
+    }
+
+    public void Button(bool down)
+    {
+        XTestFakeButtonEvent(_display, 1, down, 0);
+        XSync(_display, false);
+    }
+
+    /// <summary>Presses (or lets go of) the key with this X keysym.</summary>
+    public void Key(uint keysym, bool down)
+    {
+        XTestFakeKeyEvent(_display, XKeysymToKeycode(_display, keysym), down, 0);
+        XSync(_display, false);
+    }
+
+    /// <summary>Takes the keyboard focus away from every window.</summary>
+    public void FocusNothing() => SetFocus(0);
+
+    /// <summary>Lets the keyboard focus follow the pointer again, so the window under it takes it.</summary>
+    public void FocusUnderPointer() => SetFocus(1);
+
+    private void SetFocus(nint target)
+    {
+        // RevertToNone, CurrentTime.
+        XSetInputFocus(_display, target, 0, 0);
+        XSync(_display, false);
+    }
+
+    public void Dispose() => XCloseDisplay(_display);
+
+    [LibraryImport(X11)]
+    private static partial nint XOpenDisplay(nint name);
+
+    [LibraryImport(X11)]
+    private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport(X11)]
+    private static partial int XSync(nint display, [MarshalAs(UnmanagedType.Bool)] bool discard);
+
+    [LibraryImport(X11)]
+    private static partial int XSetInputFocus(nint display, nint window, int revertTo, nint time);
+
+    [LibraryImport(X11)]
+    private static partial byte XKeysymToKeycode(nint display, nuint keysym);
+
+    [LibraryImport(XTest)]
+    private static partial int XTestFakeKeyEvent(nint display, uint keycode, [MarshalAs(UnmanagedType.Bool)] bool isPress, nint delay);
+
+    [LibraryImport(XTest)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool XTestQueryExtension(nint display, out int eventBase, out int errorBase, out int major, out int minor);
+
+    [LibraryImport(XTest)]
+    private static partial int XTestFakeMotionEvent(nint display, int screen, int x, int y, nint delay);
+
+    [LibraryImport(XTest)]
+    private static partial int XTestFakeButtonEvent(nint display, uint button, [MarshalAs(UnmanagedType.Bool)] bool isPress, nint delay);
+}
