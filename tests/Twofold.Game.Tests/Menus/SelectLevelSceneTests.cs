@@ -84,6 +84,32 @@ public sealed class SelectLevelSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_on_the_top_bar_belongs_to_the_bar_even_over_an_open_level()
+    {
+        for (var i = 0; i < 5; i++)
+        {
+            Data.SaveData(i, true, 3);
+        }
+
+        OpenMap();
+        var entry = SelectLevelScene.EntryPosition(5);
+        Camera.Transform.Position = new Vector3(0f, entry.Y - 7.2f, Camera.Transform.Position.Z);
+        _host.Step();
+        var at = ScreenPointOf(5);
+        Assert.InRange(at.Y, 20f, 90f);
+        var back = _host.Runtime.Interface.HitTest(at);
+        Assert.NotNull(back);
+
+        _host.Input.Tap(at);
+        _host.Step(2);
+        _host.RunSeconds(3.1f);
+
+        Assert.Equal(0, _host.Runtime.Scenes.ActiveBuildIndex);
+        Assert.Equal(0, StartLevel.MenuInstance!.savedLevel);
+        Assert.False(_host.Prefs.HasKey("currentCamPos"));
+    }
+
+    [Fact]
     public void Dragging_down_the_screen_pulls_the_later_levels_into_view_and_stops_at_the_top_of_the_map()
     {
         OpenMap();
