@@ -27,7 +27,7 @@ public sealed class LevelFixture : IDisposable
 
     private readonly bool _withFacade;
 
-    public LevelFixture(bool withFacade = true, ulong seed = 1, int firstScene = 0)
+    public LevelFixture(bool withFacade = true, ulong seed = 1, int firstScene = 0, float step = 1f / 60f)
     {
         _withFacade = withFacade;
         var catalog = new SceneCatalog();
@@ -37,7 +37,7 @@ public sealed class LevelFixture : IDisposable
             catalog.Add("Level " + i, BuildLevel);
         }
 
-        Host = GameHost.CreateHeadless(new GameHostOptions { Catalog = catalog, Seed = seed, FirstScene = firstScene, ThrowOnComponentError = true });
+        Host = GameHost.CreateHeadless(new GameHostOptions { Catalog = catalog, Seed = seed, FirstScene = firstScene, Step = step, ThrowOnComponentError = true });
         Host.Step();
     }
 

@@ -55,6 +55,7 @@ public sealed class ReachedTests : IDisposable
     {
         _level.Hud.moneySlider.Value = -45f;
         _finish.a1!.SetBool("happywalk", true);
+        _finish.a1.SetBool("sadwalk", true);
         var t0 = _level.Now;
         var goal = _level.Scenes.Spawn(new SceneObject("Goal") { Tag = "goal" });
         goal.Transform.Position = new Vector3(0, 0, 0.2f);

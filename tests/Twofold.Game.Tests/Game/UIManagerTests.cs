@@ -113,6 +113,23 @@ public sealed class UIManagerTests
     }
 
     [Fact]
+    public void From_the_twentieth_level_on_every_level_from_1_to_19_comes_up_and_no_other()
+    {
+        // Frames as long as the clock allows: only the waits matter here, and a press takes about twenty.
+        using var level = new LevelFixture(step: 0.1f);
+        level.EnterLevel(20, 19);
+        var seen = new HashSet<int>();
+        for (var i = 0; i < 400; i++)
+        {
+            level.Hud.nextlevel();
+            level.Host.RunSeconds(2.2f);
+            seen.Add(level.Scenes.ActiveBuildIndex);
+        }
+
+        Assert.Equal(Enumerable.Range(1, 19), seen.Order());
+    }
+
+    [Fact]
     public void Repeated_next_presses_are_not_guarded_each_raises_the_index_and_the_level_number()
     {
         using var level = new LevelFixture();
