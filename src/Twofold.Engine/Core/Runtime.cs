@@ -49,7 +49,7 @@ public sealed class Runtime
         Triggers = new TriggerSystem(this);
         Interface = new InterfaceSystem(this);
         Gui = new Gui(this);
-        Scenes = new SceneGraph.Scenes(this, options.Catalog);
+        Scenes = new Scenes(this, options.Catalog);
         if (options.FirstScene >= 0 && options.Catalog.Count > 0)
         {
             Scenes.Load(options.FirstScene);
@@ -82,7 +82,7 @@ public sealed class Runtime
 
     public Quality Quality { get; }
 
-    public SceneGraph.Scenes Scenes { get; }
+    public Scenes Scenes { get; }
 
     public TriggerSystem Triggers { get; }
 

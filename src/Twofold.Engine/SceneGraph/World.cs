@@ -17,7 +17,6 @@ internal sealed class World
     private readonly List<Component> _toStart = [];
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<Component> _teardown = [];
-    private readonly List<Component> _toDestroy = [];
     private readonly List<SceneObject> _kept = [];
     private readonly List<SceneObject> _resolving = [];
     private readonly List<Component> _tearing = [];
