@@ -24,6 +24,7 @@ public static class Program
             return 0;
         }
 
+        StopSignal.Install();
         var catalog = options.Demo ? DemoScene.Catalog() : null;
         try
         {

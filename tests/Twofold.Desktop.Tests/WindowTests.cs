@@ -168,6 +168,33 @@ public sealed class WindowTests
         }
     }
 
+    [WindowTheory]
+    [InlineData(1, "0.2 press 0.5 0.5", "0.4 release")]
+    [InlineData(0, "0.2 press 0.5 0.5", "0.3 move 0.9 0.9", "0.4 release")]
+    public void A_scripted_click_fires_an_immediate_mode_button_drawn_where_it_was_asked(int clicks, params string[] lines)
+    {
+        var gui = new GuiClicker { Rect = new UiRect(170, 430, 200, 100) };
+        var shot = Path.Combine(TempDir.Create(), "gui.png");
+
+        WindowHarness.Run(
+            new LaunchOptions { ReplayFile = WindowHarness.Script(lines), Seconds = 0.6, ScreenshotFile = shot, ScreenshotAt = 0.1 },
+            WindowHarness.Catalog(s => s.Create("Gui").Add(gui)));
+
+        Assert.Equal(clicks, gui.Clicks);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            // The button's face (away from its label) against the empty dark background around it.
+            var face = At(image, 175, 435);
+            var outside = At(image, 150, 400);
+            Assert.True(Brightness(face) > Brightness(outside) + 60, $"button {face}, background {outside}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     [WindowFact]
     public void A_pressed_button_looks_darker_and_a_hovered_one_lighter()
     {

@@ -63,9 +63,10 @@ internal sealed class GameSession : IDisposable
         && _nextHostEvent >= _replay.HostEvents.Count
         && Time >= _replay.EndTime - 1e-9;
 
-    /// <summary>True when the run should end now: the time asked for is over, the game quit, or a headless replay ran out.</summary>
+    /// <summary>True when the run should end now: the time asked for is over, the game quit, the user interrupted, or a headless replay ran out.</summary>
     public bool ShouldStop(bool headless) =>
         Game.Runtime.Device.QuitRequested
+        || StopSignal.Requested
         || (Bot?.Done ?? false)
         || (Options.Seconds is { } s && Time >= s - 1e-9)
         || (headless && Options.Seconds is null && ReplayFinished);
