@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Twofold.Engine.Logging;
 
@@ -11,7 +12,9 @@ namespace Twofold.Engine.Prefs;
 /// Every write goes to disk at once and atomically: the whole file is written to a temporary file in
 /// the same folder, flushed to disk and renamed over the old one, so a crash at any moment leaves the
 /// old file or the new one, never half of one. A file that cannot be understood is moved aside as
-/// <c>prefs.json.corrupt-&lt;UTC time&gt;</c>, reported as an error line, and the store starts empty.
+/// <c>prefs.json.corrupt-&lt;UTC time&gt;</c>, reported as an error line, and the store starts empty;
+/// one that cannot be read at all is moved aside the same way as <c>prefs.json.unreadable-&lt;UTC time&gt;</c>,
+/// so the first write cannot replace the only copy of the player's progress.
 /// A write that fails keeps the value in memory and throws <see cref="IOException"/>; the next
 /// write that succeeds stores everything. Safe to use from more than one thread.
 /// </summary>
@@ -21,6 +24,14 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     public const int FormatVersion = 1;
 
     private const string TempSuffix = ".tmp";
+
+    // The file is never embedded in a web page, so texts are kept as they are: a Base64 value keeps
+    // its "+" and "/" and a player reading the file sees the stored text, not \u002B escapes.
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
 
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
@@ -152,7 +163,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         IReadOnlyDictionary<string, string> strings)
     {
         using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
         {
             w.WriteStartObject();
             w.WriteNumber("version", FormatVersion);
@@ -229,8 +240,9 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // Unreadable is not corrupt: the file may be fine once the disk or the permissions are.
-            _reportError($"The preferences file '{FilePath}' could not be read ({ex.Message}); the game starts from defaults.");
+            // The file may be fine once the disk or the permissions are, but left in place the first
+            // write would rename a file of defaults over it: keep it beside, untouched, instead.
+            MoveAside("unreadable", "could not be read", ex.Message);
             return;
         }
 
@@ -243,7 +255,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
             _ints.Clear();
             _floats.Clear();
             _strings.Clear();
-            MoveAside(ex.Message);
+            CorruptFileMovedTo = MoveAside("corrupt", "is corrupt", ex.Message);
         }
     }
 
@@ -330,24 +342,26 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         }
     }
 
-    private void MoveAside(string reason)
+    /// <summary>Renames the file to <c>prefs.json.&lt;label&gt;-&lt;UTC time&gt;</c> and reports it; returns the new path, or null when it could not be moved.</summary>
+    private string? MoveAside(string label, string what, string reason)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = $"{FilePath}.corrupt-{stamp}";
+        var target = $"{FilePath}.{label}-{stamp}";
         for (var n = 2; File.Exists(target); n++)
         {
-            target = $"{FilePath}.corrupt-{stamp}-{n}";
+            target = $"{FilePath}.{label}-{stamp}-{n}";
         }
 
         try
         {
             File.Move(FilePath, target);
-            CorruptFileMovedTo = target;
-            _reportError($"The preferences file '{FilePath}' is corrupt ({reason}); it was moved to '{target}' and the game starts from defaults.");
+            _reportError($"The preferences file '{FilePath}' {what} ({reason}); it was moved to '{target}' and the game starts from defaults.");
+            return target;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _reportError($"The preferences file '{FilePath}' is corrupt ({reason}) and could not be moved aside ({ex.Message}); the game starts from defaults.");
+            _reportError($"The preferences file '{FilePath}' {what} ({reason}) and could not be moved aside ({ex.Message}); the game starts from defaults.");
+            return null;
         }
     }
 

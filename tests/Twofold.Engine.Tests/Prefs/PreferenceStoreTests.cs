@@ -96,6 +96,22 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Stored_texts_appear_in_the_file_as_they_are()
+    {
+        var store = new JsonFilePreferenceStore(_folder.Path);
+        // The encoded vector (0.1, 1, -2) and Base64's other odd letter: neither becomes a \u escape.
+        store.SetString("currentCamPos", "AM3MzD0AAIA/AAAAwA==");
+        store.SetString("other", "+/+/");
+        store.SetString("name", "Zoë & <co>");
+
+        var text = File.ReadAllText(store.FilePath);
+        Assert.Contains("\"currentCamPos\": \"AM3MzD0AAIA/AAAAwA==\"", text);
+        Assert.Contains("\"other\": \"+/+/\"", text);
+        Assert.Contains("\"name\": \"Zoë & <co>\"", text);
+        Assert.Equal("Zoë & <co>", new JsonFilePreferenceStore(_folder.Path).GetString("name"));
+    }
+
+    [Fact]
     public void Deleting_keys_is_written_through()
     {
         var store = new JsonFilePreferenceStore(_folder.Path);
@@ -143,6 +159,33 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("Coins", 20);
         Assert.Equal(20, new JsonFilePreferenceStore(_folder.Path, errors.Add).GetInt("Coins"));
         Assert.Single(errors);
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_is_moved_aside_so_the_next_write_does_not_replace_it()
+    {
+        const string progress = "{\"version\":1,\"ints\":{\"Coins\":500}}";
+        var path = _folder.File(JsonFilePreferenceStore.FileName);
+        File.WriteAllText(path, progress);
+        var errors = new List<string>();
+        JsonFilePreferenceStore store;
+        // Another process holding the file exclusively makes every read fail (as a bad sector would).
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            store = new JsonFilePreferenceStore(_folder.Path, errors.Add);
+        }
+
+        Assert.Equal(0, store.GetInt("Coins"));
+        Assert.Null(store.CorruptFileMovedTo);
+        var moved = Assert.Single(Directory.GetFiles(_folder.Path));
+        Assert.Matches(@"prefs\.json\.unreadable-\d{8}T\d{6}Z$", moved);
+        var error = Assert.Single(errors);
+        Assert.Contains("could not be read", error);
+        Assert.Contains(moved, error);
+
+        store.SetInt("Coins", 10);
+        Assert.Equal(progress, File.ReadAllText(moved));
+        Assert.Equal(10, new JsonFilePreferenceStore(_folder.Path).GetInt("Coins"));
     }
 
     [Fact]

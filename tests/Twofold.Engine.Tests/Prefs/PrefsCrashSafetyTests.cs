@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Twofold.Engine.Core;
 using Twofold.Engine.Prefs;
 
 namespace Twofold.Engine.Tests.Prefs;
@@ -14,12 +15,12 @@ public sealed class PrefsCrashSafetyTests
     {
         var writer = Path.Combine(AppContext.BaseDirectory, "Twofold.Engine.CrashWriter.dll");
         Assert.True(File.Exists(writer), $"{writer} is missing; it is built with the tests.");
-        var random = new Random(20_240_601);
+        var random = new RandomSource(20_240_601);
         using var folder = new TempFolder();
         var previousCounter = 0;
         for (var run = 0; run < 8; run++)
         {
-            var killAfter = random.Next(1, 25);
+            var killAfter = random.Range(1, 25);
             var finished = RunAndKill(writer, folder.Path, killAfter);
             Assert.True(finished >= killAfter, $"the writer stopped by itself after {finished} rounds");
 

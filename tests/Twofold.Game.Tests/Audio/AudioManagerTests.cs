@@ -1,4 +1,5 @@
 using Twofold.Engine.Audio;
+using Twofold.Engine.Core;
 using Twofold.Engine.Logging;
 using Twofold.Game.Audio;
 
@@ -37,6 +38,39 @@ public sealed class AudioManagerTests
         Assert.Equal(Plays, played.Count);
         AssertCovers(played.Select(p => p.Volume), vLo, vHi);
         AssertCovers(played.Select(p => p.Pitch), pLo, pHi);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_spread_comes_from_the_runtimes_seeded_source_volume_first(bool pause)
+    {
+        // Unequal spreads, so a pitch drawn before the volume, or a spread not halved, shows.
+        using var game = new AudioScenes(configure: m =>
+        {
+            var win = m.sounds[1];
+            (win.volume, win.volumeVariance, win.pitch, win.pitchVariance) = (0.5f, 0.4f, 2f, 0.2f);
+        });
+        var source = game.Manager.sounds[1].source!;
+
+        for (var seed = 1UL; seed <= 20; seed++)
+        {
+            game.Host.Runtime.Random.Reseed(seed);
+            var expected = new RandomSource(seed);
+            if (pause)
+            {
+                game.Manager.Pause(GameSounds.Win);
+            }
+            else
+            {
+                game.Manager.Play(GameSounds.Win);
+            }
+
+            var r = expected.Range(-0.2f, 0.2f);
+            var q = expected.Range(-0.1f, 0.1f);
+            Assert.Equal(0.5f * (1f + r), source.Volume, 1e-6f);
+            Assert.Equal(2f * (1f + q), source.Pitch, 1e-6f);
+        }
     }
 
     [Fact]
