@@ -36,8 +36,8 @@ public sealed class SaveSounds : Component
     /// <summary>Stores both sliders' values, then applies them through the audio manager.</summary>
     public void SaveSoundSettings()
     {
-        PrefKeys.BackgroundPref.Set(Prefs, backgroundSlider?.Value ?? backgroundFloat);
-        PrefKeys.SoundEffectsPref.Set(Prefs, soundEffectsSlider?.Value ?? soundEffectsFloat);
+        PrefKeys.BackgroundPref.Set(Prefs, backgroundSlider?.Value ?? backgroundFloat, Log);
+        PrefKeys.SoundEffectsPref.Set(Prefs, soundEffectsSlider?.Value ?? soundEffectsFloat, Log);
         // The values are stored first: a scene without an audio manager still keeps the player's choice.
         AudioManager.instance?.UpdateSounds();
     }
@@ -70,9 +70,9 @@ public sealed class SaveSounds : Component
         soundEffectsFloat = FirstSoundEffectsVolume;
         SetSlider(backgroundSlider, backgroundFloat);
         SetSlider(soundEffectsSlider, soundEffectsFloat);
-        PrefKeys.BackgroundPref.Set(Prefs, backgroundFloat);
-        PrefKeys.SoundEffectsPref.Set(Prefs, soundEffectsFloat);
-        PrefKeys.FirstPlay.Set(Prefs, 1);
+        PrefKeys.BackgroundPref.Set(Prefs, backgroundFloat, Log);
+        PrefKeys.SoundEffectsPref.Set(Prefs, soundEffectsFloat, Log);
+        PrefKeys.FirstPlay.Set(Prefs, 1, Log);
     }
 
     protected override void OnApplicationFocus(bool focused)

@@ -1,3 +1,4 @@
+using Twofold.Engine.Logging;
 using Twofold.Engine.Prefs;
 
 namespace Twofold.Game.Prefs;
@@ -19,10 +20,11 @@ public sealed class FloatPref : PrefKey
 
     public float Get(float readerDefault) => AmbientPrefs.Store.GetFloat(Name, readerDefault);
 
-    public void Set(float value) => AmbientPrefs.Store.SetFloat(Name, value);
+    public void Set(float value) => Write(AmbientPrefs.Store, AmbientPrefs.Log, value, static (s, k, v) => s.SetFloat(k, v));
 
     /// <summary>The value in a component's own store, or the table's default when absent.</summary>
     public float Get(IPreferenceStore store) => store.GetFloat(Name, Default ?? throw NoSingleDefault());
 
-    public void Set(IPreferenceStore store, float value) => store.SetFloat(Name, value);
+    /// <summary>Writes to a component's own store; a refused write goes to <paramref name="log"/> (the running game's when null).</summary>
+    public void Set(IPreferenceStore store, float value, Log? log = null) => Write(store, log, value, static (s, k, v) => s.SetFloat(k, v));
 }

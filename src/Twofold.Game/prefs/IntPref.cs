@@ -1,3 +1,4 @@
+using Twofold.Engine.Logging;
 using Twofold.Engine.Prefs;
 
 namespace Twofold.Game.Prefs;
@@ -21,10 +22,11 @@ public sealed class IntPref : PrefKey
     /// <summary>The stored value, or the reader's own default when absent.</summary>
     public int Get(int readerDefault) => AmbientPrefs.Store.GetInt(Name, readerDefault);
 
-    public void Set(int value) => AmbientPrefs.Store.SetInt(Name, value);
+    public void Set(int value) => Write(AmbientPrefs.Store, AmbientPrefs.Log, value, static (s, k, v) => s.SetInt(k, v));
 
     /// <summary>The value in a component's own store, or the table's default when absent.</summary>
     public int Get(IPreferenceStore store) => store.GetInt(Name, Default ?? throw NoSingleDefault());
 
-    public void Set(IPreferenceStore store, int value) => store.SetInt(Name, value);
+    /// <summary>Writes to a component's own store; a refused write goes to <paramref name="log"/> (the running game's when null).</summary>
+    public void Set(IPreferenceStore store, int value, Log? log = null) => Write(store, log, value, static (s, k, v) => s.SetInt(k, v));
 }

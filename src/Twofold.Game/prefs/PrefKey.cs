@@ -1,3 +1,7 @@
+using Twofold.Engine.Core;
+using Twofold.Engine.Logging;
+using Twofold.Engine.Prefs;
+
 namespace Twofold.Game.Prefs;
 
 /// <summary>One row of the game's table of stored preferences: the key, its kind and its default.</summary>
@@ -22,6 +26,23 @@ public abstract class PrefKey
     public virtual bool IsPerLevel => false;
 
     public override string ToString() => IsPerLevel ? $"\"{Name}\" + index ({Kind})" : $"\"{Name}\" ({Kind})";
+
+    /// <summary>
+    /// Writes the value under this key. A store whose disk refuses the write keeps the value for the
+    /// rest of the run and saves it with its next good write; the step that wrote must go on all the
+    /// same (a win sequence would otherwise stop before its panel), so the failure is an error line.
+    /// </summary>
+    private protected void Write<T>(IPreferenceStore store, Log? log, T value, Action<IPreferenceStore, string, T> write)
+    {
+        try
+        {
+            write(store, Name, value);
+        }
+        catch (IOException ex)
+        {
+            (log ?? Runtime.Current?.Log)?.Error("Preference \"" + Name + "\" not saved: " + ex.Message);
+        }
+    }
 
     private protected InvalidOperationException NoSingleDefault() =>
         new($"\"{Name}\" has no single default: each of its readers passes its own.");

@@ -17,5 +17,5 @@ public sealed class TextPref : PrefKey
 
     public string Get(string readerDefault) => AmbientPrefs.Store.GetString(Name, readerDefault);
 
-    public void Set(string value) => AmbientPrefs.Store.SetString(Name, value);
+    public void Set(string value) => Write(AmbientPrefs.Store, AmbientPrefs.Log, value, static (s, k, v) => s.SetString(k, v));
 }

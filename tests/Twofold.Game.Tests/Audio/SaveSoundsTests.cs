@@ -82,6 +82,22 @@ public sealed class SaveSoundsTests
         Assert.InRange(Assert.Single(game.PlayedOf(GameSounds.Click)).Volume, 0.7125f, 0.7875f);
     }
 
+    [Fact]
+    public void With_a_disk_that_refuses_every_write_the_settings_still_show_and_apply_the_volumes()
+    {
+        using var game = new AudioScenes(new GameHostOptions { Prefs = new Prefs.ThrowingStore() });
+        game.Host.Step();
+        Assert.Equal((0.125f, 0.75f), (game.BackgroundSlider.Value, game.EffectsSlider.Value));
+
+        game.BackgroundSlider.Value = 0.2f;
+        game.EffectsSlider.Value = 0.6f;
+        game.Host.SetFocused(false);
+
+        Assert.Equal(0.2f, game.Music.Volume);
+        Assert.Equal(0.6f, game.EffectSource.Volume);
+        Assert.Contains("Preference \"BackgroundPref\" not saved: disk full", game.Host.Log.Messages(Twofold.Engine.Logging.LogLevel.Error));
+    }
+
     private sealed class SpawnsSettings : Component
     {
         public Slider? music;

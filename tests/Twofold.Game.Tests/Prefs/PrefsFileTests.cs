@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Twofold.Engine.Logging;
 using Twofold.Game.Audio;
 using Twofold.Game.Prefs;
 using Twofold.Game.Tests.Audio;
@@ -66,6 +67,38 @@ public sealed class PrefsFileTests
         Assert.Equal((0.2f, 0.6f), (later.BackgroundSlider.Value, later.EffectsSlider.Value));
         Assert.Equal(0.2f, later.Music.Volume);
         Assert.Same(later.Settings, SaveSounds.instance);
+    }
+
+    public static TheoryData<string, string, Action> Writes => new()
+    {
+        { "Coins", "110", () => PrefKeys.Coins.Set(110) },
+        { "startsCount4", "3", () => Data.SaveData(4, true, 3) },
+        { "PrivacyPolicyAgreeStatus", "1", () => PreferenceManager.Set_PrivacyPolicyAgreeStatus(1) },
+        { "LevelNumber", "2", () => PrefKeys.LevelNumber.Set(PrefKeys.LevelNumber.Get(1) + 1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Writes))]
+    public void A_write_the_disk_refuses_is_logged_kept_for_the_run_and_saved_by_the_next_good_write(string key, string value, Action write)
+    {
+        using var dir = new TempDir();
+        using var game = GameHost.CreateHeadless(new GameHostOptions { PrefsDirectory = dir.Path });
+        PrefKeys.Level.Set(1);
+        // A folder where the file should be: every rename onto it fails, as on a full or read-only disk.
+        File.Delete(dir.File("prefs.json"));
+        Directory.CreateDirectory(dir.File("prefs.json"));
+
+        // The game step that writes goes on (a win sequence still reaches its panel).
+        write();
+
+        var error = Assert.Single(game.Log.Messages(LogLevel.Error));
+        Assert.StartsWith("Preference \"" + key + "\" not saved: ", error);
+        Assert.Equal(value, game.Prefs.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        Directory.Delete(dir.File("prefs.json"));
+        PrefKeys.Level.Set(2);
+        using var later = GameHost.CreateHeadless(new GameHostOptions { PrefsDirectory = dir.Path });
+        Assert.Equal(value, later.Prefs.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private static List<KeyValuePair<string, JsonElement>> Section(JsonElement root, string name) =>
