@@ -56,16 +56,18 @@ public sealed class LevelSelectionLogic : Component
             var e = levelList[i];
             if (e.isFinished)
             {
-                var stars = e.starsCount switch
+                // Only a count of one to three has a picture; any other count keeps the scene's.
+                switch (e.starsCount)
                 {
-                    1 => e.levelSettings.OneStar,
-                    2 => e.levelSettings.TwoStars,
-                    3 => e.levelSettings.ThreeStars,
-                    _ => null,
-                };
-                if (stars is not null)
-                {
-                    SetSprite(e.Stats, stars);
+                    case 1:
+                        SetSprite(e.Stats, e.levelSettings.OneStar);
+                        break;
+                    case 2:
+                        SetSprite(e.Stats, e.levelSettings.TwoStars);
+                        break;
+                    case 3:
+                        SetSprite(e.Stats, e.levelSettings.ThreeStars);
+                        break;
                 }
 
                 if (i < levelList.Count - 1)

@@ -68,6 +68,26 @@ public sealed class LevelMapTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_star_count_whose_picture_the_scene_left_out_shows_no_picture(int stars)
+    {
+        // The count picks the picture even when it is missing; only other counts keep the scene's.
+        using var map = new MapFixture(entries: 2, configureEntry: e =>
+        {
+            e.levelSettings.OneStar = null;
+            e.levelSettings.TwoStars = null;
+            e.levelSettings.ThreeStars = null;
+        });
+        Data.SaveData(0, true, stars);
+        map.OpenMap();
+
+        Assert.Null(map.StatsSprite(0));
+        Assert.True(map.Entry(1).unlocked);
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(2)]
     public void Only_a_stored_one_counts_as_finished(int stored)
@@ -154,6 +174,32 @@ public sealed class LevelMapTests
         Assert.Equal(0, map.Runtime.Scenes.ActiveBuildIndex);
         var interstitial = Assert.Single(map.AdCalls, c => c.Operation == "ShowInterstitial");
         Assert.InRange(interstitial.Time - releasedAt, 1.49, 1.52);
+
+        map.Host.RunSeconds(0.1f);
+        Assert.Equal(1, map.Runtime.Scenes.ActiveBuildIndex);
+    }
+
+    [Fact]
+    public void While_game_time_stands_still_a_chosen_level_waits_behind_the_overlay()
+    {
+        using var map = new MapFixture(entries: 2);
+        map.OpenMap();
+        map.Runtime.Time.Scale = 0f;
+
+        map.Press(map.ScreenPointOf(0), 6);
+        Assert.True(map.Overlay.ActiveSelf);
+        map.Host.RunSeconds(10f);
+        Assert.DoesNotContain(map.AdCalls, c => c.Operation == "ShowInterstitial");
+        Assert.Equal(0, map.Runtime.Scenes.ActiveBuildIndex);
+        Assert.Equal(-1, map.Runtime.Scenes.RequestedBuildIndex);
+
+        // Both waits count game time from where it stood: 1.5 s to the advert, 1.5 s more to the level.
+        map.Runtime.Time.Scale = 1f;
+        var resumedAt = map.Runtime.Time.Time;
+        map.Host.RunSeconds(2.95f);
+        var interstitial = Assert.Single(map.AdCalls, c => c.Operation == "ShowInterstitial");
+        Assert.InRange(interstitial.Time - resumedAt, 1.49, 1.52);
+        Assert.Equal(0, map.Runtime.Scenes.ActiveBuildIndex);
 
         map.Host.RunSeconds(0.1f);
         Assert.Equal(1, map.Runtime.Scenes.ActiveBuildIndex);

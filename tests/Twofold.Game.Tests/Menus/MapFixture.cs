@@ -29,14 +29,17 @@ internal sealed class MapFixture : IDisposable
     private readonly int _entries;
     private readonly Action<CameraControls>? _configureCamera;
     private readonly Func<int, bool> _unlockedAtStart;
+    private readonly Action<LevelList>? _configureEntry;
 
     public MapFixture(
         int entries = 4,
         Action<CameraControls>? configureCamera = null,
         Func<int, bool>? unlockedAtStart = null,
         IPreferenceStore? prefs = null,
-        float step = 1f / 60f)
+        float step = 1f / 60f,
+        Action<LevelList>? configureEntry = null)
     {
+        _configureEntry = configureEntry;
         _entries = entries;
         _configureCamera = configureCamera;
         _unlockedAtStart = unlockedAtStart ?? (i => i == 0);
@@ -133,7 +136,7 @@ internal sealed class MapFixture : IDisposable
             var stats = scene.Create("Stars " + (i + 1));
             stats.Transform.Position = new Vector3(i * Spacing, -1.5f, 0f);
             stats.Add(new MapPicture { Size = new Vector2(2f, 0.6f), Sprite = NoStars });
-            logic.levelList.Add(new LevelList
+            var entry = new LevelList
             {
                 LevelObject = marker,
                 Stats = stats,
@@ -147,7 +150,9 @@ internal sealed class MapFixture : IDisposable
                     TwoStars = TwoStars,
                     ThreeStars = ThreeStars,
                 },
-            });
+            };
+            _configureEntry?.Invoke(entry);
+            logic.levelList.Add(entry);
         }
 
         scene.Create("Level Selection").Add(logic);
