@@ -16,6 +16,7 @@ public sealed class ParticleEffect : Component
     private float _emitDebt;
     private float _playTime;
     private RandomSource? _random;
+    private bool _playPending;
 
     /// <summary>Particles emitted at once when played.</summary>
     public int Burst { get; set; } = 30;
@@ -52,6 +53,15 @@ public sealed class ParticleEffect : Component
 
     public void Play()
     {
+        if (_random is null)
+        {
+            // Not alive yet (built inactive, or played from the scene builder): burst when it comes to life.
+            IsPlaying = true;
+            _playPending = true;
+            return;
+        }
+
+        _playPending = false;
         EnsurePool();
         IsPlaying = true;
         _playTime = 0;
@@ -63,12 +73,17 @@ public sealed class ParticleEffect : Component
     }
 
     /// <summary>Stops emitting; live particles fade out on their own.</summary>
-    public void Stop() => IsPlaying = false;
+    public void Stop()
+    {
+        IsPlaying = false;
+        _playPending = false;
+    }
 
     /// <summary>Stops emitting and removes every live particle.</summary>
     public void Clear()
     {
         IsPlaying = false;
+        _playPending = false;
         _count = 0;
     }
 
@@ -76,7 +91,7 @@ public sealed class ParticleEffect : Component
     {
         _random = new RandomSource(Runtime.Random.NextUInt());
         EnsurePool();
-        if (PlayOnCreate)
+        if (PlayOnCreate || _playPending)
         {
             Play();
         }

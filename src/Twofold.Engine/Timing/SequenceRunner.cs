@@ -69,7 +69,7 @@ internal sealed class SequenceRunner
         for (var i = 0; i < count; i++)
         {
             var s = _running[i];
-            if (s.IsDone || !IsOver(s, time))
+            if (s.IsDone || !IsOverGuarded(s, time))
             {
                 continue;
             }
@@ -78,6 +78,21 @@ internal sealed class SequenceRunner
         }
 
         _running.RemoveAll(static s => s.IsDone);
+    }
+
+    /// <summary>A wait's condition is game code too: if it throws, the sequence ends with an error line.</summary>
+    private bool IsOverGuarded(Sequence s, GameTime time)
+    {
+        try
+        {
+            return IsOver(s, time);
+        }
+        catch (Exception ex)
+        {
+            Stop(s);
+            _runtime.ReportError(s.Owner, "a sequence's wait condition", ex);
+            return false;
+        }
     }
 
     private static bool IsOver(Sequence s, GameTime time)

@@ -340,6 +340,24 @@ public sealed class SequenceTests
     }
 
     [Fact]
+    public void A_wait_condition_that_throws_ends_its_sequence_and_the_frame_goes_on()
+    {
+        var h = new Harness(Harness.Catalog(("main", scene => _owner = scene.Create("o").Add(new Probe(_log, "o") { Quiet = true }))), throwOnError: false);
+        h.Frames();
+        _log.Take();
+        var sequence = _owner.StartSequence(Record(Wait.Until(() => throw new InvalidOperationException("bad condition"))));
+        var updates = 0;
+        _owner.LateUpdated = _ => updates++;
+
+        h.Frames(3);
+
+        Assert.True(sequence.IsDone);
+        Assert.Equal(["step 0 @1", "disposed"], _log.Events);
+        Assert.Equal(3, updates);
+        Assert.Single(h.LogSink.Messages(Logging.LogLevel.Error), e => e.Contains("wait condition") && e.Contains("bad condition"));
+    }
+
+    [Fact]
     public void A_sequence_asked_of_an_inactive_object_does_not_run_and_says_why()
     {
         var h = new Harness(Harness.Catalog(("main", scene => _owner = scene.Create("o").Add(new Probe(_log, "o") { Quiet = true }))), throwOnError: false);
