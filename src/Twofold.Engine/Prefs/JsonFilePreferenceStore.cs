@@ -16,7 +16,9 @@ namespace Twofold.Engine.Prefs;
 /// one that cannot be read at all is moved aside the same way as <c>prefs.json.unreadable-&lt;UTC time&gt;</c>,
 /// so the first write cannot replace the only copy of the player's progress.
 /// A write that fails keeps the value in memory and throws <see cref="IOException"/>; the next
-/// write that succeeds stores everything. Safe to use from more than one thread.
+/// write that succeeds stores everything. Writing the value a key already holds touches no file:
+/// callers often store a value again unchanged, and every write is a flush to disk. Safe to use from
+/// more than one thread.
 /// </summary>
 public sealed class JsonFilePreferenceStore : IPreferenceStore
 {
@@ -38,6 +40,9 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly Action<string> _reportError;
     private readonly Lock _lock = new();
+
+    // False after a write that failed: the file is behind memory until the next write that succeeds.
+    private bool _fileIsCurrent = true;
 
     /// <summary>Opens (or starts) the store in <paramref name="directory"/>, which is created if missing.</summary>
     /// <param name="directory">The folder that holds <c>prefs.json</c>.</param>
@@ -95,6 +100,11 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         lock (_lock)
         {
+            if (_fileIsCurrent && _ints.TryGetValue(key, out var old) && old == value)
+            {
+                return;
+            }
+
             _floats.Remove(key);
             _strings.Remove(key);
             _ints[key] = value;
@@ -107,6 +117,11 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         lock (_lock)
         {
+            if (_fileIsCurrent && _floats.TryGetValue(key, out var old) && BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(value))
+            {
+                return;
+            }
+
             _ints.Remove(key);
             _strings.Remove(key);
             _floats[key] = value;
@@ -119,6 +134,11 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         lock (_lock)
         {
+            if (_fileIsCurrent && _strings.TryGetValue(key, out var old) && string.Equals(old, value ?? string.Empty, StringComparison.Ordinal))
+            {
+                return;
+            }
+
             _ints.Remove(key);
             _floats.Remove(key);
             _strings[key] = value ?? string.Empty;
@@ -218,10 +238,12 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
             }
 
             File.Move(temp, FilePath, overwrite: true);
+            _fileIsCurrent = true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             TryDelete(temp);
+            _fileIsCurrent = false;
             throw new IOException($"The preferences could not be saved to '{FilePath}': {ex.Message}", ex);
         }
     }

@@ -95,6 +95,30 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal([store.FilePath], Directory.GetFiles(_folder.Path));
     }
 
+    public static TheoryData<Action<IPreferenceStore>, Action<IPreferenceStore>> Rewrites => new()
+    {
+        { s => s.SetInt("Coins", 100), s => s.SetInt("Coins", 101) },
+        { s => s.SetFloat("BackgroundPref", 0.125f), s => s.SetFloat("BackgroundPref", 0.25f) },
+        { s => s.SetFloat("SoundEffectsPref", 0f), s => s.SetFloat("SoundEffectsPref", -0f) },
+        { s => s.SetFloat("SoundEffectsPref", float.NaN), s => s.SetInt("SoundEffectsPref", 0) },
+        { s => s.SetString("currentCamPos", "AAAAwD8AAADAAAAAAA=="), s => s.SetString("currentCamPos", "AA==") },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rewrites))]
+    public void Storing_the_value_a_key_holds_writes_no_file_and_any_other_value_does(Action<IPreferenceStore> write, Action<IPreferenceStore> change)
+    {
+        var store = new JsonFilePreferenceStore(_folder.Path);
+        write(store);
+        File.Delete(store.FilePath);
+
+        write(store);
+        Assert.False(File.Exists(store.FilePath));
+
+        change(store);
+        Assert.True(File.Exists(store.FilePath));
+    }
+
     [Fact]
     public void Stored_texts_appear_in_the_file_as_they_are()
     {
@@ -244,6 +268,9 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Empty(Directory.GetFiles(_folder.Path));
 
         Directory.Delete(store.FilePath);
+        // The same value again is not skipped: the file is still behind.
+        store.SetInt("Coins", 2);
+        Assert.Equal(2, new JsonFilePreferenceStore(_folder.Path).GetInt("Coins"));
         store.SetInt("level", 3);
         var reopened = new JsonFilePreferenceStore(_folder.Path);
         Assert.Equal((2, 3), (reopened.GetInt("Coins"), reopened.GetInt("level")));
