@@ -47,7 +47,8 @@ public sealed class FacadeTests
         facade.Throws = true;
 
         MediationCall.Invoke(caller, ads => ads.ShowInterstitial());
-        MediationCall.Invoke(caller, _ => throw new InvalidOperationException("lookup broke"));
+        MediationCall.Invoke(caller, _ => throw new NullReferenceException("an advert view is gone"));
+        MediationCall.Invoke(caller, _ => throw new ArgumentOutOfRangeException("pos"));
 
         Assert.Single(_calls);
         Assert.Empty(host.Log.Entries);

@@ -113,11 +113,14 @@ public sealed class LevelFixture : IDisposable
         SceneObject Panel(string name) => new(name, hudObject);
         var slider = new Slider { MinValue = -50f, MaxValue = 50f };
         new SceneObject("Meter", hudObject).Add(slider);
+        // The result panels start shown and the in-game panel hidden, so only the runner's start-up can set them right.
+        var inGame = Panel("InGame");
+        inGame.SetActive(false);
         hudObject.Add(new UIManager
         {
             Complete = Panel("Complete"),
             Fail = Panel("Fail"),
-            InGame = Panel("InGame"),
+            InGame = inGame,
             loading = Panel("Loading"),
             LevelnumberText = Panel("Level Label").Add(new Label()),
             CoinsText = Panel("Coins Label").Add(new Label()),
