@@ -1,4 +1,5 @@
 using System.Numerics;
+using Twofold.Engine.Controls;
 using Twofold.Engine.Rendering;
 using Twofold.Engine.SceneGraph;
 using Twofold.Engine.Timing;
@@ -137,6 +138,13 @@ public sealed class LevelSelectionLogic : Component
                 }
             }
 
+            touchTime = 0f;
+            pressOnInterface = false;
+        }
+        else if (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Canceled)
+        {
+            // A hold cut short (the window lost focus) never sees its release: it starts nothing,
+            // and its time must not count against the next press.
             touchTime = 0f;
             pressOnInterface = false;
         }

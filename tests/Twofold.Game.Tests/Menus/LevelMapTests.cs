@@ -253,6 +253,26 @@ public sealed class LevelMapTests
     }
 
     [Fact]
+    public void A_hold_cut_short_by_a_lost_focus_starts_nothing_and_leaves_the_next_tap_a_tap()
+    {
+        using var map = new MapFixture(entries: 2);
+        map.OpenMap();
+        var at = map.ScreenPointOf(0);
+
+        map.Host.Input.Press(at);
+        map.Host.Step(20);
+        map.Runtime.Input.CancelTouch();
+        map.Host.Step(3);
+        map.Host.Input.Release();
+        map.Host.Step();
+        Assert.False(map.Overlay.ActiveSelf);
+        Assert.Equal(0f, map.Logic.TouchTime);
+
+        map.Press(at, 3);
+        Assert.True(map.Overlay.ActiveSelf);
+    }
+
+    [Fact]
     public void With_SaveCurrent_the_camera_comes_back_where_it_was_when_a_level_was_chosen()
     {
         using var map = new MapFixture(entries: 3);
