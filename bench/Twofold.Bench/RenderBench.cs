@@ -73,50 +73,55 @@ public static class RenderBench
         Raylib.EndDrawing();
         var firstFrame = DateTime.Now - Process.GetCurrentProcess().StartTime;
 
-        // Warm both paths up, then time each frame from the start of drawing until it is presented.
-        var ours = new double[frames];
-        for (var i = 0; i < 30; i++)
-        {
-            DrawOurs(runtime, world, ui);
-        }
-
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var collectionsBefore = GC.CollectionCount(0);
-        for (var i = 0; i < frames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            DrawOurs(runtime, world, ui);
-            ours[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-
-        var allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)frames;
-        var collections = GC.CollectionCount(0) - collectionsBefore;
+        using var bare = new BareScene(runtime, fontPath);
         var drawnShapes = world.ShapesDrawn;
+        var culledShapes = world.ShapesCulled;
         var drawnParticles = world.ParticlesDrawn;
         var drawnWidgets = ui.WidgetsDrawn;
 
-        using var bare = new BareScene(runtime, fontPath);
+        // Warm both paths up, then time each frame from the start of drawing until it is presented.
+        // The two take turns in blocks of ten frames, so a change in the machine's load hits both alike.
         for (var i = 0; i < 30; i++)
         {
+            DrawOurs(runtime, world, ui);
             bare.Draw();
         }
 
+        const int block = 10;
+        var ours = new double[frames];
         var baseline = new double[frames];
-        for (var i = 0; i < frames; i++)
+        long allocated = 0;
+        var collectionsBefore = GC.CollectionCount(0);
+        for (var done = 0; done < frames; done += block)
         {
-            var start = Stopwatch.GetTimestamp();
-            bare.Draw();
-            baseline[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = done; i < Math.Min(frames, done + block); i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                DrawOurs(runtime, world, ui);
+                ours[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+
+            allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            for (var i = done; i < Math.Min(frames, done + block); i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                bare.Draw();
+                baseline[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
         }
+
+        var allocatedPerFrame = allocated / (double)frames;
+        var collections = GC.CollectionCount(0) - collectionsBefore;
 
         var oursMedian = Median(ours);
         var bareMedian = Median(baseline);
         var c = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(c, $"render bench: {Width} x {Height}, {frames} frames each, {drawnShapes} shapes + {drawnParticles} particles + {drawnWidgets} widgets ({bare.Primitives} primitives in the bare loop)"));
+        Console.WriteLine(string.Create(c, $"render bench: {Width} x {Height}, {frames} frames each, {drawnShapes} shapes ({culledShapes} out of view) + {drawnParticles} particles + {drawnWidgets} widgets ({bare.Primitives} primitives in the bare loop)"));
         Console.WriteLine(string.Create(c, $"  our renderer     median {oursMedian:0.00} ms/frame"));
         Console.WriteLine(string.Create(c, $"  bare raylib loop median {bareMedian:0.00} ms/frame"));
         Console.WriteLine(string.Create(c, $"  ratio ours / bare {oursMedian / bareMedian:0.00}"));
-        Console.WriteLine(string.Create(c, $"  our renderer allocates {allocatedPerFrame:0} bytes/frame ({collections} gen-0 collections in {frames} frames)"));
+        Console.WriteLine(string.Create(c, $"  our renderer allocates {allocatedPerFrame:0} bytes/frame ({collections} gen-0 collections in both loops' {2 * frames} frames)"));
         Console.WriteLine(string.Create(c, $"  start to first presented frame {firstFrame.TotalMilliseconds:0} ms (window {windowMs:0} ms, renderer setup {setupMs:0} ms)"));
         return 0;
     }

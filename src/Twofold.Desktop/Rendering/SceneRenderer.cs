@@ -8,8 +8,8 @@ namespace Twofold.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world of any scene from its render data: the sky gradient, then every mesh renderer
-/// and particle through the main camera with one light, ambient light and distance fog. Shapes are
-/// grouped per mesh and drawn instanced, so the walk allocates nothing and thousands of shapes
+/// and particle through the main camera with one light, ambient light and distance fog. Shapes outside
+/// the camera's view are skipped; the rest are grouped per mesh and drawn instanced, so the walk allocates nothing and thousands of shapes
 /// cost a handful of draw calls.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -26,9 +26,13 @@ internal sealed class SceneRenderer : IDisposable
 
     public int ParticlesDrawn { get; private set; }
 
+    /// <summary>Mesh renderers left out in the last frame because they were outside the camera's view.</summary>
+    public int ShapesCulled { get; private set; }
+
     public void Draw(Runtime runtime, int width, int height)
     {
         ShapesDrawn = 0;
+        ShapesCulled = 0;
         ParticlesDrawn = 0;
         var components = runtime.Components;
         var camera = FindMainCamera(components);
@@ -63,7 +67,7 @@ internal sealed class SceneRenderer : IDisposable
             settings.FogStart,
             settings.FogEnd);
 
-        Collect(components, runtime.Quality.Level);
+        Collect(components, runtime.Quality.Level, new Frustum(viewProjection));
 
         // Everything queued in raylib's 2D batch (the sky) must reach the screen before our own draws.
         Rlgl.DrawRenderBatchActive();
@@ -143,7 +147,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void Collect(IReadOnlyList<Component> components, int quality)
+    private void Collect(IReadOnlyList<Component> components, int quality, in Frustum frustum)
     {
         // Low quality keeps one particle in two.
         var particleStep = quality <= 0 ? 2 : 1;
@@ -164,6 +168,16 @@ internal sealed class SceneRenderer : IDisposable
                     * Matrix4x4.CreateScale(size)
                     * Matrix4x4.CreateTranslation(renderer.Offset)
                     * renderer.Transform.LocalToWorld;
+                // The fitted shape lies inside the unit box, so its corners bound it.
+                var reach = MathF.Sqrt(MathF.Max(
+                    MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(), new Vector3(model.M21, model.M22, model.M23).LengthSquared()),
+                    new Vector3(model.M31, model.M32, model.M33).LengthSquared())) * 0.8660254f;
+                if (!frustum.Touches(model.Translation, reach))
+                {
+                    ShapesCulled++;
+                    continue;
+                }
+
                 var color = renderer.Color;
                 var batch = color.A < 255 ? entry.Transparent : entry.Opaque;
                 batch.Add(model, color.ToVector(), renderer.Emission, renderer.Fogged);
