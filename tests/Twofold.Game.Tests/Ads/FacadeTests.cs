@@ -47,7 +47,7 @@ public sealed class FacadeTests
         facade.Throws = true;
 
         MediationCall.Invoke(caller, ads => ads.ShowInterstitial());
-        MediationCall.Invoke(caller, _ => throw new NullReferenceException("an advert view is gone"));
+        MediationCall.Invoke(caller, _ => throw new KeyNotFoundException("no such ad unit"));
         MediationCall.Invoke(caller, _ => throw new ArgumentOutOfRangeException("pos"));
 
         Assert.Single(_calls);
