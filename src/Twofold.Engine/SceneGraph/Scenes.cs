@@ -56,13 +56,43 @@ public sealed class Scenes
         return scene.Add(root);
     }
 
-    /// <summary>The single live component of a type on an active object, among loaded scenes and kept objects; destroyed ones are never found.</summary>
+    /// <summary>
+    /// The single live component of a type on an active object, among loaded scenes and kept objects
+    /// (components added this frame included); destroyed ones are never found. Allocates nothing, so
+    /// game code may look up at each call.
+    /// </summary>
     public T? FindObjectOfType<T>()
         where T : class
     {
-        foreach (var c in _runtime.World.AllRegistered())
+        var found = Find<T>(_runtime.World.Live);
+        return found ?? Find<T>(_runtime.World.Pending);
+    }
+
+    /// <summary>Every live component of a type on an active object.</summary>
+    public List<T> FindObjectsOfType<T>()
+        where T : class
+    {
+        var found = new List<T>();
+        FindObjectsOfType(found);
+        return found;
+    }
+
+    /// <summary>Adds every live component of a type on an active object to <paramref name="into"/> (which is not cleared).</summary>
+    public void FindObjectsOfType<T>(List<T> into)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        Collect(_runtime.World.Live, into);
+        Collect(_runtime.World.Pending, into);
+    }
+
+    private static T? Find<T>(IReadOnlyList<Component> components)
+        where T : class
+    {
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is T t && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
+            var c = components[i];
+            if (c is T t && IsFindable(c))
             {
                 return t;
             }
@@ -71,21 +101,20 @@ public sealed class Scenes
         return null;
     }
 
-    /// <summary>Every live component of a type on an active object.</summary>
-    public List<T> FindObjectsOfType<T>()
+    private static void Collect<T>(IReadOnlyList<Component> components, List<T> into)
         where T : class
     {
-        var found = new List<T>();
-        foreach (var c in _runtime.World.AllRegistered())
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is T t && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
+            var c = components[i];
+            if (c is T t && IsFindable(c))
             {
-                found.Add(t);
+                into.Add(t);
             }
         }
-
-        return found;
     }
+
+    private static bool IsFindable(Component c) => !c.IsDestroyed && c.SceneObject.ActiveInHierarchy;
 
     internal void ApplyRequestedLoad()
     {

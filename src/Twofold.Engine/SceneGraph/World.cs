@@ -33,18 +33,8 @@ internal sealed class World
 
     public bool HasDestroyQueue => _destroyQueue.Count > 0;
 
-    public IEnumerable<Component> AllRegistered()
-    {
-        foreach (var c in _live)
-        {
-            yield return c;
-        }
-
-        foreach (var c in _pending)
-        {
-            yield return c;
-        }
-    }
+    /// <summary>Components registered and waiting for the next fixed point of the frame.</summary>
+    public IReadOnlyList<Component> Pending => _pending;
 
     public void Register(Component component)
     {

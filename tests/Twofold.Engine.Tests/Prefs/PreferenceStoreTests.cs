@@ -288,5 +288,28 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(File.Exists(stale));
     }
 
+    [Fact]
+    public void Writers_on_several_threads_all_reach_the_file()
+    {
+        var store = new JsonFilePreferenceStore(_folder.Path);
+        Parallel.For(0, 4, t =>
+        {
+            for (var i = 0; i < 25; i++)
+            {
+                store.SetInt($"t{t}.{i}", (t * 100) + i);
+                store.SetString($"s{t}", $"{t}:{i}");
+            }
+        });
+
+        var reopened = new JsonFilePreferenceStore(_folder.Path);
+        for (var t = 0; t < 4; t++)
+        {
+            Assert.Equal(Enumerable.Range(0, 25).Select(i => (t * 100) + i), Enumerable.Range(0, 25).Select(i => reopened.GetInt($"t{t}.{i}", -1)));
+            Assert.Equal($"{t}:24", reopened.GetString($"s{t}"));
+        }
+
+        Assert.Equal([store.FilePath], Directory.GetFiles(_folder.Path));
+    }
+
     private static string Compact(JsonElement e) => JsonSerializer.Serialize(e);
 }

@@ -114,6 +114,9 @@ public sealed class SceneLoadTests
         Assert.Null(scenes.FindObjectOfType<Marker>());
         marker.SceneObject.SetActive(true);
         Assert.Same(marker, scenes.FindObjectOfType<Marker>());
+        var probes = new List<Probe> { null! };
+        scenes.FindObjectsOfType(probes);
+        Assert.Equal([null!, "keeper", "kchild", "local"], probes.Select(p => p?.Id));
 
         var keeper = scenes.FindObjectOfType<Keeper>()!;
         h.Runtime.Destroy(keeper.SceneObject);
