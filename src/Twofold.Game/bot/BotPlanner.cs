@@ -21,6 +21,9 @@ public static class BotPlanner
     private const float UnwantedPenalty = 1000f;
     private const float MoveCost = 0.05f;
 
+    /// <summary>How near the middle of a wanted door she aims to pass.</summary>
+    private const float DoorMiddle = 0.5f;
+
     /// <summary>How deep into a wanted thing she must go, and how far from an unwanted one she keeps, in units.</summary>
     public const float Margin = 0.12f;
 
@@ -47,7 +50,9 @@ public static class BotPlanner
                 var i = Math.Clamp((int)MathF.Round(t.Along / StepAlong), 0, steps - 1);
                 for (var j = 0; j < lanes; j++)
                 {
-                    if (MathF.Abs(X(j) - t.Across) <= t.HalfAcross + reach - Margin)
+                    // Through the middle of a wanted door, well clear of its neighbour; into a pickup far enough to touch it.
+                    var zone = t.IsDoor ? MathF.Min(t.HalfAcross, DoorMiddle) : t.HalfAcross + reach - Margin;
+                    if (MathF.Abs(X(j) - t.Across) <= zone)
                     {
                         gain[i, j] += t.IsDoor ? DoorReward : WantedReward;
                     }

@@ -83,7 +83,7 @@ public static class GirlFigure
         {
             var s = look.Tail;
             var tail = Shapes.Node(hips, "Tail", new Vector3(0, 0.02f, -0.2f));
-            Shapes.Add(tail, "TailRope", Cylinder, new Vector3(0.045f, 0.55f * s, 0.045f), look.MarkColor, new Vector3(0, 0, -0.28f * s), new Vector3(90, 0, 0));
+            Shapes.Add(tail, "TailRope", Cylinder, new Vector3(0.06f, 0.55f * s, 0.06f), look.MarkColor, new Vector3(0, 0, -0.28f * s), new Vector3(90, 0, 0));
             Shapes.Add(tail, "TailTip", Cone, new Vector3(0.14f, 0.16f, 0.06f), look.MarkColor, new Vector3(0, 0, -0.58f * s), new Vector3(-90, 0, 0));
             pose.Tail = tail.Transform;
         }

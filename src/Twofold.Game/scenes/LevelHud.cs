@@ -3,6 +3,7 @@ using Twofold.Engine.Interface;
 using Twofold.Engine.Rendering;
 using Twofold.Engine.SceneGraph;
 using Twofold.Game.Game;
+using Twofold.Game.Menus;
 
 namespace Twofold.Game.Scenes;
 
@@ -160,6 +161,8 @@ public static class LevelHud
                 new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 80, 80), new Vector2(46, 46), new Vector2(0.5f, 0.5f));
         }
 
+        // The dots pulse on real time, so they keep moving whatever the game's time scale.
+        o.Add(new LoadingDots());
         o.SetActive(false);
         return o;
     }

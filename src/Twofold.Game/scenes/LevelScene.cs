@@ -43,6 +43,11 @@ public static class LevelScene
         var hud = LevelHud.Build(scene, data.StartCash);
         var world = LevelWorld.Build(scene, data);
         var girl = BuildGirl(scene, data, hud, world);
+        foreach (var door in world.Doors)
+        {
+            door.Runner = girl.Transform;
+        }
+
         var tap = hud.Ui.SceneObject.Add(new TapToStartControl { Girl = girl });
         _ = tap;
 
@@ -61,7 +66,7 @@ public static class LevelScene
             distance = CameraBehind + CameraAhead,
             height = CameraHeight,
             heightDamping = 2f,
-            rotationDamping = 3f,
+            rotationDamping = 5f,
         });
         scene.Add(camera);
 

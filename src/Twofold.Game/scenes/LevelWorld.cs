@@ -5,6 +5,7 @@ using Twofold.Engine.Physics;
 using Twofold.Engine.Rendering;
 using Twofold.Engine.SceneGraph;
 using Twofold.Game.Game;
+using Twofold.Game.Game.Visuals;
 using Twofold.Game.Scenes.Data;
 using static Twofold.Engine.Rendering.PrimitiveShape;
 
@@ -26,7 +27,7 @@ public static class LevelWorld
     public const float DoorGap = 0.1f;
 
     /// <summary>What the world gives the rest of the level.</summary>
-    public sealed record Parts(SceneObject Grass, SceneObject Lava, SceneObject Path);
+    public sealed record Parts(SceneObject Grass, SceneObject Lava, SceneObject Path, IReadOnlyList<DoorFade> Doors);
 
     public static Parts Build(Scene scene, LevelData data)
     {
@@ -63,7 +64,16 @@ public static class LevelWorld
         Shapes.Draw(start, Cube, new Vector3(LevelRules.PathHalfWidth * 2, 0.02f, 0.35f), Rgba.White, new Vector3(0, 0.07f, 0));
         Place(start, path, 1.2f);
         scene.Add(start);
-        return new Parts(grass, lava, track);
+        var fades = new List<DoorFade>();
+        foreach (var root in scene.Roots)
+        {
+            if (root.GetComponent<DoorFade>() is { } fade)
+            {
+                fades.Add(fade);
+            }
+        }
+
+        return new Parts(grass, lava, track, fades);
     }
 
     /// <summary>The point on the path at a distance along it, with its right and forward directions.</summary>
@@ -156,6 +166,7 @@ public static class LevelWorld
         Half(root, goodTag, goodX, width, height, good: true);
         Half(root, evilTag, -goodX, width, height, good: false);
 
+        root.Add(new DoorFade());
         var frame = new Rgba(70, 70, 80);
         Shapes.Add(root, "MiddlePost", Cube, new Vector3(0.16f, height + 0.2f, 0.2f), frame, new Vector3(0, (height + 0.2f) / 2, 0));
         return root;
@@ -173,7 +184,7 @@ public static class LevelWorld
         // Doors are glass she walks through; the tall final gate hangs a banner instead, so that
         // the camera following her through it is not looking through a wall.
         var glass = height <= 3f ? height - 0.25f : 1.2f;
-        Shapes.Add(o, "Panel", Cube, new Vector3(width - 0.2f, glass, 0.06f), panel, new Vector3(0, height - 0.12f - (glass / 2), 0), emission: 0.35f);
+        Shapes.Add(o, DoorFade.PanelName, Cube, new Vector3(width - 0.2f, glass, 0.06f), panel, new Vector3(0, height - 0.12f - (glass / 2), 0), emission: 0.35f);
         Shapes.Add(o, "OuterPost", Cube, new Vector3(0.2f, height + 0.2f, 0.24f), trim, new Vector3(side * width / 2, (height + 0.2f) / 2, 0));
         Shapes.Add(o, "Beam", Cube, new Vector3(width + 0.2f, 0.24f, 0.26f), trim, new Vector3(0, height, 0));
         if (good)

@@ -129,4 +129,31 @@ public sealed class LevelSceneTests
         Assert.Contains(spinners, s => s.SceneObject.Parent?.Tag == "Good");
         Assert.Contains(spinners, s => s.SceneObject.Parent?.Name == "Pinwheel");
     }
+
+    [Fact]
+    public void A_door_pairs_glass_fades_once_she_is_through_and_not_before()
+    {
+        using var host = Open(1);
+        var data = LevelLibrary.Get(1);
+        var girl = host.Runtime.Scenes.FindObjectOfType<PlayerGirl>()!;
+        var fades = host.Runtime.Scenes.FindObjectsOfType<Twofold.Game.Game.Visuals.DoorFade>();
+        Assert.Equal(data.Doors.Count + 1, fades.Count);
+        var first = fades.OrderBy(f => BotPlanner.Project(data.Path, f.Transform.Position).Along).First();
+        var glass = new List<MeshRenderer>();
+        first.SceneObject.GetComponentsInChildren(glass);
+        glass.RemoveAll(r => r.Name != Twofold.Game.Game.Visuals.DoorFade.PanelName);
+        Assert.Equal(2, glass.Count);
+        var before = glass.Select(r => r.Color.A).ToList();
+
+        girl.spline.Distance = data.Doors[0].At - 1f;
+        girl.spline.Place();
+        host.RunSeconds(1);
+        Assert.Equal(before, glass.Select(r => r.Color.A));
+
+        girl.spline.Distance = data.Doors[0].At + 1f;
+        girl.spline.Place();
+        host.RunSeconds(1);
+        Assert.True(first.Passed);
+        Assert.All(glass, r => Assert.Equal(first.FadedAlpha, r.Color.A));
+    }
 }

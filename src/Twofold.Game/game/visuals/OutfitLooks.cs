@@ -42,7 +42,7 @@ public static class OutfitLooks
         {
             Name = "Devil", Top = new(26, 16, 20), Skirt = new(176, 16, 42), Hair = new(94, 15, 26), Shoes = new(10, 8, 8),
             Skin = new(226, 170, 150), Eyes = new(255, 40, 20), EyeGlow = 1f, Belt = new(255, 80, 30),
-            Horns = 1.35f, Tail = 1.2f, MarkColor = new(22, 12, 14), WalkParameter = "sadwalk",
+            Horns = 1.35f, Tail = 1.2f, MarkColor = new(235, 32, 44), WalkParameter = "sadwalk",
         },
     ];
 
