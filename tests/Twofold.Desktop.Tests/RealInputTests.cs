@@ -149,6 +149,62 @@ public sealed class RealInputTests
         Assert.True(probe.Lines.Count(l => l.StartsWith("frame", StringComparison.Ordinal)) >= 55);
     }
 
+    [WindowFact]
+    public void A_recording_of_a_real_run_replays_headless_frame_for_frame()
+    {
+        using var x = OpenDisplay();
+        var recording = Path.Combine(TempDir.Create(), "run.txt");
+        var live = new Probe();
+        var frame = 0;
+        WindowHarness.Run(
+            new LaunchOptions { RecordFile = recording },
+            WindowHarness.Catalog(s => s.Create("Probe").Add(live)),
+            new WindowRunSettings
+            {
+                Hidden = false,
+                TargetFps = 60,
+                AfterFrame = session =>
+                {
+                    frame++;
+                    var window = Raylib.GetWindowPosition();
+                    if (frame is >= 5 and <= 40 && frame % 3 == 0)
+                    {
+                        x.MoveTo((int)window.X + 50 + (frame * 7), (int)window.Y + 300 + (frame * 3));
+                    }
+
+                    if (frame == 12 || frame == 30)
+                    {
+                        x.Button(down: true);
+                    }
+                    else if (frame == 24 || frame == 36)
+                    {
+                        x.Button(down: false);
+                    }
+                    else if (frame == 20)
+                    {
+                        x.Key(0x20, down: true);
+                    }
+                    else if (frame == 22)
+                    {
+                        x.Key(0x20, down: false);
+                    }
+                    else if (frame == 50)
+                    {
+                        session.Game.Runtime.Device.Quit();
+                    }
+                },
+            });
+
+        var replayed = new Probe();
+        HeadlessRunner.Run(
+            new LaunchOptions { Headless = true, ReplayFile = recording, PrefsDirectory = TempDir.Create() },
+            new SessionServices { Catalog = WindowHarness.Catalog(s => s.Create("Probe").Add(replayed)) });
+
+        Assert.Contains(live.Touches, t => t.Phase == TouchPhase.Moved);
+        Assert.Contains(live.Lines, l => l.Contains(" key Space", StringComparison.Ordinal));
+        Assert.Equal(live.Lines, replayed.Lines);
+    }
+
     private static XDisplay OpenDisplay()
     {
         var x = XDisplay.Open(out var problem);
