@@ -194,11 +194,31 @@ public sealed class SceneObject
 
     internal void Detach() => _runtime = null;
 
+    private static void MarkDestroyedTree(SceneObject obj)
+    {
+        obj.IsDestroyed = true;
+        foreach (var c in obj._components)
+        {
+            c.IsDestroyed = true;
+        }
+
+        foreach (var child in obj.Transform.Children)
+        {
+            MarkDestroyedTree(child.SceneObject);
+        }
+    }
+
     internal void RemoveComponentInternal(Component c) => _components.Remove(c);
 
     internal void OnParentChanged()
     {
         var parent = Parent;
+        if (parent is { IsDestroyed: true } && !IsDestroyed)
+        {
+            // A child given to a destroyed object goes with it.
+            MarkDestroyedTree(this);
+        }
+
         if (parent?.RuntimeOrNull is { } runtime && _runtime is null)
         {
             // A new child under a live object comes to life with it.

@@ -44,6 +44,13 @@ internal sealed class World
         }
 
         component.IsRegistered = true;
+        if (component.SceneObject.IsDestroyed)
+        {
+            // Added to an object already destroyed (say from its own OnDestroy): it never comes to life.
+            component.IsDestroyed = true;
+            return;
+        }
+
         _pending.Add(component);
     }
 

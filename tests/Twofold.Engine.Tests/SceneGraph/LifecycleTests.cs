@@ -382,6 +382,25 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void What_a_destroy_step_adds_to_its_own_dying_object_never_comes_to_life()
+    {
+        var h = new Harness(scene => Put(scene.Create("dying"), "dying", quiet: true).Destroyed = p =>
+        {
+            p.SceneObject.Add(new Probe(_log, "added late"));
+            new SceneObject("late child", p.SceneObject).Add(new Probe(_log, "late child"));
+        });
+        h.Frames();
+        _log.Take();
+
+        h.Runtime.Destroy(_probes["dying"].SceneObject);
+        h.Frames(3);
+
+        Assert.Equal(["dying.Disable", "dying.Destroy"], _log.Take());
+        Assert.Null(h.Runtime.Scenes.FindObjectOfType<Probe>());
+        Assert.Empty(h.Runtime.Components);
+    }
+
+    [Fact]
     public void Destroying_one_component_leaves_its_object_and_the_other_components()
     {
         SceneObject obj = null!;
