@@ -133,7 +133,8 @@ public sealed class LevelFixture : IDisposable
 
         var girlObject = scene.Create("Girl");
         girlObject.Tag = "Player";
-        var spline = girlObject.Add(new PathFollower { Path = new LevelPath([Vector3.Zero, new Vector3(0, 0, 400)]) });
+        // Built moving, so that only the runner's start-up can stand her still.
+        var spline = girlObject.Add(new PathFollower { Path = new LevelPath([Vector3.Zero, new Vector3(0, 0, 400)]), FollowSpeed = 2f });
         girlObject.Add(TriggerVolume.Sphere(0.5f));
 
         var outfits = new List<SceneObject>();
