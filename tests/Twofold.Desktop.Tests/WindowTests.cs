@@ -19,9 +19,11 @@ public sealed class WindowTests
     private static readonly Rgba PanelColor = new(250, 200, 0);
 
     [WindowTheory]
-    [InlineData(540, 960)]
-    [InlineData(960, 540)]
-    public void A_screenshot_shows_the_sky_the_shapes_and_the_letterboxed_interface_where_they_belong(int width, int height)
+    [InlineData(540, 960, false, false)]
+    [InlineData(960, 540, false, false)]
+    [InlineData(540, 960, true, false)]
+    [InlineData(700, 700, false, true)]
+    public void A_screenshot_shows_the_sky_the_shapes_and_the_letterboxed_interface_where_they_belong(int width, int height, bool orthographic, bool builtInFont)
     {
         var shot = Path.Combine(TempDir.Create(), "shot.png");
         Camera? camera = null;
@@ -31,7 +33,7 @@ public sealed class WindowTests
         var catalog = WindowHarness.Catalog(scene =>
         {
             scene.Runtime.RenderSettings.Sky = TestSky;
-            camera = scene.Create("Camera").AddComponent<Camera>();
+            camera = scene.Create("Camera").Add(new Camera { Projection = orthographic ? Projection.Orthographic : Projection.Perspective, OrthographicSize = 3 });
             AddCube(scene, new Vector3(0, 0, 6), Red);
             AddCube(scene, new Vector3(1.2f, 0, 6), Green);
             var ui = scene.Create("UI");
@@ -67,6 +69,7 @@ public sealed class WindowTests
             {
                 Hidden = true,
                 TargetFps = 0,
+                BuiltInFont = builtInFont,
                 AfterFrame = _ =>
                 {
                     redAt = camera!.WorldToScreenPoint(new Vector3(0, 0, 6));
@@ -88,11 +91,18 @@ public sealed class WindowTests
             AssertColor(Green, image, greenAt.X, greenAt.Y);
             // The world's +x is on the right of the screen.
             Assert.True(greenAt.X > redAt.X + 20, $"green at {greenAt.X}, red at {redAt.X}");
+            if (orthographic)
+            {
+                // Without perspective a shape's size on screen does not depend on its distance: 1 of 6 units high.
+                AssertColor(Red, image, redAt.X, redAt.Y - (height / 6f * 0.45f));
+                AssertNotColor(Red, image, redAt.X, redAt.Y - (height / 6f * 0.55f));
+            }
+
             AssertColor(PanelColor, image, panelRect.Center.X, panelRect.Center.Y);
             // The sky: its top colour at the top of the window, its bottom colour at the bottom (the camera looks level).
             AssertColor(Rgba.Lerp(TestSky.Top, TestSky.Horizon, 2f / (height / 2f)), image, width - 3, 2, tolerance: 8);
             AssertColor(Rgba.Lerp(TestSky.Horizon, TestSky.Bottom, 1f - (3f / (height / 2f))), image, width - 3, height - 3, tolerance: 8);
-            if (width > height)
+            if (width * Canvas.ReferenceHeight > height * Canvas.ReferenceWidth)
             {
                 // Letterboxed: the reference area is centred, so left of it the sky shows, not the panel.
                 Assert.True(offset.X > 100);

@@ -73,7 +73,7 @@ internal static class DesktopApp
         }
 
         using var world = new SceneRenderer();
-        var fontPath = FontLocator.Find();
+        var fontPath = settings.BuiltInFont ? null : FontLocator.Find();
         using var ui = new InterfaceRenderer(new TextPainter(fontPath));
         runtime.Log.Info(ui.Text.FontPath is null ? "Interface font: built-in (no TTF found)" : $"Interface font: {ui.Text.FontPath}");
 

@@ -9,6 +9,9 @@ internal sealed record WindowRunSettings
     /// <summary>Pace frames to 60 per second; the bench turns it off.</summary>
     public int TargetFps { get; init; } = 60;
 
+    /// <summary>Draw text in raylib's built-in font even when the system has a TTF (to see the fallback).</summary>
+    public bool BuiltInFont { get; init; }
+
     /// <summary>Called after every presented frame with the session (tests look at the game here).</summary>
     public Action<GameSession>? AfterFrame { get; init; }
 
