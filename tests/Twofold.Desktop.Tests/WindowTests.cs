@@ -121,6 +121,37 @@ public sealed class WindowTests
     }
 
     [WindowFact]
+    public void See_through_shapes_blend_over_the_ones_behind_them_whatever_their_order()
+    {
+        var shot = Path.Combine(TempDir.Create(), "glass.png");
+        Camera? camera = null;
+        var catalog = WindowHarness.Catalog(scene =>
+        {
+            camera = scene.Create("Camera").AddComponent<Camera>();
+            // The near one comes first, so drawing in scene order would put the far one on top.
+            AddCube(scene, new Vector3(0, 0, 4), Red.WithAlpha(160));
+            AddCube(scene, new Vector3(0, 0, 8), new Rgba(40, 60, 250, 160), size: 3);
+        });
+        var centre = Vector3.Zero;
+
+        WindowHarness.Run(
+            new LaunchOptions { ScreenshotFile = shot, ScreenshotAt = 0.05, Seconds = 0.1 },
+            catalog,
+            new WindowRunSettings { Hidden = true, TargetFps = 0, AfterFrame = _ => centre = camera!.WorldToScreenPoint(new Vector3(0, 0, 4)) });
+
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            var seen = At(image, centre.X, centre.Y);
+            Assert.True(seen.R > seen.B + 60, $"the near red glass should lie over the far blue one, saw {seen}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [WindowFact]
     public void A_scripted_drag_goes_through_began_moved_and_ended_with_the_pointer_deltas()
     {
         var probe = new Probe();
@@ -265,11 +296,11 @@ public sealed class WindowTests
         Assert.StartsWith("frame", probe.Lines[lost + 4]);
     }
 
-    private static void AddCube(Scene scene, Vector3 at, Rgba color)
+    private static void AddCube(Scene scene, Vector3 at, Rgba color, float size = 1)
     {
         var cube = scene.Create("Cube");
         cube.Transform.Position = at;
-        cube.Add(new MeshRenderer { Shape = PrimitiveShape.Cube, Color = color, Emission = 1, Fogged = false });
+        cube.Add(new MeshRenderer { Shape = PrimitiveShape.Cube, Size = new Vector3(size), Color = color, Emission = 1, Fogged = false });
     }
 
     private static void AssertNear(Vector2 expected, Vector2 actual) =>

@@ -12,6 +12,7 @@ internal sealed class InstanceBatch : IDisposable
     private const int FloatType = 0x1406;
     private readonly Mesh _mesh;
     private InstanceData[] _items = new InstanceData[64];
+    private float[] _depths = new float[64];
     private uint _buffer;
     private int _bufferCapacity;
 
@@ -40,6 +41,30 @@ internal sealed class InstanceBatch : IDisposable
         item.NormalX = new Vector4(inverse.M11, inverse.M12, inverse.M13, 0);
         item.NormalY = new Vector4(inverse.M21, inverse.M22, inverse.M23, 0);
         item.NormalZ = new Vector4(inverse.M31, inverse.M32, inverse.M33, 0);
+    }
+
+    /// <summary>
+    /// Orders this frame's instances farthest first from <paramref name="eye"/>, so see-through
+    /// shapes blend over what lies behind them. Sorts in place; nothing is allocated.
+    /// </summary>
+    public void SortBackToFront(Vector3 eye)
+    {
+        if (Count < 2)
+        {
+            return;
+        }
+
+        if (_depths.Length < _items.Length)
+        {
+            _depths = new float[_items.Length];
+        }
+
+        for (var i = 0; i < Count; i++)
+        {
+            _depths[i] = -Vector3.DistanceSquared(_items[i].Model.Translation, eye);
+        }
+
+        Array.Sort(_depths, _items, 0, Count);
     }
 
     /// <summary>Draws and forgets this frame's instances. The world shader must be current.</summary>

@@ -85,6 +85,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         for (var i = 0; i < entries.Count; i++)
         {
+            entries[i].Transparent.SortBackToFront(cameraPosition);
             entries[i].Transparent.Draw();
         }
 
