@@ -66,6 +66,8 @@ public static class LevelHud
         ui.minus10Text = PopUp(inGame, "minus10Text", "-10", new Rgba(255, 80, 80));
 
         var tap = new SceneObject("taptostart", inGame);
+        Widget(tap, "Backdrop", new Panel { Color = new Rgba(16, 20, 36, 120), CornerRadius = 50 },
+            new Vector2(0.5f, 1), new Vector2(0, -350), new Vector2(940, 380), new Vector2(0.5f, 0.5f));
         Widget(tap, "TapText", new Label { Text = "TAP TO START", FontSize = 96 },
             new Vector2(0.5f, 1), new Vector2(0, -470), new Vector2(900, 120), new Vector2(0.5f, 0.5f));
         Widget(tap, "SteerHint", new Label { Text = "drag left and right to steer", FontSize = 52, Color = new Rgba(235, 235, 245) },

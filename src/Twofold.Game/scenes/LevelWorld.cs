@@ -97,6 +97,13 @@ public static class LevelWorld
     {
         var root = new SceneObject("Path");
         var points = path.Points;
+
+        // Paving behind the start too, so that she does not stand at the edge of the world.
+        var back = Vector3.Normalize(points[0] - points[1]);
+        var pad = Shapes.Node(root, "StartPad", points[0] + (back * 5f));
+        pad.Transform.LocalRotation = Transform.LookRotation(-back, Vector3.UnitY);
+        Shapes.Draw(pad, Cube, new Vector3(LevelRules.PathHalfWidth * 2, 0.06f, 10.2f), LevelLook.Path, new Vector3(0, 0.03f, 0));
+        Shapes.Draw(pad, Cube, new Vector3((LevelRules.PathHalfWidth * 2) + 0.5f, 0.04f, 10.5f), LevelLook.PathEdge, new Vector3(0, 0.015f, 0));
         var start = 0;
         var piece = 0;
         for (var i = 1; i < points.Count; i++)
