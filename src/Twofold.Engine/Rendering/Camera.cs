@@ -21,7 +21,7 @@ public sealed class Camera : Component
 
     public float Far { get; set; } = 1000f;
 
-    /// <summary>Only the main camera is drawn; it is also what <see cref="RenderSettings.MainCamera"/> finds.</summary>
+    /// <summary>The renderer draws through the first active camera marked main (else the first active camera).</summary>
     public bool IsMain { get; set; } = true;
 
     /// <summary>Background when no sky is set.</summary>
