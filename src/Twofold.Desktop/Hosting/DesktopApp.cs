@@ -57,6 +57,11 @@ internal static class DesktopApp
 
             return Loop(options, services with { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() }, settings);
         }
+        catch (GraphicsUnavailableException e)
+        {
+            Console.Error.WriteLine($"twofold: {e.Message}");
+            return 1;
+        }
         finally
         {
             Raylib.CloseWindow();
@@ -107,8 +112,14 @@ internal static class DesktopApp
             session.Frame(Raylib.GetFrameTime());
 
             Raylib.BeginDrawing();
-            world.Draw(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            ui.Draw(runtime);
+            var width = Raylib.GetScreenWidth();
+            var height = Raylib.GetScreenHeight();
+            if (width > 0 && height > 0)
+            {
+                world.Draw(runtime, width, height);
+                ui.Draw(runtime);
+            }
+
             if (screenshotDue && session.Time >= (options.ScreenshotAt ?? 0) - 1e-9)
             {
                 screenshotDue = false;

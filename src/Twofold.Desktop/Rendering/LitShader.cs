@@ -88,7 +88,7 @@ internal sealed class LitShader : IDisposable
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
         {
-            throw new InvalidOperationException("The world shader did not compile; the OpenGL driver needs GLSL 330.");
+            throw new GraphicsUnavailableException("the world shader did not compile: the game needs OpenGL 3.3 (GLSL 330); under a virtual display, install Mesa (libgl1-mesa-dri)");
         }
 
         _viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
