@@ -120,6 +120,63 @@ public sealed class WindowTests
         }
     }
 
+    [WindowTheory]
+    [InlineData(false, 0.25f)]
+    [InlineData(true, 0.25f)]
+    [InlineData(true, -0.5f)]
+    public void A_slider_is_filled_from_its_left_end_or_its_middle_up_to_its_value(bool fromCenter, float value)
+    {
+        var shot = Path.Combine(TempDir.Create(), "slider.png");
+        var fill = new Rgba(240, 40, 40);
+        var track = new Rgba(30, 30, 200);
+        Slider? slider = null;
+        Canvas? canvas = null;
+        var catalog = WindowHarness.Catalog(scene =>
+        {
+            var ui = scene.Create("UI");
+            canvas = ui.AddComponent<Canvas>();
+            slider = new SceneObject("Slider", ui).Add(new Slider
+            {
+                Size = new Vector2(1000, 120),
+                MinValue = -1,
+                MaxValue = 1,
+                Value = value,
+                FillFromCenter = fromCenter,
+                FillColors = [fill],
+                Color = track,
+                ShowHandle = false,
+            });
+        });
+        var bar = default(UiRect);
+
+        WindowHarness.Run(
+            new LaunchOptions { ScreenshotFile = shot, ScreenshotAt = 0.05, Seconds = 0.1 },
+            catalog,
+            new WindowRunSettings { Hidden = true, TargetFps = 0, AfterFrame = _ => bar = canvas!.ToPixels(slider!.Rect) });
+
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            // Sample along the middle of the bar, away from its rounded ends and the edge of the fill.
+            var at = bar.X + (bar.Width * (value + 1) / 2);
+            var start = fromCenter ? bar.Center.X : bar.X;
+            var (low, high) = (MathF.Min(start, at), MathF.Max(start, at));
+            for (var x = bar.X + (bar.Height * 0.6f); x < bar.Right - (bar.Height * 0.6f); x += 4)
+            {
+                if (MathF.Abs(x - low) < 6 || MathF.Abs(x - high) < 6)
+                {
+                    continue;
+                }
+
+                AssertColor(x > low && x < high ? fill : track, image, x, bar.Center.Y, tolerance: 6);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     [WindowFact]
     public void See_through_shapes_blend_over_the_ones_behind_them_whatever_their_order()
     {
