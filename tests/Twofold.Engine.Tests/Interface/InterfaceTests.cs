@@ -15,16 +15,15 @@ public sealed class InterfaceTests
 
     private Harness Build(Action<SceneObject> fill)
     {
-        var h = new Harness(
-            Harness.Catalog(("main", scene =>
-            {
-                _scene = scene;
-                _canvas = scene.Create("Canvas");
-                _canvas.Add(new Canvas());
-                fill(_canvas);
-            }
-        )),
-            options: new RuntimeOptions { InputSource = _source });
+        var catalog = new SceneCatalog();
+        catalog.Add("main", scene =>
+        {
+            _scene = scene;
+            _canvas = scene.Create("Canvas");
+            _canvas.Add(new Canvas());
+            fill(_canvas);
+        });
+        var h = new Harness(catalog, options: new RuntimeOptions { InputSource = _source });
         h.Frames();
         return h;
     }

@@ -81,23 +81,21 @@ public sealed class LifecycleTests
     [Fact]
     public void A_scene_load_tears_the_old_scene_down_newest_first_at_the_next_frame_boundary()
     {
-        var catalog = Harness.Catalog(
-            ("one", scene =>
-            {
-                _log.Add("build one");
-                var a = scene.Create("A");
-                Put(a, "a", quiet: true);
-                Put(new SceneObject("B", a), "b", quiet: true);
-                Put(scene.Create("C"), "c", quiet: true);
-                Put(a, "a2", quiet: true);
-            }
-        ),
-            ("two", scene =>
-            {
-                _log.Add("build two");
-                Put(scene.Create("D"), "d", quiet: true);
-            }
-        ));
+        var catalog = new SceneCatalog();
+        catalog.Add("one", scene =>
+        {
+            _log.Add("build one");
+            var a = scene.Create("A");
+            Put(a, "a", quiet: true);
+            Put(new SceneObject("B", a), "b", quiet: true);
+            Put(scene.Create("C"), "c", quiet: true);
+            Put(a, "a2", quiet: true);
+        });
+        catalog.Add("two", scene =>
+        {
+            _log.Add("build two");
+            Put(scene.Create("D"), "d", quiet: true);
+        });
         var h = new Harness(catalog);
         h.Frames();
         _log.Take();
@@ -320,18 +318,17 @@ public sealed class LifecycleTests
     public void A_scene_unload_survives_steps_that_destroy_kept_objects_or_spawn_into_the_closing_scene()
     {
         SceneObject kept = null!;
-        var catalog = Harness.Catalog(
-            ("one", scene =>
-            {
-                kept = scene.Create("kept");
-                kept.KeepAcrossLoads();
-                Put(kept, "kept", quiet: true);
-                var local = Put(scene.Create("local"), "local", quiet: true);
-                local.Disabled = p => p.Runtime.Destroy(kept);
-                local.Destroyed = p => p.Scenes.Spawn(new SceneObject("late")).Add(new Probe(_log, "late"));
-            }
-        ),
-            ("two", scene => Put(scene.Create("next"), "next", quiet: true)));
+        var catalog = new SceneCatalog();
+        catalog.Add("one", scene =>
+        {
+            kept = scene.Create("kept");
+            kept.KeepAcrossLoads();
+            Put(kept, "kept", quiet: true);
+            var local = Put(scene.Create("local"), "local", quiet: true);
+            local.Disabled = p => p.Runtime.Destroy(kept);
+            local.Destroyed = p => p.Scenes.Spawn(new SceneObject("late")).Add(new Probe(_log, "late"));
+        });
+        catalog.Add("two", scene => Put(scene.Create("next"), "next", quiet: true));
         var h = new Harness(catalog);
         h.Frames();
         _log.Take();
@@ -450,12 +447,11 @@ public sealed class LifecycleTests
     public void A_step_that_throws_is_logged_and_every_other_component_goes_on()
     {
         var h = new Harness(
-            Harness.Catalog(("one", scene =>
+            scene =>
             {
                 Put(scene.Create("A"), "a", quiet: true).Updated = _ => throw new InvalidOperationException("boom");
                 Put(scene.Create("B"), "b");
-            }
-        )),
+            },
             throwOnError: false);
 
         h.Frames(2);

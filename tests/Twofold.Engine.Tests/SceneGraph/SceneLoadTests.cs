@@ -6,8 +6,10 @@ public sealed class SceneLoadTests
 {
     private readonly EventLog _log = new();
 
-    private Harness TwoScenes() => new(Harness.Catalog(
-        ("menu", scene =>
+    private Harness TwoScenes()
+    {
+        var catalog = new SceneCatalog();
+        catalog.Add("menu", scene =>
         {
             _log.Add("build menu");
             var keeper = scene.Create("Keeper");
@@ -16,14 +18,14 @@ public sealed class SceneLoadTests
             new SceneObject("Keeper child", keeper).Add(new Probe(_log, "kchild") { Quiet = true });
             scene.Create("Local").Add(new Probe(_log, "local") { Quiet = true });
             scene.Create("Marker").Add(new Marker());
-        }
-    ),
-        ("level", scene =>
+        });
+        catalog.Add("level", scene =>
         {
             _log.Add("build level");
             scene.Create("Level").Add(new Probe(_log, "level") { Quiet = true });
-        }
-    )));
+        });
+        return new Harness(catalog);
+    }
 
     [Theory]
     [InlineData(1)]

@@ -17,12 +17,11 @@ public sealed class SequenceTests
     private Harness Start(int fps = 60)
     {
         var h = new Harness(
-            Harness.Catalog(("main", scene =>
+            scene =>
             {
                 _holder = scene.Create("holder");
                 _owner = _holder.Add(new Probe(_log, "owner") { Quiet = true });
-            }
-        )),
+            },
             step: 1f / fps);
         h.Frames();
         _log.Take();
