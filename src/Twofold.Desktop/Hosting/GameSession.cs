@@ -171,7 +171,12 @@ internal sealed class GameSession : IDisposable
         (services.Device as DesktopDevice)?.AttachLog(game.Runtime.Log);
         (services.Audio as RaylibAudioOutput)?.Open(game.Runtime.Log);
 
-        bot?.Bind(game.Runtime);
+        if (bot is not null)
+        {
+            bot.Bind(game.Runtime);
+            bot.ResultRecorded += result => game.Runtime.Log.Info("Autoplay: " + result.Line);
+        }
+
         var session = new GameSession(options, game, replay, recorder, dataDirectory) { Bot = bot };
         session._owned.AddRange(owned);
         return session;

@@ -26,7 +26,7 @@ public static class LevelHud
     public sealed record Parts(UIManager Ui, SceneObject TapToStart);
 
     /// <summary>Builds the canvas with its <see cref="UIManager"/>; the panels start as the runner's start-up leaves them.</summary>
-    public static Parts Build(Scene scene, int startCash)
+    public static Parts Build(Scene scene, int startCash, string title = "")
     {
         var root = new SceneObject("HUD");
         root.Add(new Canvas { SortOrder = 10 });
@@ -67,7 +67,9 @@ public static class LevelHud
 
         var tap = new SceneObject("taptostart", inGame);
         Widget(tap, "Backdrop", new Panel { Color = new Rgba(16, 20, 36, 120), CornerRadius = 50 },
-            new Vector2(0.5f, 1), new Vector2(0, -350), new Vector2(940, 380), new Vector2(0.5f, 0.5f));
+            new Vector2(0.5f, 1), new Vector2(0, -400), new Vector2(940, 490), new Vector2(0.5f, 0.5f));
+        Widget(tap, "Title", new Label { Text = title, FontSize = 64, Color = new Rgba(255, 214, 90) },
+            new Vector2(0.5f, 1), new Vector2(0, -580), new Vector2(900, 90), new Vector2(0.5f, 0.5f));
         Widget(tap, "TapText", new Label { Text = "TAP TO START", FontSize = 96 },
             new Vector2(0.5f, 1), new Vector2(0, -470), new Vector2(900, 120), new Vector2(0.5f, 0.5f));
         Widget(tap, "SteerHint", new Label { Text = "drag left and right to steer", FontSize = 52, Color = new Rgba(235, 235, 245) },

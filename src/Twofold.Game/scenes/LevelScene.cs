@@ -40,7 +40,7 @@ public static class LevelScene
         AudioSetup.AddTo(scene);
 
         // The HUD next: it registers itself before anything else is created.
-        var hud = LevelHud.Build(scene, data.StartCash);
+        var hud = LevelHud.Build(scene, data.StartCash, data.Title);
         var world = LevelWorld.Build(scene, data);
         var girl = BuildGirl(scene, data, hud, world);
         foreach (var door in world.Doors)
