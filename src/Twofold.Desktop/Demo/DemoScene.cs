@@ -9,7 +9,7 @@ namespace Twofold.Desktop.Demo;
 /// <summary>
 /// A scene that shows everything the renderer draws, built only from engine data: a sky, a winding
 /// pale path over grass walked by a runner, every primitive shape, a fountain of particles, and an
-/// interface with a title, a meter and a button that counts its clicks.
+/// interface with a title between two pictures, a meter and a button that counts its clicks.
 /// </summary>
 internal static class DemoScene
 {
@@ -130,10 +130,13 @@ internal static class DemoScene
         ui.AddComponent<Canvas>();
 
         var top = new SceneObject("Top Panel", ui);
-        var panel = top.Add(new Panel { Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), Position = new Vector2(0, 40), Size = new Vector2(1000, 300) });
+        top.Add(new Panel { Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), Position = new Vector2(0, 40), Size = new Vector2(1000, 300) });
 
         var title = new SceneObject("Title", top);
         title.Add(new Label { Text = "Twofold", FontSize = 110, Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), Position = new Vector2(0, 20), Size = new Vector2(900, 130) });
+
+        new SceneObject("Star", top).Add(new Picture { Shape = PictureShape.Star, Color = new Rgba(255, 210, 60), Anchor = new Vector2(0f, 0f), Pivot = new Vector2(0f, 0f), Position = new Vector2(40, 40), Size = new Vector2(100, 100) });
+        new SceneObject("Coin", top).Add(new Picture { Shape = PictureShape.Coin, Color = new Rgba(255, 190, 40), Anchor = new Vector2(1f, 0f), Pivot = new Vector2(1f, 0f), Position = new Vector2(-40, 40), Size = new Vector2(100, 100) });
 
         var meter = new SceneObject("Meter", top);
         meter.Add(new Slider
@@ -149,7 +152,6 @@ internal static class DemoScene
             FillColors = [new Rgba(220, 50, 50), new Rgba(150, 150, 150), new Rgba(60, 130, 240)],
             Interactable = true,
         });
-        _ = panel;
 
         var buttonObject = new SceneObject("Play Button", ui);
         var button = buttonObject.Add(new Button { Text = "Play", Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Position = new Vector2(0, -120), Size = new Vector2(520, 170), FontSize = 80 });
