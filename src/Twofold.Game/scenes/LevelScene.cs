@@ -48,8 +48,7 @@ public static class LevelScene
             door.Runner = girl.Transform;
         }
 
-        var tap = hud.Ui.SceneObject.Add(new TapToStartControl { Girl = girl });
-        _ = tap;
+        hud.Ui.SceneObject.Add(new TapToStartControl { Girl = girl });
 
         var sun = new SceneObject("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(50, -35, 0);
