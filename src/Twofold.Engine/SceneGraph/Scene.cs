@@ -49,6 +49,14 @@ public sealed class Scene
     /// <summary>Makes a new root object in this scene.</summary>
     public SceneObject Create(string name) => Add(new SceneObject(name));
 
+    internal void AddRoot(SceneObject root)
+    {
+        if (!_roots.Contains(root))
+        {
+            _roots.Add(root);
+        }
+    }
+
     internal void RemoveRoot(SceneObject root) => _roots.Remove(root);
 
     internal void ClearRoots() => _roots.Clear();

@@ -210,7 +210,7 @@ public sealed class SceneObject
 
     internal void RemoveComponentInternal(Component c) => _components.Remove(c);
 
-    internal void OnParentChanged()
+    internal void OnParentChanged(bool wasRoot)
     {
         var parent = Parent;
         if (parent is { IsDestroyed: true } && !IsDestroyed)
@@ -223,11 +223,12 @@ public sealed class SceneObject
         {
             // A new child under a live object comes to life with it.
             Attach(runtime, parent.Scene);
-            IsKept = parent.IsKept;
+            runtime.World.Reparented(this, wasRoot);
         }
-        else
+        else if (_runtime is not null)
         {
-            _runtime?.World.RefreshActivation(this);
+            _runtime.World.Reparented(this, wasRoot);
+            _runtime.World.RefreshActivation(this);
         }
     }
 }

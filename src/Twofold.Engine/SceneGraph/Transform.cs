@@ -107,6 +107,7 @@ public sealed class Transform
 
         var position = Position;
         var rotation = Rotation;
+        var wasRoot = Parent is null;
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
@@ -116,7 +117,7 @@ public sealed class Transform
             Rotation = rotation;
         }
 
-        SceneObject.OnParentChanged();
+        SceneObject.OnParentChanged(wasRoot);
     }
 
     /// <summary>Unhooks from the parent without any activation change (used while tearing down).</summary>

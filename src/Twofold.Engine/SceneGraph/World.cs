@@ -66,6 +66,41 @@ internal sealed class World
         SetKept(root);
     }
 
+    /// <summary>
+    /// Keeps the roots true after a live object changed parent: a root given a parent leaves its
+    /// scene's roots (or the kept list) and takes its new parent's scene; an object let go becomes a
+    /// root where it was, in its scene or among the kept objects.
+    /// </summary>
+    public void Reparented(SceneObject obj, bool wasRoot)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        if (obj.Parent is { } parent)
+        {
+            if (wasRoot)
+            {
+                obj.Scene?.RemoveRoot(obj);
+                _kept.Remove(obj);
+            }
+
+            SetSceneTree(obj, parent.Scene, parent.IsKept);
+        }
+        else if (!wasRoot)
+        {
+            if (obj.IsKept)
+            {
+                _kept.Add(obj);
+            }
+            else
+            {
+                obj.Scene?.AddRoot(obj);
+            }
+        }
+    }
+
     /// <summary>Brings pending components to life: every creation step first, then every enable step.</summary>
     public void FlushPending()
     {
@@ -353,6 +388,16 @@ internal sealed class World
         foreach (var child in obj.Transform.Children)
         {
             DetachTree(child.SceneObject);
+        }
+    }
+
+    private static void SetSceneTree(SceneObject obj, Scene? scene, bool kept)
+    {
+        obj.Scene = scene;
+        obj.IsKept = kept;
+        foreach (var child in obj.Transform.Children)
+        {
+            SetSceneTree(child.SceneObject, scene, kept);
         }
     }
 

@@ -82,6 +82,45 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
+    public void Reparenting_moves_an_object_between_roots_so_a_load_takes_exactly_the_scenes_objects()
+    {
+        var h = TwoScenes().Frames();
+        var scene = h.Scene;
+        var keeper = scene.Runtime.Scenes.FindObjectOfType<Keeper>()!.SceneObject;
+        var local = scene.Roots.Single(r => r.Name == "Local");
+        var marker = scene.Roots.Single(r => r.Name == "Marker");
+        var parent = scene.Create("parent");
+        var child = new SceneObject("child", parent);
+        child.Add(new Probe(_log, "child") { Quiet = true });
+        h.Frames();
+
+        // A child let go becomes a root where its parent was: in the scene, or kept.
+        child.Transform.SetParent(null);
+        var keptChild = keeper.Find("Keeper child")!;
+        keptChild.Transform.SetParent(null);
+
+        // A root given to a kept object is kept with it; one given to a scene object leaves the roots.
+        marker.Transform.SetParent(keeper.Transform);
+        local.Transform.SetParent(parent.Transform);
+
+        Assert.Contains(child, scene.Roots);
+        Assert.Same(scene, child.Scene);
+        Assert.True(keptChild.IsKept && marker.IsKept);
+        Assert.DoesNotContain(marker, scene.Roots);
+        Assert.DoesNotContain(local, scene.Roots);
+        Assert.DoesNotContain(keptChild, scene.Roots);
+        _log.Take();
+
+        h.Runtime.Scenes.Load(1);
+        h.Frames();
+
+        Assert.Equal(["child.Disable", "local.Disable", "child.Destroy", "local.Destroy"], _log.Events.Where(e => !e.StartsWith("level") && !e.StartsWith("build")));
+        Assert.True(child.IsDestroyed && local.IsDestroyed);
+        Assert.False(marker.IsDestroyed || keptChild.IsDestroyed);
+        Assert.Same(marker.GetComponent<Marker>(), h.Runtime.Scenes.FindObjectOfType<Marker>());
+    }
+
+    [Fact]
     public void The_last_load_asked_for_in_a_frame_wins()
     {
         var h = TwoScenes().Frames();
