@@ -25,5 +25,7 @@ public static class GameStatics
         SaveSounds.instance = null;
         // GameSounds keeps the clips it made: they are the same for every run, nothing changes them,
         // and making them again for each new game would only cost time.
+        // LevelLibrary keeps the level files it has read, LevelLook its two skies and OutfitLooks
+        // the seven outfits: read-only values, the same for every run.
     }
 }
