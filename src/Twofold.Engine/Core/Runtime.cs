@@ -24,6 +24,7 @@ public sealed class Runtime
     private readonly List<Action> _frameJobs = [];
     private readonly bool _throwOnError;
     private long _liveOrder;
+    private bool _inFrame;
 
     public Runtime(RuntimeOptions options)
     {
@@ -106,6 +107,24 @@ public sealed class Runtime
 
     /// <summary>Runs one frame of the given real length.</summary>
     public void Tick(float unscaledDelta)
+    {
+        if (_inFrame)
+        {
+            throw new InvalidOperationException("Runtime.Tick was called from inside a frame; only the host runs frames, one at a time.");
+        }
+
+        _inFrame = true;
+        try
+        {
+            RunFrame(unscaledDelta);
+        }
+        finally
+        {
+            _inFrame = false;
+        }
+    }
+
+    private void RunFrame(float unscaledDelta)
     {
         Time.Advance(unscaledDelta);
         Audio.Advance(Time.UnscaledDelta);

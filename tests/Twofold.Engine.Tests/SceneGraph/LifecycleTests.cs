@@ -463,6 +463,17 @@ public sealed class LifecycleTests
         Assert.Contains("boom", errors[0]);
     }
 
+    [Fact]
+    public void A_frame_asked_for_from_inside_a_frame_is_refused_with_a_reason()
+    {
+        var h = new Harness(scene => Put(scene.Create("A"), "a", quiet: true).Updated = p => p.Runtime.Tick(1f / 60f), throwOnError: false);
+
+        h.Frames(2);
+
+        Assert.Equal(2, h.Runtime.Time.Frame);
+        Assert.Contains(h.LogSink.Messages(Logging.LogLevel.Error), e => e.Contains("Runtime.Tick was called from inside a frame"));
+    }
+
     /// <summary>Writes "input" when the frame samples it, to place input in the frame order.</summary>
     private sealed class LoggingInput(EventLog log) : IInputSource
     {
