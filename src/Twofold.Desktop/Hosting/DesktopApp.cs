@@ -39,6 +39,9 @@ internal static class DesktopApp
         }
 
         Raylib.SetConfigFlags(flags);
+
+        // The font's glyphs are rasterised while the window opens; only its texture waits for the window.
+        var font = Task.Run(() => TextPainter.PrepareAtlas(settings.BuiltInFont ? null : FontLocator.Find()));
         Raylib.InitWindow(services.ScreenWidth > 0 ? services.ScreenWidth : DefaultWidth, services.ScreenHeight > 0 ? services.ScreenHeight : DefaultHeight, Title);
         try
         {
@@ -55,7 +58,7 @@ internal static class DesktopApp
                 Raylib.SetTargetFPS(settings.TargetFps);
             }
 
-            return Loop(options, services with { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() }, settings);
+            return Loop(options, services with { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() }, settings, font);
         }
         catch (GraphicsUnavailableException e)
         {
@@ -64,11 +67,17 @@ internal static class DesktopApp
         }
         finally
         {
+            if (font.IsCompletedSuccessfully)
+            {
+                // Already handed to the interface unless the run ended before it got that far.
+                font.Result?.Dispose();
+            }
+
             Raylib.CloseWindow();
         }
     }
 
-    private static int Loop(LaunchOptions options, SessionServices services, WindowRunSettings settings)
+    private static int Loop(LaunchOptions options, SessionServices services, WindowRunSettings settings, Task<FontAtlas?> font)
     {
         using var session = GameSession.Start(options, new RaylibInputSource(), services);
         var runtime = session.Game.Runtime;
@@ -78,8 +87,8 @@ internal static class DesktopApp
         }
 
         using var world = new SceneRenderer();
-        var fontPath = settings.BuiltInFont ? null : FontLocator.Find();
-        using var ui = new InterfaceRenderer(new TextPainter(fontPath));
+        using var atlas = font.Result;
+        using var ui = new InterfaceRenderer(new TextPainter(atlas));
         runtime.Log.Info(ui.Text.FontPath is null ? "Interface font: built-in (no TTF found)" : $"Interface font: {ui.Text.FontPath}");
 
         var screenshotDue = options.ScreenshotFile is not null;

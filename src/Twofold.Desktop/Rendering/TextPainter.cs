@@ -18,21 +18,33 @@ internal sealed class TextPainter : IDisposable
     private readonly bool _owned;
     private byte[] _utf8 = new byte[512];
 
+    /// <summary>Loads the font at <paramref name="fontPath"/> (null for the built-in one) on this, the window's, thread.</summary>
     public TextPainter(string? fontPath)
+        : this(PrepareAtlas(fontPath))
     {
-        if (fontPath is not null)
+    }
+
+    /// <summary>Uses a prepared atlas (null for the built-in font); the painter takes it over.</summary>
+    public TextPainter(FontAtlas? atlas)
+    {
+        if (atlas is not null)
         {
-            var codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(fontPath, BaseSize, codepoints, codepoints.Length);
+            var font = atlas.ToFont();
             if (Raylib.IsFontValid(font))
             {
-                Raylib.GenTextureMipmaps(ref font.Texture);
+                if (font.Texture.Mipmaps <= 1)
+                {
+                    Raylib.GenTextureMipmaps(ref font.Texture);
+                }
+
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 _font = font;
                 _owned = true;
-                FontPath = fontPath;
+                FontPath = atlas.Path;
                 return;
             }
+
+            Raylib.UnloadFont(font);
         }
 
         _font = Raylib.GetFontDefault();
@@ -125,6 +137,9 @@ internal sealed class TextPainter : IDisposable
             Raylib.UnloadFont(_font);
         }
     }
+
+    /// <summary>Rasterises the interface's glyphs of a TTF; needs no window, so it can run on a worker thread.</summary>
+    public static FontAtlas? PrepareAtlas(string? fontPath) => FontAtlas.Build(fontPath, BaseSize, Codepoints());
 
     private float Spacing(float size) => _owned ? 0f : size / 10f;
 
