@@ -26,6 +26,9 @@ public static class LevelWorld
     /// <summary>The gap between the two halves of a door pair, so that a door is chosen, not straddled.</summary>
     public const float DoorGap = 0.1f;
 
+    /// <summary>How far the ground reaches beyond the path's extent on every side, farther than the fog's end.</summary>
+    public const float GroundMargin = 150f;
+
     /// <summary>What the world gives the rest of the level.</summary>
     public sealed record Parts(SceneObject Grass, SceneObject Lava, SceneObject Path, IReadOnlyList<DoorFade> Doors);
 
@@ -328,7 +331,10 @@ public static class LevelWorld
             max = Vector3.Max(max, p);
         }
 
-        var margin = 60f;
+        // The camera sees ground out to the fog's end, ahead of her at the finish, beside her on a
+        // bend and behind her at the start: the ground reaches past all of it, so nowhere below the
+        // horizon shows the bare background.
+        var margin = GroundMargin;
         var center = (min + max) / 2;
         var ground = Shapes.Node(env, "Ground", new Vector3(center.X, -0.05f, center.Z));
         Shapes.Draw(ground, Cube, new Vector3(max.X - min.X + (2 * margin), 0.1f, max.Z - min.Z + (2 * margin)), color);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Twofold.Engine.Physics;
 using Twofold.Engine.Rendering;
 using Twofold.Engine.SceneGraph;
@@ -95,6 +96,68 @@ public sealed class LevelSceneTests
         Assert.True(slider.MinValue <= -50 && slider.MaxValue >= 50);
         Assert.False(slider.Interactable);
         Assert.Equal(data.StartCash, girl.levelCash);
+    }
+
+    public static TheoryData<int, int, int> LevelsAndWindows()
+    {
+        var data = new TheoryData<int, int, int>();
+        for (var i = 1; i <= LevelLibrary.LevelCount; i++)
+        {
+            data.Add(i, 540, 960);
+            data.Add(i, 960, 960);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsAndWindows))]
+    public void Both_grounds_cover_what_the_camera_sees_below_the_horizon_at_the_start_and_the_end(int level, int width, int height)
+    {
+        using var host = GameHost.CreateHeadless(new GameHostOptions { FirstScene = level, ScreenWidth = width, ScreenHeight = height, ThrowOnComponentError = true });
+        host.Step();
+        var girl = host.Runtime.Scenes.FindObjectOfType<PlayerGirl>()!;
+        var camera = host.Runtime.Scenes.FindObjectOfType<Camera>()!;
+        var grounds = girl.Env.Select(env => env.Transform.Find("Ground")!.SceneObject.GetComponent<MeshRenderer>()!).ToList();
+        Assert.Equal(2, grounds.Count);
+
+        // Past the fog's end the ground is all fog; nearer, any gap would show the bare background.
+        var reach = host.Runtime.RenderSettings.FogEnd;
+        foreach (var along in new[] { 0f, girl.spline.Path!.Length })
+        {
+            girl.spline.Distance = along;
+            girl.spline.Place();
+            host.RunSeconds(3f);
+            var eye = camera.Transform.Position;
+            for (var i = 0; i <= 16; i++)
+            {
+                // The bottom edge, then both side edges from the bottom up to the top.
+                foreach (var pixel in new[] { new Vector2(width * i / 16f, height), new Vector2(0, height * i / 16f), new Vector2(width, height * i / 16f) })
+                {
+                    var ray = camera.ScreenToWorldPoint(new Vector3(pixel, 1f)) - eye;
+                    if (ray.Y >= -1e-4f)
+                    {
+                        continue;
+                    }
+
+                    var hit = eye + (ray * (eye.Y / -ray.Y));
+                    var flat = new Vector2(hit.X - eye.X, hit.Z - eye.Z);
+                    if (flat.Length() > reach)
+                    {
+                        hit = eye + new Vector3(Vector2.Normalize(flat).X * reach, -eye.Y, Vector2.Normalize(flat).Y * reach);
+                    }
+
+                    foreach (var ground in grounds)
+                    {
+                        var centre = ground.Transform.Position + ground.Offset;
+                        var half = ground.Size / 2;
+                        Assert.True(
+                            MathF.Abs(hit.X - centre.X) <= half.X && MathF.Abs(hit.Z - centre.Z) <= half.Z,
+                            $"{ground.SceneObject.Parent!.Name} misses ({hit.X:0.0}, {hit.Z:0.0}) seen at pixel {pixel} with her {along:0.0} along the path");
+                    }
+                }
+            }
+        }
     }
 
     [Fact]
