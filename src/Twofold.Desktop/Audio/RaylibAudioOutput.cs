@@ -9,7 +9,8 @@ namespace Twofold.Desktop.Audio;
 /// The engine's speaker over raylib's audio device. Each clip becomes one raylib sound, decoded once
 /// from an in-memory WAV; voices of a clip that overlap play through aliases of that sound, so one
 /// click can start while the last is still ringing. Looping clips play as raylib music streams read
-/// from the same WAV and refilled once a frame in <see cref="Advance"/>, which keeps the loop gapless.
+/// from the same WAV and refilled once a frame in <see cref="Advance"/>, which keeps the loop gapless
+/// (through long frames too: see <see cref="StreamBufferFrames"/>).
 /// Without a device (no sound card, no server) <see cref="Open"/> writes one warning and every call
 /// afterwards is silent: handles are still given out and never report playing.
 /// </summary>
@@ -17,6 +18,14 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     /// <summary>How many voices one clip may sound at once; a further play cuts off its oldest voice.</summary>
     public const int MaxVoicesPerClip = 16;
+
+    /// <summary>
+    /// Frames in each of a looping stream's two buffers, about 0.19 s at 44.1 kHz. raylib's own choice
+    /// is a thirtieth of a second, which one long frame (a scene loading, a busy machine) outlasts, and
+    /// the music then drops out until the next refill. With these the loop plays on through a frame of
+    /// well over a tenth of a second; a stream starts and stops no later for it, only holds more ahead.
+    /// </summary>
+    public const int StreamBufferFrames = 8192;
 
     private readonly Dictionary<AudioClip, ClipEntry> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> _voices = [];
@@ -408,6 +417,9 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             }
 
             var fileType = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
+
+            // raylib sizes a stream's buffers when the stream is made, from this setting.
+            Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
             return Raylib.LoadMusicStreamFromMemory(fileType, _nativeWav, Wav.Length);
         }
 

@@ -37,25 +37,22 @@ public sealed class GameSoundOnNullSinkTests(SoundOnNullSink sound, ITestOutputH
             RunInRealTime(host, 0.3);
 
             using var clickRecorder = new SinkRecorder(sound.Sink.Server!);
+            var sincePlay = Stopwatch.StartNew();
             manager.Play(GameSounds.Click);
             var click = manager.Find(GameSounds.Click)!;
             var expected = click.clip!.Length / click.source!.Pitch;
-            var clock = Stopwatch.StartNew();
             Assert.True(click.source.IsPlaying);
-            while (click.source.IsPlaying && clock.Elapsed.TotalSeconds < 2)
-            {
-                Thread.Sleep(1);
-            }
+            var listened = SoundOnNullSink.Listen(clickRecorder, () => click.source.IsPlaying, sincePlay);
+            var heardClick = listened.Heard;
 
-            var playing = clock.Elapsed.TotalSeconds;
-            Thread.Sleep(300);
-            var heardClick = Heard.In(clickRecorder.Stop());
-
-            output.WriteLine($"music over 1 s: peak {heardMusic.Peak}; click: expected {expected:0.000} s, playing {playing:0.000} s, recorded {heardClick}");
+            // The click fades out under the silence threshold before its end, so what is heard may be
+            // shorter than the clip, never longer.
+            output.WriteLine($"music over 1 s: peak {heardMusic.Peak}; click of {expected:0.000} s: {listened}");
             Assert.True(heardMusic.Peak > 300, $"the music is not heard: {heardMusic}");
-            Assert.InRange(playing, expected - 0.05, expected + 0.05);
             Assert.True(heardClick.Any, "the click is not heard");
-            Assert.InRange(heardClick.Seconds, 0.005, expected + 0.05);
+            Assert.InRange(heardClick.SoundingSeconds, 0.005, expected + 0.01);
+            Assert.True(listened.EndedAt is not null, $"the click still reports playing after it was over: {listened}");
+            Assert.True(listened.EndedAt >= expected - SoundOnNullSink.MixAheadSeconds, $"the click reported itself over before its {expected:0.000} s: {listened}");
             Assert.DoesNotContain(host.Log.Entries, e => e.Level != Engine.Logging.LogLevel.Info);
         }
         finally

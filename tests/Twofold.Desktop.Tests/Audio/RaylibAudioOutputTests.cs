@@ -5,13 +5,22 @@ using Xunit.Abstractions;
 namespace Twofold.Desktop.Tests.Audio;
 
 /// <summary>
-/// The real output on a clocked null device. Sound takes real time to play, so these tests
-/// measure it with a stopwatch and judge it with tolerances of a few tens of milliseconds.
+/// The real output on a clocked null device. Sound takes real time to play, so the tests wait for it
+/// in real time, but they judge it by the recording: the null sink plays in real time, so counted
+/// samples are the sound's true length whenever the test's own threads got to run.
 /// </summary>
 [Collection("Window")]
 public sealed class RaylibAudioOutputTests(SoundOnNullSink sound, ITestOutputHelper output) : IClassFixture<SoundOnNullSink>
 {
-    private const double Tolerance = 0.05;
+    /// <summary>
+    /// How far a recorded one-shot length may be off. The threshold cuts well under a millisecond off
+    /// each end of a tone and resampling for pitch smears each edge by a few samples; a tone played
+    /// for the wrong length, at the wrong pitch or twice is off by far more.
+    /// </summary>
+    private const double LengthTolerance = 0.01;
+
+    /// <summary>A silence inside a tone at least this long is a break-up, not a zero crossing.</summary>
+    private const double GapLimit = 0.005;
 
     private RaylibAudioOutput Audio => sound.Output;
 
@@ -25,23 +34,30 @@ public sealed class RaylibAudioOutputTests(SoundOnNullSink sound, ITestOutputHel
         var clip = Tones.Sine("tone", 0.5);
         using var recorder = new SinkRecorder(sound.Sink.Server!);
 
+        var sincePlay = Stopwatch.StartNew();
         var voice = Audio.Play(clip, 1f, pitch, loop: false);
         Assert.True(Audio.IsPlaying(voice));
-        var playing = sound.SecondsUntilSilent(voice);
-        Thread.Sleep(300);
-        var heard = Heard.In(recorder.Stop());
+        var listened = sound.Listen(recorder, voice, sincePlay);
+        var heard = listened.Heard;
 
-        output.WriteLine($"pitch {pitch}: playing for {playing:0.000} s; recorded {heard} (warm-up took {sound.WarmUpSeconds:0.000} s)");
-        Assert.InRange(playing, expectedSeconds - Tolerance, expectedSeconds + Tolerance);
-        Assert.InRange(heard.Seconds, expectedSeconds - Tolerance, expectedSeconds + Tolerance);
-        Assert.True(heard.LongestGapSeconds < 0.005, $"A tone should not break up: {heard}");
+        output.WriteLine($"pitch {pitch}: {listened} (warm-up took {sound.WarmUpSeconds:0.000} s)");
+        Assert.True(heard.Any, "the tone is not heard");
+        Assert.InRange(heard.SoundingSeconds, expectedSeconds - LengthTolerance, expectedSeconds + LengthTolerance);
+        Assert.True(heard.LongestGapSeconds < GapLimit, $"A tone should not break up: {heard}");
+        Assert.True(listened.WentQuiet, $"the tone never ended: {listened}");
+        Assert.True(listened.EndedAt is not null, $"the voice still reports playing after its sound was over: {listened}");
+        Assert.True(
+            listened.EndedAt >= expectedSeconds - SoundOnNullSink.MixAheadSeconds,
+            $"the voice reported itself over before its {expectedSeconds} s had been played: {listened}");
     }
 
     [NullAudioFact]
     public void VoicesOfOneClipOverlapAndAnEndedHandleNeverReachesItsSuccessor()
     {
         sound.Require();
-        var clip = Tones.Sine("overlap", 0.6);
+
+        // Long enough that the first voice still plays when the second starts, however late this thread wakes.
+        var clip = Tones.Sine("overlap", 1.5);
 
         var first = Audio.Play(clip, 1f, 1f, loop: false);
         Thread.Sleep(200);
@@ -53,7 +69,7 @@ public sealed class RaylibAudioOutputTests(SoundOnNullSink sound, ITestOutputHel
         Audio.Stop(first);
         Assert.False(Audio.IsPlaying(first));
         Assert.True(Audio.IsPlaying(second), "stopping one voice stopped the other");
-        sound.SecondsUntilSilent(second);
+        Assert.True(sound.WaitUntilNotPlaying(second), "the second voice never ended");
 
         // Both voices are over; the next play reuses their sounds, and the old handles must not touch it.
         var third = Audio.Play(clip, 1f, 1f, loop: false);
@@ -70,48 +86,73 @@ public sealed class RaylibAudioOutputTests(SoundOnNullSink sound, ITestOutputHel
     public void PauseHoldsTheVoiceAndResumeGoesOnFromThere()
     {
         sound.Require();
-        var voice = Audio.Play(Tones.Sine("paused", 0.5), 1f, 1f, loop: false);
+
+        // Long enough that it is still playing when paused, however late this thread wakes.
+        const double length = 2.0;
+        const double pause = 0.5;
+        using var recorder = new SinkRecorder(sound.Sink.Server!);
+        var voice = Audio.Play(Tones.Sine("paused", length), 1f, 1f, loop: false);
         Thread.Sleep(200);
         Audio.Pause(voice);
         Assert.False(Audio.IsPlaying(voice));
-        Thread.Sleep(500);
+        Thread.Sleep((int)(pause * 1000));
         Assert.False(Audio.IsPlaying(voice));
 
         Audio.Resume(voice);
         Assert.True(Audio.IsPlaying(voice), "a paused voice did not come back");
-        var rest = sound.SecondsUntilSilent(voice);
-        output.WriteLine($"after 0.2 s, a pause and a resume, the 0.5 s tone played {rest:0.000} s more");
-        Assert.InRange(rest, 0.3 - Tolerance, 0.3 + Tolerance);
+        Assert.True(sound.WaitUntilNotPlaying(voice), "the resumed voice never ended");
+        var wentQuiet = recorder.WaitForQuiet(0.2);
+        var heard = Heard.In(recorder.Stop());
+
+        // Paused and resumed, the tone is heard once in full: nothing skipped, nothing played twice;
+        // and the pause is a silence at least as long as the wait between the two calls, less the
+        // mixer's lead on either side of it.
+        output.WriteLine($"a {length} s tone paused for {pause} s: {heard}");
+        Assert.True(wentQuiet, $"the tone never ended: {heard}");
+        Assert.InRange(heard.SoundingSeconds, length - LengthTolerance, length + LengthTolerance);
+        Assert.True(
+            heard.LongestGapSeconds >= pause - (2 * SoundOnNullSink.MixAheadSeconds),
+            $"the pause does not silence the voice: {heard}");
     }
 
-    [NullAudioFact]
-    public void LoopingClipPlaysWithoutGapsUntilStopped()
+    /// <summary>Refilled every frame at 60 fps, and at 10 fps: a long frame must not make the music drop out.</summary>
+    [NullAudioTheory]
+    [InlineData(16)]
+    [InlineData(100)]
+    public void LoopingClipPlaysWithoutGapsUntilStopped(int frameMilliseconds)
     {
         sound.Require();
 
         // 110 whole cycles, so the loop joins without a click and any gap shows as silence.
         var clip = Tones.Sine("music", 0.25);
         using var recorder = new SinkRecorder(sound.Sink.Server!);
-        var voice = Audio.Play(clip, 1f, 1f, loop: true);
         var clock = Stopwatch.StartNew();
+        var voice = Audio.Play(clip, 1f, 1f, loop: true);
+        var sinceStarted = Stopwatch.StartNew();
         var alwaysPlaying = true;
-        while (clock.Elapsed.TotalSeconds < 1.5)
+        while (sinceStarted.Elapsed.TotalSeconds < 1.5)
         {
-            Audio.Advance(1 / 60f);
+            Audio.Advance(frameMilliseconds / 1000f);
             alwaysPlaying &= Audio.IsPlaying(voice);
-            Thread.Sleep(16);
+            Thread.Sleep(frameMilliseconds);
         }
 
         Audio.Stop(voice);
-        var stoppedAt = clock.Elapsed.TotalSeconds;
+
+        // The clock ran from before the play to after the stop, so it spans at least the real time
+        // between them however late this thread woke: the loop may sound no longer than that plus
+        // the mixer's lead. It sounds at least the 1.5 s waited above between the two calls, less
+        // one lead for the stream's first fill to reach the mixer.
+        var playedFor = clock.Elapsed.TotalSeconds;
         Assert.False(Audio.IsPlaying(voice));
-        Thread.Sleep(300);
+        var wentQuiet = recorder.WaitForQuiet(0.3);
         var heard = Heard.In(recorder.Stop());
 
-        output.WriteLine($"looped for {stoppedAt:0.000} s; recorded {heard}");
+        output.WriteLine($"refilled every {frameMilliseconds} ms, played between calls {playedFor:0.000} s apart; recorded {heard}");
         Assert.True(alwaysPlaying, "the loop stopped reporting itself playing");
-        Assert.InRange(heard.Seconds, stoppedAt - 0.1, stoppedAt + 0.1);
-        Assert.True(heard.LongestGapSeconds < 0.005, $"the loop has a gap: {heard}");
+        Assert.True(heard.LongestGapSeconds < GapLimit, $"the loop has a gap: {heard}");
+        Assert.True(wentQuiet, $"the loop goes on after it was stopped: {heard}");
+        Assert.InRange(heard.SoundingSeconds, 1.5 - SoundOnNullSink.MixAheadSeconds, playedFor + SoundOnNullSink.MixAheadSeconds);
     }
 
     [NullAudioFact]
@@ -124,8 +165,7 @@ public sealed class RaylibAudioOutputTests(SoundOnNullSink sound, ITestOutputHel
         {
             using var recorder = new SinkRecorder(sound.Sink.Server!);
             var voice = Audio.Play(clip, volume, 1f, loop: false);
-            sound.SecondsUntilSilent(voice);
-            Thread.Sleep(200);
+            Assert.True(recorder.WaitForQuiet(0.2), "the tone is not heard, or never ends");
             return Heard.In(recorder.Stop()).Peak;
         }
 

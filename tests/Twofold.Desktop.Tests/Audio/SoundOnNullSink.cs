@@ -54,16 +54,63 @@ public sealed class SoundOnNullSink : IDisposable
         Assert.True(Output.HasDevice, "The null sink runs, but raylib opened no audio device on it: " + string.Join(" | ", Lines.Entries));
     }
 
-    /// <summary>Seconds from now until the voice stops playing (polled every millisecond).</summary>
-    public double SecondsUntilSilent(int voice, double timeout = 5)
+    /// <summary>
+    /// How far ahead of the sink's real-time playback the mixer may have run. The device pulls audio a
+    /// few 10 ms periods ahead of what the sink has played, so a voice can be mixed to its end, and
+    /// report itself over, up to that long before its last sample is heard; and between two calls a
+    /// voice can sound up to that much longer than the time between them.
+    /// </summary>
+    public const double MixAheadSeconds = 0.05;
+
+    /// <summary>Waits until the voice stops playing; false when it still plays after <paramref name="timeout"/> seconds.</summary>
+    public bool WaitUntilNotPlaying(int voice, double timeout = 5)
     {
         var clock = Stopwatch.StartNew();
-        while (Output.IsPlaying(voice) && clock.Elapsed.TotalSeconds < timeout)
+        while (Output.IsPlaying(voice))
         {
-            Thread.Sleep(1);
+            if (clock.Elapsed.TotalSeconds > timeout)
+            {
+                return false;
+            }
+
+            Thread.Sleep(2);
         }
 
-        return clock.Elapsed.TotalSeconds;
+        return true;
+    }
+
+    /// <summary>
+    /// Listens to a voice until the recording holds <paramref name="quiet"/> seconds of silence after
+    /// its sound, noting on <paramref name="sincePlay"/> (started before the play) when the voice was
+    /// first seen not playing. The recording can only trail the mixer, so a voice still playing once
+    /// the recording has gone quiet after it truly reports playing past its end; and a late look only
+    /// makes the end seen later, so the time seen is never short of when the voice really ended.
+    /// </summary>
+    public Listening Listen(SinkRecorder recorder, int voice, Stopwatch sincePlay) =>
+        Listen(recorder, () => Output.IsPlaying(voice), sincePlay);
+
+    /// <inheritdoc cref="Listen(SinkRecorder, int, Stopwatch)"/>
+    public static Listening Listen(SinkRecorder recorder, Func<bool> isPlaying, Stopwatch sincePlay, double quiet = 0.2, double timeout = 10)
+    {
+        double? endedAt = null;
+        bool wentQuiet;
+        while (true)
+        {
+            wentQuiet = recorder.QuietSeconds >= quiet;
+            if (endedAt is null && !isPlaying())
+            {
+                endedAt = sincePlay.Elapsed.TotalSeconds;
+            }
+
+            if (wentQuiet || sincePlay.Elapsed.TotalSeconds > timeout)
+            {
+                break;
+            }
+
+            Thread.Sleep(2);
+        }
+
+        return new Listening(endedAt, wentQuiet, Heard.In(recorder.Stop()));
     }
 
     public void Dispose()
