@@ -101,24 +101,8 @@ internal sealed class SceneRenderer : IDisposable
         _shader.Dispose();
     }
 
-    private static Camera? FindMainCamera(IReadOnlyList<Component> components)
-    {
-        Camera? fallback = null;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Camera { IsActiveAndEnabled: true, IsDestroyed: false } c)
-            {
-                if (c.IsMain)
-                {
-                    return c;
-                }
-
-                fallback ??= c;
-            }
-        }
-
-        return fallback;
-    }
+    /// <summary>The camera the world is drawn through: the scene's main camera, as the game finds it too.</summary>
+    internal static Camera? FindMainCamera(IReadOnlyList<Component> components) => Camera.FindMain(components);
 
     private static Light? FindLight(IReadOnlyList<Component> components)
     {

@@ -21,13 +21,43 @@ public sealed class Camera : Component
 
     public float Far { get; set; } = 1000f;
 
-    /// <summary>The renderer draws through the first active camera marked main (else the first active camera).</summary>
-    public bool IsMain { get; set; } = true;
+    /// <summary>The tag that makes a camera the main one.</summary>
+    public const string MainTag = "MainCamera";
+
+    /// <summary>Whether its object carries <see cref="MainTag"/>.</summary>
+    public bool IsMain => SceneObject.CompareTag(MainTag);
 
     /// <summary>Background when no sky is set.</summary>
     public Rgba Background { get; set; } = new(40, 40, 48);
 
     public float Aspect => Runtime.Screen.Aspect;
+
+    /// <summary>
+    /// The main camera among <paramref name="components"/>, by the one rule that the renderer and the
+    /// game share: the first live, enabled camera on an active object tagged <see cref="MainTag"/>,
+    /// else the first live, enabled camera on an active object; null with none. Allocates nothing.
+    /// </summary>
+    public static Camera? FindMain(IReadOnlyList<Component> components)
+    {
+        ArgumentNullException.ThrowIfNull(components);
+        Camera? fallback = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            // Its own switch and its object's, not the registered state, so that a creation step
+            // finds the camera of the scene being built just as the frame after draws through it.
+            if (components[i] is Camera { Enabled: true, IsDestroyed: false } camera && camera.SceneObject.ActiveInHierarchy)
+            {
+                if (camera.IsMain)
+                {
+                    return camera;
+                }
+
+                fallback ??= camera;
+            }
+        }
+
+        return fallback;
+    }
 
     /// <summary>World to view space (row vectors), for the left-handed world: +x right, +y up, +z ahead.</summary>
     public Matrix4x4 ViewMatrix
