@@ -67,6 +67,31 @@ public sealed class RealInputTests
     }
 
     [WindowFact]
+    public void A_pointer_resting_in_the_window_as_it_opens_gives_no_movement_on_the_first_frames()
+    {
+        using var x = OpenDisplay();
+
+        // Inside a centred 540 x 960 window on a 640 x 480 screen as well as on a 1280 x 1024 one.
+        x.MoveTo(480, 400);
+        var positions = new List<Vector2>();
+        var mouseX = new List<float>();
+        Run(new Probe(), session =>
+        {
+            var input = session.Game.Runtime.Input;
+            positions.Add(input.PointerPosition);
+            mouseX.Add(input.GetAxis("Mouse X"));
+            if (positions.Count == 10)
+            {
+                session.Game.Runtime.Device.Quit();
+            }
+        });
+
+        Assert.NotEqual(Vector2.Zero, positions[0]);
+        Assert.All(positions, p => Assert.Equal(positions[0], p));
+        Assert.All(mouseX, m => Assert.Equal(0f, m));
+    }
+
+    [WindowFact]
     public void Taking_the_focus_away_pauses_the_game_and_giving_it_back_resumes_it()
     {
         using var x = OpenDisplay();

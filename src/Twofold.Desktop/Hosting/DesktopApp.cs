@@ -91,6 +91,9 @@ internal static class DesktopApp
         using var ui = new InterfaceRenderer(new TextPainter(atlas));
         runtime.Log.Info(ui.Text.FontPath is null ? "Interface font: built-in (no TTF found)" : $"Interface font: {ui.Text.FontPath}");
 
+        // raylib learns where the cursor is only from the window's events: without this poll the first
+        // frame sees it at (0, 0) and the second frame a jump to where it really rests, a bogus movement.
+        Raylib.PollInputEvents();
         var screenshotDue = options.ScreenshotFile is not null;
         var exitCode = 0;
         var firstFrame = true;
