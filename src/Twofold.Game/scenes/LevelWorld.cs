@@ -23,8 +23,11 @@ public static class LevelWorld
 
     public const float PickupRadius = 0.3f;
 
-    /// <summary>The gap between the two halves of a door pair, so that a door is chosen, not straddled.</summary>
-    public const float DoorGap = 0.1f;
+    /// <summary>
+    /// The post between the two halves of a door pair, wider than the girl's contact sphere so that a
+    /// door is chosen, not straddled: walking the centre line enters neither half, never both.
+    /// </summary>
+    public const float DoorGap = (2 * LevelScene.GirlRadius) + 0.1f;
 
     /// <summary>How far the ground reaches beyond the path's extent on every side, farther than the fog's end.</summary>
     public const float GroundMargin = 150f;
@@ -178,7 +181,7 @@ public static class LevelWorld
 
         root.Add(new DoorFade());
         var frame = new Rgba(70, 70, 80);
-        Shapes.Add(root, "MiddlePost", Cube, new Vector3(0.16f, height + 0.2f, 0.2f), frame, new Vector3(0, (height + 0.2f) / 2, 0));
+        Shapes.Add(root, "MiddlePost", Cube, new Vector3(DoorGap, height + 0.2f, 0.2f), frame, new Vector3(0, (height + 0.2f) / 2, 0));
         return root;
     }
 

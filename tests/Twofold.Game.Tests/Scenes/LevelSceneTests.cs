@@ -219,4 +219,33 @@ public sealed class LevelSceneTests
         Assert.True(first.Passed);
         Assert.All(glass, r => Assert.Equal(first.FadedAlpha, r.Color.A));
     }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(0.3f, 1)]
+    [InlineData(-0.3f, 1)]
+    [InlineData(1.25f, 1)]
+    [InlineData(-1.5f, 1)]
+    public void Walking_through_a_door_pair_enters_one_door_at_most_and_the_centre_line_neither(float offset, int doors)
+    {
+        using var host = Open(1);
+        var data = LevelLibrary.Get(1);
+        var girl = host.Runtime.Scenes.FindObjectOfType<PlayerGirl>()!;
+        var contacts = girl.SceneObject.Add(new ContactRecorder());
+
+        girl.spline.Distance = data.Doors[0].At - 1f;
+        girl.spline.MotionOffset = new Vector2(offset, 0f);
+        girl.spline.FollowSpeed = LevelRules.WalkSpeed;
+        girl.spline.Place();
+        host.RunSeconds(2f / LevelRules.WalkSpeed);
+
+        Assert.Equal(doors, contacts.Tags.Count(t => t is "GoodDoor" or "DavilDoor"));
+    }
+
+    private sealed class ContactRecorder : Component
+    {
+        public List<string> Tags { get; } = [];
+
+        protected override void OnTriggerEnter(SceneObject other) => Tags.Add(other.Tag);
+    }
 }
