@@ -130,6 +130,42 @@ public sealed class RealInputTests
     }
 
     [WindowFact]
+    public void F11_fills_the_screen_and_a_second_press_gives_the_window_back()
+    {
+        using var x = OpenDisplay();
+        var frame = 0;
+        var sizes = new List<(int Frame, int Width, int Height)>();
+        var monitor = (Width: 0, Height: 0);
+
+        Run(new Probe(), session =>
+        {
+            frame++;
+            var screen = session.Game.Runtime.Screen;
+            sizes.Add((frame, screen.Width, screen.Height));
+            switch (frame)
+            {
+                case 5:
+                    var window = Raylib.GetWindowPosition();
+                    monitor = (Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor()), Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()));
+                    x.MoveTo((int)window.X + 100, (int)window.Y + 100);
+                    break;
+                case 10 or 40:
+                    x.Key(0xffc8, down: true);
+                    break;
+                case 13 or 43:
+                    x.Key(0xffc8, down: false);
+                    break;
+                case 70:
+                    session.Game.Runtime.Device.Quit();
+                    break;
+            }
+        });
+
+        Assert.Contains(sizes, s => s.Frame is > 13 and < 40 && (s.Width, s.Height) == monitor);
+        Assert.Equal((540, 960), (sizes[^1].Width, sizes[^1].Height));
+    }
+
+    [WindowFact]
     public void Keys_reach_the_game_and_escape_does_not_close_the_window()
     {
         using var x = OpenDisplay();
