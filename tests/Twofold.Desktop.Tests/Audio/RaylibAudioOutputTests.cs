@@ -109,7 +109,9 @@ public sealed class RaylibAudioOutputTests(SoundOnNullSink sound, ITestOutputHel
         // mixer's lead on either side of it.
         output.WriteLine($"a {length} s tone paused for {pause} s: {heard}");
         Assert.True(wentQuiet, $"the tone never ended: {heard}");
-        Assert.InRange(heard.SoundingSeconds, length - LengthTolerance, length + LengthTolerance);
+        // The pause lands between two of the mixer's chunks, so a few milliseconds either side of it
+        // may be cut or heard twice; restarting, or skipping what the pause held, is off by far more.
+        Assert.InRange(heard.SoundingSeconds, length - SoundOnNullSink.MixAheadSeconds, length + SoundOnNullSink.MixAheadSeconds);
         Assert.True(
             heard.LongestGapSeconds >= pause - (2 * SoundOnNullSink.MixAheadSeconds),
             $"the pause does not silence the voice: {heard}");
