@@ -13,7 +13,7 @@ internal static class CommandLine
     /// <summary>The exit code for a command line that cannot be run.</summary>
     public const int UsageExitCode = 2;
 
-    public static readonly IReadOnlyList<OptionSpec> Options =
+    public static readonly IReadOnlyList<CommandOption> Options =
     [
         new("--headless", null, "run without a window, with a fixed 1/60 s step (tools, bots, CI)", static (o, _) => o.Headless = true),
         new("--prefs-dir", "DIR", "keep prefs.json and twofold.log in DIR instead of the user's data folder", static (o, v) => o.PrefsDirectory = Text(v)),
@@ -45,20 +45,20 @@ internal static class CommandLine
                 arg = arg[..eq];
             }
 
-            var spec = Find(arg);
-            if (spec is null)
+            var option = Find(arg);
+            if (option is null)
             {
                 return Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
             }
 
-            if (!spec.TakesValue)
+            if (!option.TakesValue)
             {
                 if (inlineValue is not null)
                 {
-                    return Fail($"option '{spec.Name}' takes no value");
+                    return Fail($"option '{option.Name}' takes no value");
                 }
 
-                spec.Apply(options, string.Empty);
+                option.Apply(options, string.Empty);
                 continue;
             }
 
@@ -67,7 +67,7 @@ internal static class CommandLine
             {
                 if (i + 1 >= args.Count)
                 {
-                    return Fail($"option '{spec.Name}' needs a value {spec.ValueName}");
+                    return Fail($"option '{option.Name}' needs a value {option.ValueName}");
                 }
 
                 value = args[++i];
@@ -75,11 +75,11 @@ internal static class CommandLine
 
             try
             {
-                spec.Apply(options, value);
+                option.Apply(options, value);
             }
             catch (FormatException e)
             {
-                return Fail($"bad value '{value}' for {spec.Name}: {e.Message}");
+                return Fail($"bad value '{value}' for {option.Name}: {e.Message}");
             }
         }
 
@@ -110,7 +110,7 @@ internal static class CommandLine
         return text.ToString();
     }
 
-    private static OptionSpec? Find(string name)
+    private static CommandOption? Find(string name)
     {
         foreach (var o in Options)
         {
@@ -162,7 +162,7 @@ internal static class CommandLine
 
     private static ParseOutcome Fail(string message) => new(null, message);
 
-    private static string Signature(OptionSpec o) => o.ValueName is null ? o.Name : $"{o.Name} {o.ValueName}";
+    private static string Signature(CommandOption o) => o.ValueName is null ? o.Name : $"{o.Name} {o.ValueName}";
 
     private static string Text(string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new FormatException("expected a path") : value;
