@@ -95,53 +95,33 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         }
     }
 
-    public void SetInt(string key, int value)
+    public void SetInt(string key, int value) => Store(_ints, key, value, EqualityComparer<int>.Default);
+
+    public void SetFloat(string key, float value) => Store(_floats, key, value, SameFloatBits);
+
+    public void SetString(string key, string value) => Store(_strings, key, value ?? string.Empty, StringComparer.Ordinal);
+
+    // 0 and -0 differ on disk and NaN equals itself, so floats compare by their bits.
+    private static readonly IEqualityComparer<float> SameFloatBits = EqualityComparer<float>.Create(
+        (a, b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b),
+        f => BitConverter.SingleToInt32Bits(f));
+
+    private void Store<T>(Dictionary<string, T> section, string key, T value, IEqualityComparer<T> same)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_lock)
         {
-            if (_fileIsCurrent && _ints.TryGetValue(key, out var old) && old == value)
+            // Storing what the file already holds writes nothing.
+            if (_fileIsCurrent && section.TryGetValue(key, out var old) && same.Equals(old, value))
             {
                 return;
             }
 
-            _floats.Remove(key);
-            _strings.Remove(key);
-            _ints[key] = value;
-            Save();
-        }
-    }
-
-    public void SetFloat(string key, float value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_lock)
-        {
-            if (_fileIsCurrent && _floats.TryGetValue(key, out var old) && BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(value))
-            {
-                return;
-            }
-
-            _ints.Remove(key);
-            _strings.Remove(key);
-            _floats[key] = value;
-            Save();
-        }
-    }
-
-    public void SetString(string key, string value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_lock)
-        {
-            if (_fileIsCurrent && _strings.TryGetValue(key, out var old) && string.Equals(old, value ?? string.Empty, StringComparison.Ordinal))
-            {
-                return;
-            }
-
+            // A key lives in one section only, so an int is never read back as a float.
             _ints.Remove(key);
             _floats.Remove(key);
-            _strings[key] = value ?? string.Empty;
+            _strings.Remove(key);
+            section[key] = value;
             Save();
         }
     }
