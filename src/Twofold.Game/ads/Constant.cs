@@ -23,10 +23,21 @@ public static class Constant
     public static bool firstAppOpenShown;
 
     /// <summary>
-    /// The one exit for design events. The name is normalised (':' and '.' become '_') and goes
-    /// no further: no analytics service is connected.
+    /// Sees every design event, by its normalised name, in the order they leave the game. Nothing
+    /// in the game subscribes; it is here for tests and inspection tools, and a new game drops every
+    /// subscriber.
     /// </summary>
-    public static void LogDesignEvent(string eventName) => _ = NormaliseEventName(eventName);
+    public static event Action<string>? DesignEventReported;
+
+    /// <summary>
+    /// The one exit for design events. The name is normalised (':' and '.' become '_') and goes
+    /// no further than <see cref="DesignEventReported"/>: no analytics service is connected.
+    /// </summary>
+    public static void LogDesignEvent(string eventName)
+    {
+        var normalised = NormaliseEventName(eventName);
+        DesignEventReported?.Invoke(normalised);
+    }
 
     internal static string NormaliseEventName(string eventName)
     {
@@ -44,5 +55,6 @@ public static class Constant
         showInterstitial = true;
         IsBanner = false;
         firstAppOpenShown = false;
+        DesignEventReported = null;
     }
 }
