@@ -1,9 +1,11 @@
+using Twofold.AdsSdk;
 using Twofold.Engine.Audio;
 using Twofold.Engine.Controls;
 using Twofold.Engine.Core;
 using Twofold.Engine.Devices;
 using Twofold.Engine.Logging;
 using Twofold.Engine.Prefs;
+using Twofold.Game.Ads;
 using Twofold.Game.Scenes;
 
 namespace Twofold.Game;
@@ -18,9 +20,10 @@ public sealed class GameHost : IDisposable
     private readonly MemoryLogSink? _log;
     private readonly bool _ownsPrefs;
 
-    private GameHost(Runtime runtime, GameHostOptions options, MemoryLogSink? log, bool ownsPrefs)
+    private GameHost(Runtime runtime, GameHostOptions options, MemoryLogSink? log, bool ownsPrefs, AdServices ads)
     {
         Runtime = runtime;
+        Ads = ads;
         Options = options;
         StepLength = options.Step;
         _log = log;
@@ -31,6 +34,9 @@ public sealed class GameHost : IDisposable
     public event Action<float>? Stepped;
 
     public Runtime Runtime { get; }
+
+    /// <summary>The simulated ads and consent services; their clock runs on every step, paused ones too.</summary>
+    public AdServices Ads { get; }
 
     public GameHostOptions Options { get; }
 
@@ -110,7 +116,12 @@ public sealed class GameHost : IDisposable
         }
 
         Runtime.Current = runtime;
-        return new GameHost(runtime, options, log, ownsPrefs);
+        var ads = new AdServices(runtime, options.AdServices with
+        {
+            DataDirectory = options.AdServices.DataDirectory ?? options.PrefsDirectory,
+        });
+        AdPlatform.Services = ads;
+        return new GameHost(runtime, options, log, ownsPrefs, ads);
     }
 
     /// <summary>
@@ -132,6 +143,7 @@ public sealed class GameHost : IDisposable
         }
 
         Steps++;
+        Ads.Step(delta);
         Stepped?.Invoke(delta);
     }
 
@@ -174,6 +186,12 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        Ads.Dispose();
+        if (AdPlatform.Services == Ads)
+        {
+            AdPlatform.Services = null;
+        }
+
         if (Runtime.Current == Runtime)
         {
             Runtime.Current = null;

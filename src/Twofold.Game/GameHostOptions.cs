@@ -1,3 +1,4 @@
+using Twofold.AdsSdk;
 using Twofold.Engine.Audio;
 using Twofold.Engine.Controls;
 using Twofold.Engine.Devices;
@@ -50,6 +51,13 @@ public sealed record GameHostOptions
     public int ScreenWidth { get; init; } = 540;
 
     public int ScreenHeight { get; init; } = 960;
+
+    /// <summary>
+    /// How the simulated ads and consent services behave. The default answers at once: consent is
+    /// given, every request fills and a full-screen advert closes as soon as it opens, so a game's
+    /// timings are those of a game without adverts. Their data folder defaults to <see cref="PrefsDirectory"/>.
+    /// </summary>
+    public AdServicesOptions AdServices { get; init; } = new();
 
     /// <summary>Let a component's exception escape the frame instead of becoming an error line.</summary>
     public bool ThrowOnComponentError { get; init; }

@@ -21,6 +21,9 @@ public static class GameStatics
         loading._load = null;
         Tovrin_MediationHandler.ResetStatuses();
         Constant.Reset();
+        Tovrin_Admob_AdsManager.ResetStatics();
+        Tovrin_AppOpen_AdManager.ResetStatics();
+        AdPlatform.Services = null;
         AudioManager.instance = null;
         SaveSounds.instance = null;
         // GameSounds keeps the clips it made: they are the same for every run, nothing changes them,

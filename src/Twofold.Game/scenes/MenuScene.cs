@@ -3,6 +3,7 @@ using Twofold.Engine.Audio;
 using Twofold.Engine.Interface;
 using Twofold.Engine.Rendering;
 using Twofold.Engine.SceneGraph;
+using Twofold.Game.Ads;
 using Twofold.Game.Audio;
 using Twofold.Game.Menus;
 using Twofold.Game.Prefs;
@@ -23,6 +24,9 @@ public static class MenuScene
     public static void Build(Scene scene)
     {
         AddSound(scene);
+
+        // Before the menu's own logic: the manager's creation comes before the menu's banner call.
+        AdsSetup.AddTo(scene);
         var camera = scene.Create("Menu Camera");
         camera.Add(new Camera { Background = MenuUi.Ink });
 

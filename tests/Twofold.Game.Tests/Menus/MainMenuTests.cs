@@ -93,8 +93,9 @@ public sealed class MainMenuTests : IDisposable
     [Fact]
     public void While_game_time_stands_still_no_overlay_hides_and_no_button_sequence_advances()
     {
-        _host.Runtime.Time.Scale = 0f;
+        // After the first frame: the consent step of a first launch sets the time scale back to 1 when it ends.
         Open();
+        _host.Runtime.Time.Scale = 0f;
         Menu.Play();
         Menu.Exit();
         Menu.Settings();

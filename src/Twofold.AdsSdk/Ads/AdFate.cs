@@ -1,0 +1,36 @@
+namespace Twofold.AdsSdk.Ads;
+
+/// <summary>
+/// What becomes of one load request, and of the advert it brings when it is shown: the scripted
+/// mode takes these from a test, the policy mode draws them from its rates.
+/// </summary>
+public sealed record AdFate
+{
+    public AdFateKind Kind { get; init; } = AdFateKind.Fill;
+
+    /// <summary>Seconds of the services' clock until the answer.</summary>
+    public double Latency { get; init; }
+
+    /// <summary>The error's code and message when <see cref="Kind"/> is <see cref="AdFateKind.NoFill"/>.</summary>
+    public int ErrorCode { get; init; } = AdErrorCodes.NoFill;
+
+    public string ErrorMessage { get; init; } = "No fill.";
+
+    /// <summary>The advert fails when it is shown, with <see cref="PresentErrorMessage"/>.</summary>
+    public bool FailsToPresent { get; init; }
+
+    public string PresentErrorMessage { get; init; } = "The advert could not be shown.";
+
+    public static AdFate Fill(double latency = 0) => new() { Latency = latency };
+
+    public static AdFate NoFill(string message = "No fill.", double latency = 0) =>
+        new() { Kind = AdFateKind.NoFill, ErrorMessage = message, Latency = latency };
+
+    public static AdFate Neither(double latency = 0) => new() { Kind = AdFateKind.Neither, Latency = latency };
+
+    public static AdFate Never() => new() { Kind = AdFateKind.Never };
+
+    /// <summary>An advert that loads and then fails when it is shown.</summary>
+    public static AdFate FillThenFailToPresent(string message = "The advert could not be shown.", double latency = 0) =>
+        new() { Latency = latency, FailsToPresent = true, PresentErrorMessage = message };
+}

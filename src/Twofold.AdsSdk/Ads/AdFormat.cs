@@ -1,0 +1,11 @@
+namespace Twofold.AdsSdk.Ads;
+
+/// <summary>The kinds of advert the service serves.</summary>
+public enum AdFormat
+{
+    Interstitial,
+    Rewarded,
+    RewardedInterstitial,
+    AppOpen,
+    Banner,
+}

@@ -1,0 +1,13 @@
+namespace Twofold.AdsSdk.Ads;
+
+public enum AdSizeKind
+{
+    /// <summary>A fixed size in units.</summary>
+    Fixed,
+
+    /// <summary>The full width of the window, its height chosen by the service.</summary>
+    Smart,
+
+    /// <summary>A given width, its height chosen by the service for the window's orientation.</summary>
+    AnchoredAdaptive,
+}

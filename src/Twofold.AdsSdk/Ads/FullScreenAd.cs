@@ -1,0 +1,87 @@
+namespace Twofold.AdsSdk.Ads;
+
+/// <summary>
+/// An advert that covers the whole window: an interstitial, a rewarded advert, an app-open advert.
+/// It can be shown once, from its load until it is shown or fails to show. Showing pauses the game
+/// as a phone does when an advert covers it; the advert keeps the services' clock meanwhile. Its
+/// events are raised by the services (off the game's frame), never inside the call that caused them.
+/// </summary>
+public abstract class FullScreenAd
+{
+    private protected FullScreenAd(AdsService service, AdFormat format, string unitId, AdFate fate)
+    {
+        Service = service;
+        Format = format;
+        UnitId = unitId;
+        Fate = fate;
+    }
+
+    public event Action? Opened;
+
+    public event Action? Closed;
+
+    public event Action<AdError>? PresentFailed;
+
+    public event Action? ImpressionRecorded;
+
+    public event Action? Clicked;
+
+    public event Action<AdValue>? Paid;
+
+    public AdFormat Format { get; }
+
+    public string UnitId { get; }
+
+    public FullScreenAdState State { get; internal set; } = FullScreenAdState.Ready;
+
+    /// <summary>Seconds of the services' clock it has been on screen.</summary>
+    public double ShownFor { get; internal set; }
+
+    /// <summary>The close button is up: the countdown is over.</summary>
+    public bool CanClose => State == FullScreenAdState.Showing && ShownFor >= Service.Policy.CloseButtonAfter - 1e-9;
+
+    /// <summary>Seconds left until the close button appears.</summary>
+    public double Countdown => Math.Max(0, Service.Policy.CloseButtonAfter - ShownFor);
+
+    internal AdsService Service { get; }
+
+    internal AdFate Fate { get; }
+
+    /// <summary>True while the advert can still be shown.</summary>
+    public bool CanShow() => State == FullScreenAdState.Ready;
+
+    /// <summary>Lets the advert go; it can no longer be shown and raises nothing more.</summary>
+    public void Destroy()
+    {
+        // One on screen stays until it is closed.
+        if (State != FullScreenAdState.Showing)
+        {
+            State = FullScreenAdState.Destroyed;
+        }
+    }
+
+    /// <summary>The player pressed the close button (refused until it is up).</summary>
+    public bool Close() => CanClose && Service.RequestClose(this);
+
+    private protected void RequestShow() => Service.RequestPresent(this);
+
+    internal virtual void OnShownFor(double seconds)
+    {
+    }
+
+    internal virtual void OnClosing()
+    {
+    }
+
+    internal void RaiseOpened() => Opened?.Invoke();
+
+    internal void RaiseClosed() => Closed?.Invoke();
+
+    internal void RaisePresentFailed(AdError error) => PresentFailed?.Invoke(error);
+
+    internal void RaiseImpression() => ImpressionRecorded?.Invoke();
+
+    internal void RaiseClicked() => Clicked?.Invoke();
+
+    internal void RaisePaid(AdValue value) => Paid?.Invoke(value);
+}

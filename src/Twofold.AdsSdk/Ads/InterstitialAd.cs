@@ -1,0 +1,12 @@
+namespace Twofold.AdsSdk.Ads;
+
+/// <summary>A full-screen advert between screens; the player closes it once its countdown is over.</summary>
+public sealed class InterstitialAd : FullScreenAd
+{
+    internal InterstitialAd(AdsService service, string unitId, AdFate fate)
+        : base(service, AdFormat.Interstitial, unitId, fate)
+    {
+    }
+
+    public void Show() => RequestShow();
+}

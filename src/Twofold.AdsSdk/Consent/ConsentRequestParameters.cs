@@ -1,0 +1,10 @@
+namespace Twofold.AdsSdk.Consent;
+
+/// <summary>What a consent information update asks with.</summary>
+public sealed class ConsentRequestParameters
+{
+    /// <summary>Tags the player as under the age of consent.</summary>
+    public bool TagForUnderAgeOfConsent { get; set; }
+
+    public ConsentDebugSettings? ConsentDebugSettings { get; set; }
+}

@@ -1,0 +1,158 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Twofold.AdsSdk.Consent;
+
+/// <summary>
+/// Where the consent service keeps the player's answer: <c>consent.json</c> in the game's data
+/// folder (beside <c>prefs.json</c>), or memory when there is no folder. Every write goes to a
+/// temporary file, is flushed to disk and renamed over the old one, so a crash leaves the old or the
+/// new answer, never half of one. A damaged file is moved aside with an error line and the player
+/// is asked again.
+/// </summary>
+public sealed class ConsentStore
+{
+    public const string FileName = "consent.json";
+    private const int FormatVersion = 1;
+
+    private readonly Action<string> _reportError;
+    private ConsentRecord? _record;
+
+    /// <param name="directory">The data folder; null keeps the answer in memory.</param>
+    /// <param name="reportError">Receives an error line (a damaged file, a failed write).</param>
+    public ConsentStore(string? directory, Action<string> reportError)
+    {
+        _reportError = reportError ?? throw new ArgumentNullException(nameof(reportError));
+        FilePath = directory is null ? null : Path.Combine(directory, FileName);
+        _record = Read();
+    }
+
+    /// <summary>The file, or null for a store in memory.</summary>
+    public string? FilePath { get; }
+
+    public ConsentRecord? Record => _record;
+
+    public void Save(ConsentRecord? record)
+    {
+        _record = record;
+        if (FilePath is null)
+        {
+            return;
+        }
+
+        try
+        {
+            if (record is null)
+            {
+                File.Delete(FilePath);
+                return;
+            }
+
+            var temp = $"{FilePath}.{Guid.NewGuid():N}.tmp";
+            try
+            {
+                using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                {
+                    using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = false }))
+                    {
+                        w.WriteStartObject();
+                        w.WriteNumber("version", FormatVersion);
+                        w.WriteBoolean("consented", record.Consented);
+                        w.WriteBoolean("personalisedAds", record.PersonalisedAds);
+                        w.WriteBoolean("measurement", record.Measurement);
+                        w.WriteString("answeredUtc", record.AnsweredUtc.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture));
+                        w.WriteEndObject();
+                    }
+
+                    stream.WriteByte((byte)'\n');
+                    stream.Flush(flushToDisk: true);
+                }
+
+                File.Move(temp, FilePath, overwrite: true);
+            }
+            catch
+            {
+                TryDelete(temp);
+                throw;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _reportError($"The consent answer could not be saved to '{FilePath}': {ex.Message}");
+        }
+    }
+
+    private ConsentRecord? Read()
+    {
+        if (FilePath is null || !File.Exists(FilePath))
+        {
+            return null;
+        }
+
+        try
+        {
+            if ((File.GetAttributes(FilePath) & (FileAttributes.Directory | FileAttributes.Device)) != 0)
+            {
+                throw new IOException("it is not a regular file");
+            }
+
+            using var document = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object
+                || !root.TryGetProperty("version", out var v) || !v.TryGetInt32(out var version) || version != FormatVersion)
+            {
+                throw new FormatException($"it is not version {FormatVersion}");
+            }
+
+            return new ConsentRecord(
+                Flag(root, "consented"),
+                Flag(root, "personalisedAds"),
+                Flag(root, "measurement"),
+                root.TryGetProperty("answeredUtc", out var at) && at.ValueKind == JsonValueKind.String
+                    && DateTime.TryParse(at.GetString(), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var when)
+                    ? when
+                    : throw new FormatException("answeredUtc is not a time"));
+        }
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            MoveAside(ex.Message);
+            return null;
+        }
+    }
+
+    private static bool Flag(JsonElement root, string name) =>
+        root.TryGetProperty(name, out var value) && value.ValueKind is JsonValueKind.True or JsonValueKind.False
+            ? value.GetBoolean()
+            : throw new FormatException($"{name} is not true or false");
+
+    private void MoveAside(string reason)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var target = $"{FilePath}.corrupt-{stamp}";
+        for (var n = 2; File.Exists(target); n++)
+        {
+            target = $"{FilePath}.corrupt-{stamp}-{n}";
+        }
+
+        try
+        {
+            File.Move(FilePath!, target);
+            _reportError($"The consent file '{FilePath}' is damaged ({reason}); it was moved to '{target}' and the player is asked again.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _reportError($"The consent file '{FilePath}' is damaged ({reason}) and could not be moved aside ({ex.Message}); the player is asked again.");
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+}
