@@ -32,6 +32,7 @@ public sealed class AdsService
         _clock = clock;
         _scheduler = scheduler;
         _random = random;
+        Faults = new AdFaults((format, unitId, kind, text) => Record(format, unitId, kind, error: text));
     }
 
     /// <summary>Raised for each line added to <see cref="Activity"/>.</summary>
@@ -42,6 +43,9 @@ public sealed class AdsService
     public AdsPolicy Policy { get; set; } = AdsPolicy.Fill;
 
     public AdScript Script { get; } = new();
+
+    /// <summary>Faults set on ad units; they come before the policy and the script.</summary>
+    public AdFaults Faults { get; }
 
     /// <summary>Whether the device can reach the network now; offline requests fail.</summary>
     public Func<bool> IsOnline { get; set; } = static () => true;
@@ -248,6 +252,10 @@ public sealed class AdsService
         {
             failure = new AdError(AdErrorCodes.AnotherAdShowing, "Another advert is on screen.");
         }
+        else if (Faults.TakePresentFailure(ad.Format, ad.UnitId) is { } injected)
+        {
+            failure = injected;
+        }
         else if (ad.Fate.FailsToPresent)
         {
             failure = new AdError(AdErrorCodes.PresentFailed, ad.Fate.PresentErrorMessage);
@@ -373,6 +381,12 @@ public sealed class AdsService
         if (unitId.Length == 0)
         {
             Answer(new AdFate { Kind = AdFateKind.NoFill, ErrorCode = AdErrorCodes.InvalidRequest, ErrorMessage = "No ad unit id was given." });
+            return;
+        }
+
+        if (Faults.TakeLoadFate(format, unitId) is { } injectedFate)
+        {
+            Answer(injectedFate);
             return;
         }
 

@@ -19,7 +19,7 @@ public sealed class DesktopDevice(
     int? memoryMBOverride = null,
     bool offline = false,
     string applicationId = DesktopDevice.DefaultApplicationId,
-    Func<ProcessStartInfo, bool>? launcher = null) : IDevice
+    Func<ProcessStartInfo, bool>? launcher = null) : IDevice, IOfflineSwitch
 {
     public const string DefaultApplicationId = "com.twofold.game";
 
@@ -38,7 +38,7 @@ public sealed class DesktopDevice(
     {
         get
         {
-            if (offline)
+            if (offline || ForcedOffline)
             {
                 return Reachability.NotReachable;
             }
@@ -53,6 +53,9 @@ public sealed class DesktopDevice(
             return _reachability;
         }
     }
+
+    /// <summary>Set from the ad inspector: report no network until it is cleared.</summary>
+    public bool ForcedOffline { get; set; }
 
     /// <summary>Kept for the game to read back; a desktop screen sleeps by the user's own settings.</summary>
     public int ScreenSleepTimeout { get; set; } = SleepTimeout.SystemSetting;
