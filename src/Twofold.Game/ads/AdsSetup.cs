@@ -12,10 +12,11 @@ public static class AdsSetup
     /// <summary>The consent service's test device for this game: 32 upper-case hexadecimal digits.</summary>
     public const string TestDeviceId = "7F3A9C2E5B8D4016A2C4E6F809B1D3E5";
 
-    /// <summary>Adds the manager; build it before any screen that asks for adverts, so its creation comes first.</summary>
+    /// <summary>Adds the ad inspector (F12) and the manager; build them before any screen that asks for adverts, so its creation comes first.</summary>
     public static Tovrin_Admob_AdsManager AddTo(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        Inspector.AdInspector.AddTo(scene);
         return scene.Create("Ads Manager").Add(new Tovrin_Admob_AdsManager
         {
             enableTestAds = false,
