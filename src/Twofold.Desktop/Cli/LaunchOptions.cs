@@ -42,6 +42,9 @@ internal sealed class LaunchOptions
     /// <summary>How the simulated consent service answers; null takes the default of the run (ask in a window, accept headless or with a bot).</summary>
     public ConsentAnswer? Consent { get; set; }
 
+    /// <summary>Where the advertising layer's report of the run is written when it ends; null writes none.</summary>
+    public string? AdsReportFile { get; set; }
+
     /// <summary>Show the demo scene instead of the game.</summary>
     public bool Demo { get; set; }
 

@@ -158,6 +158,11 @@ internal static class DesktopApp
             settings.AfterFrame?.Invoke(session);
         }
 
+        if (!session.WriteAdsReport())
+        {
+            exitCode = 1;
+        }
+
         if (screenshotDue)
         {
             Console.Error.WriteLine($"twofold: the run ended before the screenshot at {options.ScreenshotAt ?? 0} s");

@@ -11,6 +11,7 @@ using Twofold.Engine.Devices;
 using Twofold.Engine.Logging;
 using Twofold.Engine.Prefs;
 using Twofold.Game;
+using Twofold.Game.Ads.Inspector;
 using Twofold.Game.Bot;
 
 namespace Twofold.Desktop.Hosting;
@@ -278,6 +279,23 @@ internal sealed class GameSession : IDisposable
         }
 
         return resized;
+    }
+
+    /// <summary>Writes the <c>--ads-report</c> file if one was asked for; false (after one error line) when it cannot be written.</summary>
+    public bool WriteAdsReport()
+    {
+        if (Options.AdsReportFile is not { } path)
+        {
+            return true;
+        }
+
+        if (AdRunReport.Write(path, Game.Runtime, Game.Ads) is { } problem)
+        {
+            Console.Error.WriteLine($"twofold: cannot write the ads report {path}: {problem}");
+            return false;
+        }
+
+        return true;
     }
 
     public void Dispose()

@@ -31,6 +31,6 @@ internal static class HeadlessRunner
             afterFrame?.Invoke(session);
         }
 
-        return 0;
+        return session.WriteAdsReport() ? 0 : 1;
     }
 }

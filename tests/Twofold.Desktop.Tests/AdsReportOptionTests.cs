@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Twofold.AdsSdk.Ads;
+using Twofold.Desktop.Cli;
+using Twofold.Desktop.Hosting;
+using Twofold.Game.Bot;
+
+namespace Twofold.Desktop.Tests;
+
+/// <summary><c>--ads-report FILE</c>: the advertising layer's report of a run, written when the run ends however it ends.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class AdsReportOptionTests
+{
+    [Fact]
+    public void The_option_is_read_and_listed()
+    {
+        Assert.Equal("r.json", CommandLine.Parse(["--headless", "--ads-report", "r.json"]).Options!.AdsReportFile);
+        Assert.Contains("--ads-report FILE", CommandLine.HelpText());
+        Assert.Contains("bad value ' ' for --ads-report", CommandLine.Parse(["--ads-report", " "]).Error);
+    }
+
+    [Fact]
+    public void A_headless_run_writes_the_whole_request_log_and_every_design_event_when_it_ends()
+    {
+        var dir = TempDir.Create();
+        var report = Path.Combine(dir, "report.json");
+        IReadOnlyList<AdActivity> activity = [];
+        var code = Quietly(() => HeadlessRunner.Run(
+            new LaunchOptions { Headless = true, Autoplay = BotSide.Good, Levels = 2, Ads = AdsChoice.Flaky, PrefsDirectory = dir, AdsReportFile = report },
+            new SessionServices(),
+            session => activity = session.Game.Ads.Ads.Activity));
+
+        Assert.Equal(0, code);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var root = json.RootElement;
+        Assert.Equal(1, root.GetProperty("version").GetInt32());
+        var startup = root.GetProperty("state").GetProperty("startup");
+        Assert.True(startup.GetProperty("isAdmobInitialized").GetBoolean());
+        Assert.Equal(8, root.GetProperty("state").GetProperty("formats").GetArrayLength());
+
+        var requests = root.GetProperty("requests").EnumerateArray().ToList();
+        Assert.Equal(activity.Count, requests.Count);
+        Assert.Equal(activity.Select(a => a.UnitId), requests.Select(r => r.GetProperty("unitId").GetString()));
+
+        var events = root.GetProperty("designEvents").EnumerateArray().Select(e => e.GetProperty("name").GetString()).ToList();
+        Assert.Contains("Admob_Initializing", events);
+    }
+
+    [Fact]
+    public void A_report_that_cannot_be_written_is_one_error_line_and_exit_code_1()
+    {
+        var dir = TempDir.Create();
+        var errors = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(errors);
+        int code;
+        try
+        {
+            code = HeadlessRunner.Run(
+                new LaunchOptions { Headless = true, Seconds = 1, PrefsDirectory = dir, AdsReportFile = Path.Combine(dir, "no-such-folder", "r.json") },
+                new SessionServices());
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+
+        Assert.Equal(1, code);
+        var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("twofold: cannot write the ads report ", line);
+    }
+
+    [Fact]
+    public void Ctrl_c_ends_a_headless_run_and_the_report_is_still_written()
+    {
+        var dir = TempDir.Create();
+        var report = Path.Combine(dir, "report.json");
+        var game = Path.Combine(AppContext.BaseDirectory, "Twofold.dll");
+        using var process = Process.Start(new ProcessStartInfo("dotnet", [game, "--headless", "--prefs-dir", dir, "--ads-report", report])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        })!;
+        try
+        {
+            // The run has started once the game's log shows the ads service started.
+            var log = Path.Combine(dir, "twofold.log");
+            var started = Stopwatch.StartNew();
+            while (!(File.Exists(log) && File.ReadAllText(log).Contains("ZR >> Admob:Initialized", StringComparison.Ordinal)))
+            {
+                if (process.HasExited)
+                {
+                    Assert.Fail("the game ended by itself: " + process.StandardError.ReadToEnd());
+                }
+
+                Assert.True(started.Elapsed < TimeSpan.FromSeconds(60), "the game never started its ads service");
+                Thread.Sleep(50);
+            }
+
+            using (var kill = Process.Start("kill", ["-s", "INT", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            {
+                kill.WaitForExit();
+            }
+
+            Assert.True(process.WaitForExit(30_000), "Ctrl+C did not end the run");
+            Assert.Equal(0, process.ExitCode);
+            using var json = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.True(json.RootElement.GetProperty("gameTime").GetDouble() > 0);
+        }
+        finally
+        {
+            if (!process.HasExited)
+            {
+                process.Kill();
+            }
+        }
+    }
+
+    private static int Quietly(Func<int> run)
+    {
+        var before = Console.Out;
+        Console.SetOut(new StringWriter());
+        try
+        {
+            return run();
+        }
+        finally
+        {
+            Console.SetOut(before);
+        }
+    }
+}
