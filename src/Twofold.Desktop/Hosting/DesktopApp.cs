@@ -89,6 +89,7 @@ internal static class DesktopApp
         using var world = new SceneRenderer();
         using var atlas = font.Result;
         using var ui = new InterfaceRenderer(new TextPainter(atlas));
+        var adverts = new FullScreenAdRenderer(ui.Text);
         runtime.Log.Info(ui.Text.FontPath is null ? "Interface font: built-in (no TTF found)" : $"Interface font: {ui.Text.FontPath}");
 
         // raylib learns where the cursor is only from the window's events: without this poll the first
@@ -130,6 +131,7 @@ internal static class DesktopApp
             {
                 world.Draw(runtime, width, height);
                 ui.Draw(runtime);
+                adverts.Draw(session.Game.Ads.Ads, width, height);
             }
 
             if (screenshotDue && session.Time >= (options.ScreenshotAt ?? 0) - 1e-9)
