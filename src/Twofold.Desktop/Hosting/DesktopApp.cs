@@ -11,7 +11,8 @@ namespace Twofold.Desktop.Hosting;
 /// The game in a window: 540 x 960 portrait by default, resizable, F11 for full screen, 60 frames a
 /// second. Esc reaches the game instead of closing the window; closing the window ends the run.
 /// Each frame: the window's focus and size reach the game, the game runs one frame, the world and
-/// the interface are drawn, and a screenshot is taken when one is due.
+/// the interface are drawn (and over them the full-screen advert on screen, if one is), and a
+/// screenshot is taken when one is due.
 /// </summary>
 internal static class DesktopApp
 {
