@@ -1,5 +1,6 @@
 using Twofold.AdsSdk.Ads;
 using Twofold.Engine.Devices;
+using Twofold.Engine.Prefs;
 using Twofold.Game.Ads;
 
 namespace Twofold.Game.Tests.Ads;
@@ -91,7 +92,9 @@ public sealed class RewardedInterstitialTests
     [Fact]
     public void Removed_adverts_and_a_device_without_adverts_still_get_the_request()
     {
-        using var game = new ScriptedAdsGame(memoryMB: 512, beforeStart: host => host.Prefs.SetInt("RemoveAds", 1));
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("RemoveAds", 1);
+        using var game = new ScriptedAdsGame(memoryMB: 512, prefs: prefs);
 
         Assert.Equal(1, game.Host.Log.Count("ZR >> Admob:riad:LoadRequest_H_Ecpm"));
     }

@@ -1,16 +1,17 @@
-using Twofold.AdsSdk;
 using Twofold.AdsSdk.Ads;
 using Twofold.AdsSdk.Core;
 using Twofold.Engine.Devices;
 using Twofold.Engine.Logging;
+using Twofold.Engine.Prefs;
 using Twofold.Game.Ads;
 
 namespace Twofold.Game.Tests.Ads;
 
 /// <summary>
-/// The whole game on the menu with the ads service in scripted mode: consent is given at once, the
-/// service starts, and each load waits for the test to say what becomes of it. It counts requests,
-/// log lines and design events so a test can say what happened since a point.
+/// The whole game on the menu (<see cref="AdsGame"/>) with the ads service in scripted mode, started:
+/// consent is given at once, the service starts, and each load waits for the test to say what
+/// becomes of it. It counts requests, log lines and design events so a test can say what happened
+/// since a point.
 /// </summary>
 internal sealed class ScriptedAdsGame : IDisposable
 {
@@ -18,6 +19,7 @@ internal sealed class ScriptedAdsGame : IDisposable
     public const string Medium = "twofold/interstitial/medium";
     public const string Low = "twofold/interstitial/low";
 
+    private readonly AdsGame _game;
     private int _linesMark;
     private int _eventsMark;
 
@@ -27,25 +29,17 @@ internal sealed class ScriptedAdsGame : IDisposable
         AdsPolicy? policy = null,
         DeliveryThread delivery = DeliveryThread.Pump,
         IReadOnlyList<ILogSink>? sinks = null,
-        Action<GameHost>? beforeStart = null)
+        IPreferenceStore? prefs = null)
     {
-        Host = GameHost.CreateHeadless(new GameHostOptions
-        {
-            MemoryMB = memoryMB,
-            Reachability = reachability,
-            LogSinks = sinks ?? [],
-            AdServices = new AdServicesOptions { Mode = AdsMode.Scripted, AdsPolicy = policy ?? AdsPolicy.Fill, DeliveryThread = delivery },
-        });
-        Constant.DesignEventReported += Events.Add;
-        beforeStart?.Invoke(Host);
+        _game = new AdsGame(ads: policy, memoryMB: memoryMB, reachability: reachability, mode: AdsMode.Scripted, thread: delivery, prefs: prefs, sinks: sinks);
         Host.Step(5);
     }
 
-    public GameHost Host { get; }
+    public GameHost Host => _game.Host;
 
-    public List<string> Events { get; } = [];
+    public List<string> Events => _game.DesignEvents;
 
-    public Tovrin_Admob_AdsManager Manager => Tovrin_Admob_AdsManager.Live ?? throw new InvalidOperationException("No ads manager is alive.");
+    public Tovrin_Admob_AdsManager Manager => _game.Manager;
 
     public AdsService Ads => Host.Ads.Ads;
 
@@ -88,5 +82,5 @@ internal sealed class ScriptedAdsGame : IDisposable
     public static (bool High, bool Medium, bool Low) Flags =>
         (Tovrin_Admob_AdsManager.Interstitial_High, Tovrin_Admob_AdsManager.Interstitial_Medium, Tovrin_Admob_AdsManager.Interstitial_Low);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => _game.Dispose();
 }

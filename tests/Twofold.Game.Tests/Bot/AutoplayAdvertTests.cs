@@ -15,6 +15,7 @@ public sealed class AutoplayAdvertTests
         using (host)
         {
             Assert.Equal(closingThemselves.Lines, closedByTheBot.Lines);
+            Assert.Equal(closingThemselves.Timeline, closedByTheBot.Timeline);
             Assert.Equal(closingThemselves.Coins, closedByTheBot.Coins);
             Assert.Equal(0, closingThemselves.Taps);
 
@@ -26,7 +27,7 @@ public sealed class AutoplayAdvertTests
             Assert.Equal(3, host.Log.Count("ZR >> Admob:iad:Displayed_H_Ecpm"));
             Assert.Equal(3, host.Log.Count("ZR >> Admob:iad:Closed_H_Ecpm"));
 
-            // A win's panel comes a second of game time after its advert closed, as it would have without one.
+            // The same game frames: a win's panel comes a second of game time after its advert closed.
             Assert.All(closedByTheBot.PanelAfterClose, frames => Assert.InRange(frames, 59, 61));
             Assert.Equal(2, closedByTheBot.PanelAfterClose.Count);
         }
@@ -40,6 +41,8 @@ public sealed class AutoplayAdvertTests
         int? closedAtFrame = null;
         var wasShowing = false;
         var panelWasUp = false;
+        var timeline = new List<string>();
+        var scene = -2;
         var limit = host.FramesFor(BotRunner.TimeLimitFor(2) * 2);
         for (var i = 0; i < limit && !bot.Done; i++)
         {
@@ -59,11 +62,21 @@ public sealed class AutoplayAdvertTests
             }
 
             panelWasUp = panelUp;
+            if (host.Runtime.Scenes.ActiveBuildIndex != scene)
+            {
+                scene = host.Runtime.Scenes.ActiveBuildIndex;
+                timeline.Add($"frame {host.Runtime.Time.Frame}: scene {scene}");
+            }
+
+            if (panelUp && timeline[^1].EndsWith("scene " + scene, StringComparison.Ordinal))
+            {
+                timeline.Add($"frame {host.Runtime.Time.Frame}: panel");
+            }
         }
 
         Assert.True(bot.Done, string.Join("\n", bot.Results.Select(r => r.Line)));
         var taps = ((AdvertRoutine)bot.Routines[0]).Taps;
-        var run = new Run([.. bot.Results.Select(r => r.Line)], host.Prefs.GetInt("Coins", -1), taps, panelAfterClose);
+        var run = new Run([.. bot.Results.Select(r => r.Line)], host.Prefs.GetInt("Coins", -1), taps, panelAfterClose, timeline);
         if (!ReferenceEquals(policy, AdsPolicy.Fill))
         {
             return (run, host);
@@ -73,5 +86,6 @@ public sealed class AutoplayAdvertTests
         return (run, null!);
     }
 
-    private sealed record Run(IReadOnlyList<string> Lines, int Coins, int Taps, IReadOnlyList<int> PanelAfterClose);
+    /// <summary>What a run did: its results, its coins, the bot's taps on close buttons, and in game frames when each scene came up and each win's panel showed.</summary>
+    private sealed record Run(IReadOnlyList<string> Lines, int Coins, int Taps, IReadOnlyList<int> PanelAfterClose, IReadOnlyList<string> Timeline);
 }
