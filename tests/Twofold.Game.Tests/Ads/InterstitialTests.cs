@@ -283,6 +283,24 @@ public sealed class InterstitialTests
     }
 
     [Fact]
+    public void An_interstitial_shown_in_a_level_sets_the_foreground_flag_just_before_and_its_own_resume_clears_it()
+    {
+        using var game = new ScriptedAdsGame();
+        game.Host.Runtime.Scenes.Load(1);
+        game.Host.Step();
+        game.Answer(High, AdFate.Fill());
+        var seen = new List<bool>();
+        game.Ads.ActivityAdded += a => seen.Add(Tovrin_Admob_AdsManager.ForeGroundedAD);
+
+        game.Show();
+
+        // Set at the show, still set when the advert opens and closes, cleared by the resume after it.
+        Assert.Equal([true, true, true], seen.Take(3));
+        Assert.False(Tovrin_Admob_AdsManager.ForeGroundedAD);
+        Assert.Equal(1, game.Count(High, AdActivityKind.Closed));
+    }
+
+    [Fact]
     public void On_a_device_without_adverts_nothing_is_ever_requested_and_a_show_finds_no_advert()
     {
         using var game = new ScriptedAdsGame(memoryMB: 1024);
