@@ -108,11 +108,8 @@ internal sealed class FullScreenAdRenderer
         _ => new Color(22, 132, 140, 255),
     };
 
-    private static UiRect Pixels(FractionRect r, int width, int height)
-    {
-        var (x, y, w, h) = r.ToPixels(width, height);
-        return new UiRect(x, y, w, h);
-    }
+    private static UiRect Pixels(UiRect fractions, int width, int height) =>
+        new(fractions.X * width, fractions.Y * height, fractions.Width * width, fractions.Height * height);
 
     private static UiRect Row(UiRect r, float top, float height) => new(r.X, r.Y + (r.Height * top), r.Width, r.Height * height);
 

@@ -30,28 +30,19 @@ public sealed partial class Tovrin_Admob_AdsManager
         {
             RewardInterstitialMediumECPM.Subscribe(LoadRewardedInterstitial);
             RewardInterstitialLowECPM.Unsubscribe(LoadRewardedInterstitial);
-            Logging.Log("ZR >> Admob:riad:LoadRequest_H_Ecpm");
-            AdmobGA_Helper.GA_Log(AdmobGAEvents.LoadRewardedInterstitialAd_H_ECPM);
-            _ = new AdRequest();
-            riAdStatus = AdLoadingStatus.Loading;
+            BookRewardedInterstitialRequest("ZR >> Admob:riad:LoadRequest_H_Ecpm", AdmobGAEvents.LoadRewardedInterstitialAd_H_ECPM);
         }
 
         if (RewardInterstitial_Medium_Ecpm)
         {
             RewardInterstitialMediumECPM.Unsubscribe(LoadRewardedInterstitial);
             RewardInterstitialLowECPM.Subscribe(LoadRewardedInterstitial);
-            Logging.Log("ZR >> Admob:riad:LoadRequest_M_Ecpm");
-            AdmobGA_Helper.GA_Log(AdmobGAEvents.LoadRewardedInterstitialAd_M_ECPM);
-            _ = new AdRequest();
-            riAdStatus = AdLoadingStatus.Loading;
+            BookRewardedInterstitialRequest("ZR >> Admob:riad:LoadRequest_M_Ecpm", AdmobGAEvents.LoadRewardedInterstitialAd_M_ECPM);
         }
 
         if (RewardInterstitial_Low_Ecpm)
         {
-            Logging.Log("ZR >> Admob:riad:LoadRequest_L_Ecpm");
-            AdmobGA_Helper.GA_Log(AdmobGAEvents.LoadRewardedInterstitialAd_L_ECPM);
-            _ = new AdRequest();
-            riAdStatus = AdLoadingStatus.Loading;
+            BookRewardedInterstitialRequest("ZR >> Admob:riad:LoadRequest_L_Ecpm", AdmobGAEvents.LoadRewardedInterstitialAd_L_ECPM);
         }
     }
 
@@ -95,6 +86,15 @@ public sealed partial class Tovrin_Admob_AdsManager
             : RewardInterstitial_Medium_Ecpm ? "ZR >> Admob:riad:WillDisplay_M_ECPM"
             : "ZR >> Admob:riad:WillDisplay_L_ECPM");
         ad.Show(userEarnedRewardCallback);
+    }
+
+    /// <summary>A request's line, event and loading status; the request is built and never sent.</summary>
+    private static void BookRewardedInterstitialRequest(string line, AdmobGAEvents requestEvent)
+    {
+        Logging.Log(line);
+        AdmobGA_Helper.GA_Log(requestEvent);
+        _ = new AdRequest();
+        riAdStatus = AdLoadingStatus.Loading;
     }
 
     /// <summary>The earned-reward callback a rewarded-interstitial show passes; the reward is paid elsewhere.</summary>

@@ -266,38 +266,28 @@ public sealed class InterstitialTests
         Assert.False(Tovrin_Admob_AdsManager.ForeGroundedAD);
     }
 
-    [Fact]
-    public void The_resume_after_a_failed_show_outside_the_menu_clears_the_foreground_flag_and_the_next_one_finds_it_clear()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void In_a_level_the_foreground_flag_is_set_at_the_show_and_cleared_by_the_next_resume(bool failsToPresent)
     {
         using var game = new ScriptedAdsGame();
         game.Host.Runtime.Scenes.Load(1);
         game.Host.Step();
-        game.Answer(High, AdFate.FillThenFailToPresent());
-        game.Show();
-        Assert.True(Tovrin_Admob_AdsManager.ForeGroundedAD);
+        game.Answer(High, failsToPresent ? AdFate.FillThenFailToPresent() : AdFate.Fill());
+        var flagAt = new List<string>();
+        game.Ads.ActivityAdded += a => flagAt.Add($"{a.Kind} {Tovrin_Admob_AdsManager.ForeGroundedAD}");
 
+        game.Show();
+
+        Assert.Equal(failsToPresent ? ["ShowAsked True", "PresentFailed True"] : ["ShowAsked True", "Opened True", "Closed True"], flagAt.Take(failsToPresent ? 2 : 3));
+
+        // The advert's own resume clears it; one that failed paused nothing, so the flag waits for the
+        // next resume and keeps that one's app-open advert away.
+        Assert.Equal(failsToPresent, Tovrin_Admob_AdsManager.ForeGroundedAD);
         game.Host.SetPaused(true);
         game.Host.SetPaused(false);
-
         Assert.False(Tovrin_Admob_AdsManager.ForeGroundedAD);
-    }
-
-    [Fact]
-    public void An_interstitial_shown_in_a_level_sets_the_foreground_flag_just_before_and_its_own_resume_clears_it()
-    {
-        using var game = new ScriptedAdsGame();
-        game.Host.Runtime.Scenes.Load(1);
-        game.Host.Step();
-        game.Answer(High, AdFate.Fill());
-        var seen = new List<bool>();
-        game.Ads.ActivityAdded += a => seen.Add(Tovrin_Admob_AdsManager.ForeGroundedAD);
-
-        game.Show();
-
-        // Set at the show, still set when the advert opens and closes, cleared by the resume after it.
-        Assert.Equal([true, true, true], seen.Take(3));
-        Assert.False(Tovrin_Admob_AdsManager.ForeGroundedAD);
-        Assert.Equal(1, game.Count(High, AdActivityKind.Closed));
     }
 
     [Fact]
