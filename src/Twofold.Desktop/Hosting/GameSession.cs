@@ -116,6 +116,8 @@ internal sealed class GameSession : IDisposable
             sinks.Add(new TextWriterLogSink(Console.Out));
         }
 
+        sinks.Add(new StandardErrorSink(Console.Error));
+
         sinks.AddRange(services.LogSinks);
 
         var prefsErrors = new List<string>();
