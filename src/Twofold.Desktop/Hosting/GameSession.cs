@@ -129,19 +129,38 @@ internal sealed class GameSession : IDisposable
             ? bot
             : replay is null ? liveInput : new ScriptedInputSource(replay.Events);
         InputRecorder? recorder = null;
+
+        // A recording fails during a frame, once the game's log exists; a failure before that waits for it.
+        Log? gameLog = null;
+        var recorderErrors = new List<string>();
+        void ReportRecording(string line)
+        {
+            if (gameLog is null)
+            {
+                recorderErrors.Add(line);
+            }
+            else
+            {
+                gameLog.Error(line);
+            }
+        }
+
         if (options.RecordFile is not null)
         {
             StreamWriter writer;
             try
             {
-                writer = new StreamWriter(options.RecordFile, append: false);
+                // Unbuffered below the writer, so a write that fails leaves nothing for closing to fail on again.
+                writer = new StreamWriter(new FileStream(options.RecordFile, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 throw new LaunchException($"bad value for --record: cannot write '{options.RecordFile}' ({e.Message})", e);
             }
 
-            recorder = new InputRecorder(input, writer, width, height);
+            var file = options.RecordFile;
+            recorder = new InputRecorder(input, writer, width, height, reason =>
+                ReportRecording($"Recording stopped: '{Printable.Of(file)}' cannot be written ({Printable.Of(reason)}); the game goes on unrecorded."));
             owned.Add(recorder);
             input = recorder;
         }
@@ -168,6 +187,12 @@ internal sealed class GameSession : IDisposable
         foreach (var error in prefsErrors)
         {
             game.Runtime.Log.Error(error);
+        }
+
+        gameLog = game.Runtime.Log;
+        foreach (var error in recorderErrors)
+        {
+            gameLog.Error(error);
         }
 
         (services.Device as DesktopDevice)?.AttachLog(game.Runtime.Log);
