@@ -23,6 +23,7 @@ internal sealed class GameSession : IDisposable
     private readonly List<IDisposable> _owned = [];
     private readonly InputScript? _replay;
     private readonly InputRecorder? _recorder;
+    private readonly double _replayEnd;
     private int _nextFrame;
     private int _nextHostEvent;
     private bool _pausedByFocus;
@@ -32,6 +33,7 @@ internal sealed class GameSession : IDisposable
         Options = options;
         Game = game;
         _replay = replay;
+        _replayEnd = replay?.EndTime ?? 0;
         _recorder = recorder;
         DataDirectory = dataDirectory;
     }
@@ -61,7 +63,7 @@ internal sealed class GameSession : IDisposable
         _replay is not null
         && _nextFrame >= _replay.Frames.Count
         && _nextHostEvent >= _replay.HostEvents.Count
-        && Time >= _replay.EndTime - 1e-9;
+        && Time >= _replayEnd - 1e-9;
 
     /// <summary>True when the run should end now: the time asked for is over, the game quit, the user interrupted, or a headless replay ran out.</summary>
     public bool ShouldStop(bool headless) =>
