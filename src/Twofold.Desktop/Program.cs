@@ -3,6 +3,7 @@ using Twofold.Desktop.Cli;
 using Twofold.Desktop.Demo;
 using Twofold.Desktop.Hosting;
 using Twofold.Desktop.Platform;
+using Twofold.Engine.Logging;
 using Twofold.Game.Scenes.Data;
 
 namespace Twofold.Desktop;
@@ -17,7 +18,8 @@ public static class Program
         var outcome = CommandLine.Parse(args);
         if (!outcome.Ok)
         {
-            Console.Error.WriteLine($"twofold: {outcome.Error} (see --help)");
+            // The line echoes the command line's words: a control character in them must not reach the terminal.
+            Console.Error.WriteLine($"twofold: {Printable.Of(outcome.Error)} (see --help)");
             return CommandLine.UsageExitCode;
         }
 
@@ -51,7 +53,7 @@ public static class Program
         }
         catch (LaunchException e)
         {
-            Console.Error.WriteLine($"twofold: {e.Message}");
+            Console.Error.WriteLine($"twofold: {Printable.Of(e.Message)}");
             return CommandLine.UsageExitCode;
         }
     }

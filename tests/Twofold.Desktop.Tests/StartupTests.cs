@@ -116,6 +116,51 @@ public sealed class StartupTests
         Assert.True(free!.Held, "a killed copy leaves no lock behind");
     }
 
+    public static TheoryData<string, string[]> HostileCommandLines => new()
+    {
+        { "an unknown option", ["--\u001b]0;owned\u0007"] },
+        { "a bad value", ["--seconds", "\u001b[2J\u001bc"] },
+        { "a replay that is not there", ["--headless", "--replay", "/nonexistent/\u001b[2J.txt"] },
+        { "a bad script line", ["--headless", "--replay", "SCRIPT"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileCommandLines))]
+    public void A_refused_command_line_is_echoed_without_its_control_characters(string why, string[] args)
+    {
+        var dir = TempDir.Create();
+        var script = Path.Combine(dir, "run.txt");
+        File.WriteAllText(script, "0.5 tap 0.5 0.5\n1 \u001b[31mpress\u001b[0m 0.5 0.5\n");
+        args = [.. args.Select(a => a == "SCRIPT" ? script : a), "--prefs-dir", dir];
+
+        using var console = new ConsoleCapture();
+        Assert.Equal(CommandLine.UsageExitCode, Program.Run(args, LevelLibrary.CheckAll));
+
+        var line = Assert.Single(console.ErrorLines);
+        Assert.True(!line.Any(char.IsControl), $"{why}: {line}");
+    }
+
+    [Fact]
+    public void Error_lines_reach_standard_error_when_the_log_file_cannot_be_written()
+    {
+        var dir = TempDir.Create();
+        // A folder in the log file's place, so the log cannot be opened (even by root), and a damaged prefs file to report.
+        Directory.CreateDirectory(Path.Combine(dir, FileLogSink.FileName));
+        File.WriteAllText(Path.Combine(dir, JsonFilePreferenceStore.FileName), "{ damaged");
+
+        string[] errors;
+        using (var console = new ConsoleCapture())
+        {
+            Assert.Equal(0, HeadlessRunner.Run(new LaunchOptions { Headless = true, Seconds = 0.1, PrefsDirectory = dir }, new SessionServices()));
+            errors = console.ErrorLines;
+        }
+
+        Assert.Equal(2, errors.Length);
+        Assert.StartsWith("twofold: cannot write the log file in ", errors[0]);
+        Assert.StartsWith("twofold: The preferences file ", errors[1]);
+        Assert.Contains("is corrupt", errors[1]);
+    }
+
     private static string BrokenLevel07(string file)
     {
         var text = LevelLibrary.ReadText(file);

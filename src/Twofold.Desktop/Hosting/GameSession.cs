@@ -110,7 +110,7 @@ internal sealed class GameSession : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"twofold: cannot write the log file in {dataDirectory}: {e.Message}");
+            Console.Error.WriteLine($"twofold: cannot write the log file in {Printable.Of(dataDirectory)}: {Printable.Of(e.Message)}");
         }
 
         if (options.LogToStdout)
