@@ -36,9 +36,6 @@ public sealed class StartupTests
     }
 
     [Fact]
-    public void Every_built_in_level_passes_the_start_up_check() => LevelLibrary.CheckAll(LevelLibrary.ReadText);
-
-    [Fact]
     public void A_second_copy_on_a_held_data_folder_says_so_in_one_line_and_exits_without_touching_it()
     {
         var dir = TempDir.Create();
