@@ -115,6 +115,78 @@ public sealed class AdvertWindowTests
     }
 
     [WindowFact]
+    public void An_advert_that_ends_while_the_window_is_away_leaves_the_game_paused_until_the_focus_is_back()
+    {
+        using var x = XDisplay.Open(out var problem) ?? throw new InvalidOperationException($"cannot act as the user: {problem}");
+        var probe = new Probe();
+        var frame = 0;
+        InterstitialAd? advert = null;
+        var closedAt = -1;
+        var gameFrameAtClose = -1;
+        var gameFrameBeforeFocus = -1;
+        var pausedAway = false;
+        var resumedAt = -1;
+
+        WindowHarness.Run(
+            new LaunchOptions { Seconds = 20 },
+            WindowHarness.Catalog(s => s.Create("Probe").Add(probe)),
+            new WindowRunSettings
+            {
+                Hidden = false,
+                TargetFps = 60,
+                AfterFrame = session =>
+                {
+                    frame++;
+                    var ads = session.Game.Ads.Ads;
+                    var runtime = session.Game.Runtime;
+                    if (frame == 1)
+                    {
+                        ads.Policy = AdsPolicy.Fill with { AutoCloseAfter = 1, CloseButtonAfter = 0 };
+                        ads.LoadInterstitial("twofold/interstitial/high", new AdRequest(), (ad, _) => advert = ad);
+                    }
+                    else if (frame == 5)
+                    {
+                        var window = Raylib.GetWindowPosition();
+                        x.MoveTo((int)window.X + 270, (int)window.Y + 600);
+                    }
+                    else if (frame == 10)
+                    {
+                        advert!.Show();
+                    }
+                    else if (frame == 20)
+                    {
+                        x.FocusNothing();
+                    }
+                    else if (frame > 20 && closedAt < 0 && advert is { State: FullScreenAdState.Closed })
+                    {
+                        closedAt = frame;
+                        gameFrameAtClose = runtime.Time.Frame;
+                    }
+                    else if (closedAt > 0 && frame == closedAt + 20)
+                    {
+                        pausedAway = runtime.IsPaused;
+                        gameFrameBeforeFocus = runtime.Time.Frame;
+                        x.FocusUnderPointer();
+                    }
+                    else if (gameFrameBeforeFocus > 0 && resumedAt < 0 && !runtime.IsPaused)
+                    {
+                        resumedAt = frame;
+                    }
+                    else if (resumedAt > 0 && frame == resumedAt + 10)
+                    {
+                        runtime.Device.Quit();
+                    }
+                },
+            });
+
+        Assert.True(closedAt > 0, "the advert closed by itself");
+        Assert.True(pausedAway, "the game stayed paused while the window was away");
+        Assert.Equal(gameFrameAtClose, gameFrameBeforeFocus);
+        Assert.True(resumedAt > 0, "the game resumed with the focus");
+        Assert.Equal(["pause True", "focus False", "pause False", "pause True", "pause False", "focus True"], probe.AppEvents);
+    }
+
+    [WindowFact]
     public void A_won_level_shows_the_interstitial_with_its_countdown_then_its_close_button_then_the_Complete_panel()
     {
         var shots = Environment.GetEnvironmentVariable("TWOFOLD_SCREENSHOTS") is { Length: > 0 } keep ? keep : TempDir.Create();
