@@ -27,6 +27,9 @@ public sealed class Button : Widget
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>The button a confirm key (Space, Enter, a gamepad's A) presses while it shows and nothing covers it.</summary>
+    public bool IsDefault { get; set; }
+
     /// <summary>Held down by the pointer right now (for the pressed look).</summary>
     public bool IsPressed { get; private set; }
 

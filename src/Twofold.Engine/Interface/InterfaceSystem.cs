@@ -14,6 +14,7 @@ public sealed class InterfaceSystem
     private readonly Runtime _runtime;
     private readonly List<Canvas> _canvases = [];
     private readonly List<Widget> _order = [];
+    private readonly List<Widget> _candidates = [];
     private Widget? _captured;
 
     internal InterfaceSystem(Runtime runtime) => _runtime = runtime;
@@ -97,6 +98,36 @@ public sealed class InterfaceSystem
                 if ((w.TakesPointer || w.BlocksPointer) && w.Rect.Contains(reference))
                 {
                     return w;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// The button a confirm key presses now: the topmost interactable <see cref="Button.IsDefault"/>
+    /// button whose centre nothing covers (an overlay or a dialog over it hides it from the keys as
+    /// from the pointer), or null.
+    /// </summary>
+    public Button? DefaultButton()
+    {
+        for (var c = _canvases.Count - 1; c >= 0; c--)
+        {
+            var canvas = _canvases[c];
+            if (!canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            _candidates.Clear();
+            Collect(canvas.SceneObject, _candidates);
+            for (var i = _candidates.Count - 1; i >= 0; i--)
+            {
+                if (_candidates[i] is Button { IsDefault: true, Interactable: true } button
+                    && HitTest(canvas.ToPixels(button.Rect.Center)) == button)
+                {
+                    return button;
                 }
             }
         }

@@ -1,0 +1,38 @@
+using Twofold.Engine.Controls;
+using Twofold.Engine.SceneGraph;
+using Twofold.Game.Scenes;
+
+namespace Twofold.Game.Menus;
+
+/// <summary>
+/// Space, Enter and a gamepad's A press the default button of whatever panel shows (Play on the menu,
+/// the next level on a win, a retry on a fail, Resume on the pause panel), or start a level at its
+/// tap-to-start prompt. A button under an overlay or a dialog is out of reach, as it is for the
+/// pointer. Added with <see cref="BackKey"/>, on the same object, and kept across loads with it.
+/// </summary>
+public sealed class ConfirmKey : Component
+{
+    /// <summary>True in the frame a confirm key goes down.</summary>
+    public static bool Pressed(Input input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        return input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.PadA);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!Pressed(Input))
+        {
+            return;
+        }
+
+        if (Runtime.Interface.DefaultButton() is { } button)
+        {
+            button.Click();
+        }
+        else if (!Time.IsHeld && Scenes.FindObjectOfType<TapToStartControl>() is { Waiting: true } prompt)
+        {
+            prompt.StartFromKey();
+        }
+    }
+}
