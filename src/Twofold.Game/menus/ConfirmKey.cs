@@ -6,8 +6,8 @@ namespace Twofold.Game.Menus;
 
 /// <summary>
 /// Space, Enter and a gamepad's A press the default button of whatever panel shows (Play on the menu,
-/// the next level on a win, a retry on a fail, Resume on the pause panel), or start a level at its
-/// tap-to-start prompt. A button under an overlay or a dialog is out of reach, as it is for the
+/// the next level on a win, a retry on a fail, Resume on the pause panel), start a level at its
+/// tap-to-start prompt, or on the level map open the level its marker points at. A button under an overlay or a dialog is out of reach, as it is for the
 /// pointer. Added with <see cref="BackKey"/>, on the same object, and kept across loads with it.
 /// </summary>
 public sealed class ConfirmKey : Component
@@ -33,6 +33,10 @@ public sealed class ConfirmKey : Component
         else if (!Time.IsHeld && Scenes.FindObjectOfType<TapToStartControl>() is { Waiting: true } prompt)
         {
             prompt.StartFromKey();
+        }
+        else if (Scenes.FindObjectOfType<LevelSelectionLogic>() is { } map && map.NextToPlay() is { } entry)
+        {
+            map.Open(entry);
         }
     }
 }

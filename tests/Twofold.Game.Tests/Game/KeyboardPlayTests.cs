@@ -172,6 +172,35 @@ public sealed class KeyboardPlayTests
         Assert.Equal(SelectLevelScene.Name, host.Runtime.Scenes.ActiveName);
     }
 
+    [Theory]
+    // levels finished before, build index the keys open
+    [InlineData(0, 1)]
+    [InlineData(2, 3)]
+    public void From_the_menu_to_a_level_with_the_keys_alone(int finished, int opened)
+    {
+        using var host = GameHost.CreateHeadless();
+        for (var i = 0; i < finished; i++)
+        {
+            host.Prefs.SetInt(Twofold.Game.Prefs.PrefKeys.IsFinished.For(i).Name, 1);
+        }
+
+        host.Step();
+        host.RunSeconds(3.1f);
+        Tap(host, Key.Enter);
+        host.RunSeconds(1.6f);
+        Assert.Equal(SelectLevelScene.Name, host.Runtime.Scenes.ActiveName);
+
+        // A second press while the level loads starts nothing more.
+        Tap(host, Key.Space);
+        Tap(host, Key.Space);
+        host.RunSeconds(3.1f);
+        Assert.Equal(opened, host.Runtime.Scenes.ActiveBuildIndex);
+        Assert.Equal(opened - 1, StartLevel.MenuInstance!.savedLevel);
+
+        Tap(host, Key.Space);
+        Assert.Equal(4f, Girl(host).spline.FollowSpeed);
+    }
+
     public static TheoryData<string, Key, float, string, string> Prompts() => new()
     {
         { "pointer", Key.None, 0f, ControlsHint.PointerStart, ControlsHint.PointerSteer },
