@@ -70,7 +70,10 @@ internal static class DesktopApp
                 Raylib.SetTargetFPS(settings.TargetFps);
             }
 
-            var placement = new PlacementTracker(windowFolder is not null && !settings.Hidden && options.ReplayFile is null ? windowFolder : null, windowLines);
+            var placement = new PlacementTracker(windowFolder is not null && !settings.Hidden && options.ReplayFile is null ? windowFolder : null, windowLines)
+            {
+                StartFullScreen = remembered?.FullScreen == true,
+            };
             return Loop(options, services with { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() }, settings, font, placement);
         }
         catch (GraphicsUnavailableException e)
@@ -84,6 +87,13 @@ internal static class DesktopApp
             {
                 // Already handed to the interface unless the run ended before it got that far.
                 font.Result?.Dispose();
+            }
+
+            // raylib would carry the full-screen flag over to the next window of the process, which then
+            // could not be made full screen; the placement file has already been written.
+            if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            {
+                Raylib.ToggleBorderlessWindowed();
             }
 
             Raylib.CloseWindow();
@@ -122,10 +132,6 @@ internal static class DesktopApp
             lines.Add($"Window placement {remembered} is off every screen: the window opens centred");
         }
 
-        if (remembered.FullScreen)
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
     }
 
     private static int Loop(LaunchOptions options, SessionServices services, WindowRunSettings settings, Task<FontAtlas?> font, PlacementTracker placement)
@@ -133,7 +139,9 @@ internal static class DesktopApp
         using var session = GameSession.Start(options, new RaylibInputSource(), services);
         var runtime = session.Game.Runtime;
         placement.Report(runtime.Log);
-        if (runtime.Screen.Width != Raylib.GetScreenWidth() || runtime.Screen.Height != Raylib.GetScreenHeight())
+        // A replay brings its own window size; otherwise the window keeps the size it opened with
+        // (a window opened full screen may not report its new size before its first events).
+        if (runtime.Screen.Width != services.ScreenWidth || runtime.Screen.Height != services.ScreenHeight)
         {
             Raylib.SetWindowSize(runtime.Screen.Width, runtime.Screen.Height);
         }
@@ -151,7 +159,8 @@ internal static class DesktopApp
         var firstFrame = true;
         while (!Raylib.WindowShouldClose())
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            // Full screen waits for the window's first events: asked for before them, it does not take.
+            if ((firstFrame && placement.StartFullScreen) || Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 Raylib.ToggleBorderlessWindowed();
             }
