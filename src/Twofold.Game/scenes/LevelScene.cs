@@ -6,6 +6,7 @@ using Twofold.Engine.Rendering;
 using Twofold.Engine.SceneGraph;
 using Twofold.Game.Audio;
 using Twofold.Game.Game;
+using Twofold.Game.Game.Visuals;
 using Twofold.Game.Menus;
 using Twofold.Game.Scenes.Data;
 
@@ -47,6 +48,7 @@ public static class LevelScene
         foreach (var door in world.Doors)
         {
             door.Runner = girl.Transform;
+            door.SceneObject.GetComponent<ViewClearance>()!.Runner = girl.Transform;
         }
 
         hud.Ui.SceneObject.Add(new TapToStartControl { Girl = girl });
