@@ -1,5 +1,6 @@
 using System.Numerics;
 using Twofold.Engine.Rendering;
+using Twofold.Engine.SceneGraph;
 using Twofold.Game.Game;
 using Twofold.Game.Game.Visuals;
 using Twofold.Game.Menus;
@@ -13,8 +14,11 @@ namespace Twofold.Game.Tests.Scenes;
 /// </summary>
 public sealed class CameraClearanceTests
 {
-    /// <summary>Closer than this a part fills about a third of the view.</summary>
+    /// <summary>Closer than this a part is a wall in front of the lens.</summary>
     private const float Filling = 0.8f;
+
+    /// <summary>The most of the view a solid part of a door she is through may cover (the complaint was a third).</summary>
+    private const float MostOfView = 1f / 5f;
 
     /// <summary>Lines across the walk: through the middle of either half, along either edge, and down the centre line past the post.</summary>
     private static readonly float[] Lines = [-1.4f, -0.95f, 0f, 0.95f, 1.4f];
@@ -40,9 +44,10 @@ public sealed class CameraClearanceTests
             using var host = GameHost.CreateHeadless(new GameHostOptions { FirstScene = level, ThrowOnComponentError = true });
             host.Step();
             var girl = host.Runtime.Scenes.FindObjectOfType<PlayerGirl>()!;
-            var camera = MainCamera.Find(host.Runtime.Scenes)!.Transform;
+            var lens = MainCamera.Find(host.Runtime.Scenes)!;
+            var camera = lens.Transform;
             var doors = host.Runtime.Scenes.FindObjectsOfType<ViewClearance>();
-            var parts = new List<(string Door, MeshRenderer Part, Matrix4x4 ToLocal, Vector3 Half)>();
+            var parts = new List<(Transform Door, MeshRenderer Part, Matrix4x4 ToLocal, Vector3 Half)>();
             foreach (var door in doors)
             {
                 var all = new List<MeshRenderer>();
@@ -50,7 +55,7 @@ public sealed class CameraClearanceTests
                 foreach (var r in all)
                 {
                     var (toLocal, half) = ViewClearance.BoxOf(r);
-                    parts.Add((door.SceneObject.Name, r, toLocal, half));
+                    parts.Add((door.Transform, r, toLocal, half));
                 }
             }
 
@@ -79,12 +84,21 @@ public sealed class CameraClearanceTests
                         continue;
                     }
 
+                    // Ahead of her a door is there to be seen; once she is through, it has no business filling the view.
+                    var through = Vector3.Dot(feet - door.Position, door.Forward) > 0f;
+                    if (!glass && through && ViewClearance.Coverage(lens, ViewClearance.ModelOf(part), part.Size / 2) is var covered && covered > MostOfView)
+                    {
+                        problems.Add(FormattableString.Invariant(
+                            $"level {level}, line {across}: {door.SceneObject.Name}/{part.SceneObject.Parent?.Name}/{part.Name} (alpha {part.Color.A}) covers {covered:P0} of the view at {girl.spline.Distance:0.00} along"));
+                        continue;
+                    }
+
                     foreach (var height in ViewClearance.SightHeights)
                     {
                         if (ViewClearance.InTheWay(toLocal, half, eye, feet + new Vector3(0, height, 0), 0f, Filling))
                         {
                             problems.Add(FormattableString.Invariant(
-                                $"level {level}, line {across}: {door}/{part.SceneObject.Parent?.Name}/{part.Name} (alpha {part.Color.A}) in the way at {girl.spline.Distance:0.00} along, camera {eye}"));
+                                $"level {level}, line {across}: {door.SceneObject.Name}/{part.SceneObject.Parent?.Name}/{part.Name} (alpha {part.Color.A}) in the way at {girl.spline.Distance:0.00} along, camera {eye}"));
                             break;
                         }
                     }
@@ -95,6 +109,24 @@ public sealed class CameraClearanceTests
         }
 
         Assert.True(problems.Count == 0, $"{problems.Count} frames with a door part in the camera's way, the first: {string.Join("\n", problems.Take(12))}");
+    }
+
+    [Theory]
+    // what, the unit cube's centre, the share of a square 60 degree view it covers
+    [InlineData("a cube two ahead", 0f, 2f, 0.3333f)]
+    [InlineData("a cube ten ahead", 0f, 10f, 0.00831f)]
+    [InlineData("a cube off to the side", 30f, 10f, 0f)]
+    [InlineData("a cube behind", 0f, -3f, 0f)]
+    [InlineData("a cube round the lens", 0f, 0f, 1f)]
+    public void A_boxs_share_of_the_view_is_that_of_its_corners_on_the_screen(string what, float x, float z, float share)
+    {
+        Camera lens = null!;
+        using var host = Twofold.Game.Tests.Game.OneScene.Start(scene => lens = scene.Create("Lens").Add(new Camera { FieldOfView = 60f, Near = 0.3f }));
+        host.Runtime.Screen.Resize(600, 600);
+
+        var covered = ViewClearance.Coverage(lens, Matrix4x4.CreateTranslation(x, 0, z), new Vector3(0.5f));
+
+        Assert.True(MathF.Abs(share - covered) < 1e-3f, $"{what}: {covered}");
     }
 
     public static TheoryData<string, Vector3, Vector3, float, float, bool> Sightlines() => new()

@@ -8,10 +8,12 @@ namespace Twofold.Game.Game.Visuals;
 /// <summary>
 /// Keeps a door pair or the final gate out of the camera's way. The camera follows her a second and
 /// a half behind, so it comes through the same door she did, with its posts, beams and horns right
-/// in front of the lens, and on a bend its line to her crosses the frame. Every frame, each solid
-/// part of the door that comes near the camera or near the lines from the camera to her feet, waist
-/// and head fades out quickly, and fades back once it is clear. The glass is left to
-/// <see cref="DoorFade"/>. The door stands still, so each part's box is worked out once.
+/// in front of the lens, and on a bend its line to her crosses the frame. Every frame, a solid part
+/// of the door fades out quickly when it comes near the camera or near the lines from the camera to
+/// her feet, waist and head, or, once she is through the door, when it grows to cover more than
+/// <see cref="FadeCoverage"/> of the view (close to, a post or a beam fills the view even when it
+/// hides nothing); each comes back once it is clear. Ahead of her a door is left alone: it is there to be chosen.
+/// The glass is left to <see cref="DoorFade"/>. The door stands still, so each part's box is worked out once.
 /// </summary>
 public sealed class ViewClearance : Component
 {
@@ -30,12 +32,22 @@ public sealed class ViewClearance : Component
     /// <summary>Doors farther than this from the camera cannot be in its way (nor fill its view).</summary>
     public const float Reach = 16f;
 
+    /// <summary>
+    /// Once she is through, a part that covers more than this share of the view fades: well before it
+    /// fills it, since a part's share grows with the square of the camera's nearness.
+    /// </summary>
+    public const float FadeCoverage = 0.1f;
+
+    /// <summary>How far before the door's plane she counts as stepping through it (her contact sphere's radius).</summary>
+    public const float Stepping = 0.35f;
+
     private readonly List<MeshRenderer> _parts = [];
     private Matrix4x4[] _toLocal = [];
+    private Matrix4x4[] _model = [];
     private Vector3[] _half = [];
     private byte[] _alpha = [];
     private float[] _shown = [];
-    private Transform? _camera;
+    private Camera? _camera;
     private bool _anyFaded;
 
     /// <summary>The runner the camera must see.</summary>
@@ -104,10 +116,54 @@ public sealed class ViewClearance : Component
     /// <summary>The frame of a shape's box: world points into it, and its half size there.</summary>
     public static (Matrix4x4 ToLocal, Vector3 Half) BoxOf(MeshRenderer r)
     {
-        ArgumentNullException.ThrowIfNull(r);
-        var model = Matrix4x4.CreateTranslation(r.Offset) * r.Transform.LocalToWorld;
+        var model = ModelOf(r);
         Matrix4x4.Invert(model, out var toLocal);
         return (toLocal, r.Size / 2);
+    }
+
+    /// <summary>The shape's box centred on its object, in the world (scale by its size first).</summary>
+    public static Matrix4x4 ModelOf(MeshRenderer r)
+    {
+        ArgumentNullException.ThrowIfNull(r);
+        return Matrix4x4.CreateTranslation(r.Offset) * r.Transform.LocalToWorld;
+    }
+
+    /// <summary>
+    /// The share of a perspective camera's view (0 to 1) that a box covers, by the screen rectangle
+    /// around its corners: <paramref name="model"/> places the box, which spans ±<paramref name="half"/>.
+    /// A corner behind the lens throws its edge off the screen; a box wholly behind covers nothing.
+    /// </summary>
+    public static float Coverage(Camera camera, in Matrix4x4 model, Vector3 half)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        var toView = Quaternion.Inverse(camera.Transform.Rotation);
+        var eye = camera.Transform.Position;
+        var tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var aspect = camera.Aspect;
+        var (left, right, bottom, top) = (float.MaxValue, float.MinValue, float.MaxValue, float.MinValue);
+        var ahead = false;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
+            var view = Vector3.Transform(Vector3.Transform(local, model) - eye, toView);
+            ahead |= view.Z > camera.Near;
+            var z = MathF.Max(view.Z, camera.Near);
+            var x = view.X / (z * tan * aspect);
+            var y = view.Y / (z * tan);
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x);
+            bottom = MathF.Min(bottom, y);
+            top = MathF.Max(top, y);
+        }
+
+        if (!ahead)
+        {
+            return 0f;
+        }
+
+        var width = MathF.Max(0f, MathF.Min(right, 1f) - MathF.Max(left, -1f));
+        var height = MathF.Max(0f, MathF.Min(top, 1f) - MathF.Max(bottom, -1f));
+        return width * height / 4f;
     }
 
     protected override void OnStart()
@@ -123,12 +179,14 @@ public sealed class ViewClearance : Component
         }
 
         _toLocal = new Matrix4x4[_parts.Count];
+        _model = new Matrix4x4[_parts.Count];
         _half = new Vector3[_parts.Count];
         _alpha = new byte[_parts.Count];
         _shown = new float[_parts.Count];
         for (var i = 0; i < _parts.Count; i++)
         {
             (_toLocal[i], _half[i]) = BoxOf(_parts[i]);
+            _model[i] = ModelOf(_parts[i]);
             _alpha[i] = _parts[i].Color.A;
             _shown[i] = 1f;
         }
@@ -136,16 +194,16 @@ public sealed class ViewClearance : Component
 
     protected override void OnLateUpdate()
     {
-        if (_camera is null || _camera.SceneObject.IsDestroyed)
+        if (_camera is null || _camera.IsDestroyed)
         {
-            _camera = MainCamera.Find(Scenes)?.Transform;
+            _camera = MainCamera.Find(Scenes);
             if (_camera is null)
             {
                 return;
             }
         }
 
-        var eye = _camera.Position;
+        var eye = _camera.Transform.Position;
         var near = Vector3.DistanceSquared(eye, Transform.Position) <= Reach * Reach;
         if (!near && !_anyFaded)
         {
@@ -153,10 +211,12 @@ public sealed class ViewClearance : Component
         }
 
         var feet = Runner.Position;
+        // From the step she takes into the door: by then it is chosen, and the tall gate already fills much of the view.
+        var through = Vector3.Dot(feet - Transform.Position, Transform.Forward) > -Stepping;
         _anyFaded = false;
         for (var i = 0; i < _parts.Count; i++)
         {
-            var blocked = near && Blocks(i, eye, feet);
+            var blocked = near && (Blocks(i, eye, feet) || (through && Coverage(_camera, _model[i], _half[i]) > FadeCoverage));
             var shown = blocked
                 ? MathF.Max(0f, _shown[i] - (Time.Delta / FadeOutSeconds))
                 : MathF.Min(1f, _shown[i] + (Time.Delta / FadeInSeconds));
