@@ -13,7 +13,8 @@ namespace Twofold.Game.Game.Visuals;
 /// her feet, waist and head, or, once she is through the door, when it grows to cover more than
 /// <see cref="FadeCoverage"/> of the view (close to, a post or a beam fills the view even when it
 /// hides nothing); each comes back once it is clear. Ahead of her a door is left alone: it is there to be chosen.
-/// The glass is left to <see cref="DoorFade"/>. The door stands still, so each part's box is worked out once.
+/// The glass's fading is <see cref="DoorFade"/>'s; this only hides a pane that has grown past the same
+/// share of the view, faint as it is by then. The door stands still, so each part's box is worked out once.
 /// </summary>
 public sealed class ViewClearance : Component
 {
@@ -42,11 +43,13 @@ public sealed class ViewClearance : Component
     public const float Stepping = 0.35f;
 
     private readonly List<MeshRenderer> _parts = [];
+    private readonly List<(MeshRenderer Pane, Matrix4x4 Model, Vector3 Half)> _glass = [];
     private Matrix4x4[] _toLocal = [];
     private Matrix4x4[] _model = [];
     private Vector3[] _half = [];
     private byte[] _alpha = [];
     private float[] _shown = [];
+    private bool[] _tooBig = [];
     private Camera? _camera;
     private bool _anyFaded;
 
@@ -172,7 +175,11 @@ public sealed class ViewClearance : Component
         SceneObject.GetComponentsInChildren(all);
         foreach (var r in all)
         {
-            if (r.Name != DoorFade.PanelName && r.Color.A == 255)
+            if (r.Name == DoorFade.PanelName)
+            {
+                _glass.Add((r, ModelOf(r), r.Size / 2));
+            }
+            else if (r.Color.A == 255)
             {
                 _parts.Add(r);
             }
@@ -183,6 +190,7 @@ public sealed class ViewClearance : Component
         _half = new Vector3[_parts.Count];
         _alpha = new byte[_parts.Count];
         _shown = new float[_parts.Count];
+        _tooBig = new bool[_parts.Count];
         for (var i = 0; i < _parts.Count; i++)
         {
             (_toLocal[i], _half[i]) = BoxOf(_parts[i]);
@@ -213,10 +221,15 @@ public sealed class ViewClearance : Component
         var feet = Runner.Position;
         // From the step she takes into the door: by then it is chosen, and the tall gate already fills much of the view.
         var through = Vector3.Dot(feet - Transform.Position, Transform.Forward) > -Stepping;
+
+        // A part grown too big stays gone until the camera is through as well: near the threshold a
+        // turn of the camera would otherwise make it flicker.
+        var cameraThrough = Vector3.Dot(eye - Transform.Position, Transform.Forward) > 0.5f;
         _anyFaded = false;
         for (var i = 0; i < _parts.Count; i++)
         {
-            var blocked = near && (Blocks(i, eye, feet) || (through && Coverage(_camera, _model[i], _half[i]) > FadeCoverage));
+            _tooBig[i] = near && through && !cameraThrough && (_tooBig[i] || Coverage(_camera, _model[i], _half[i]) > FadeCoverage);
+            var blocked = _tooBig[i] || (near && Blocks(i, eye, feet));
             var shown = blocked
                 ? MathF.Max(0f, _shown[i] - (Time.Delta / FadeOutSeconds))
                 : MathF.Min(1f, _shown[i] + (Time.Delta / FadeInSeconds));
@@ -230,6 +243,13 @@ public sealed class ViewClearance : Component
             var part = _parts[i];
             part.Enabled = shown > 0f;
             part.Color = part.Color.WithAlpha((byte)MathF.Round(_alpha[i] * shown));
+        }
+
+        foreach (var (pane, model, half) in _glass)
+        {
+            var hidden = near && through && Coverage(_camera, model, half) > FadeCoverage;
+            _anyFaded |= hidden;
+            pane.Enabled = !hidden;
         }
     }
 
