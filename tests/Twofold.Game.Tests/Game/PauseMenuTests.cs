@@ -153,6 +153,51 @@ public sealed class PauseMenuTests
     }
 
     [Fact]
+    public void The_huds_pause_button_and_the_panels_buttons_work_with_the_pointer()
+    {
+        using var host = GameHost.CreateHeadless(new GameHostOptions { FirstScene = 2, ThrowOnComponentError = true });
+        host.Step();
+        var pause = host.Runtime.Scenes.FindObjectOfType<PauseMenu>()!;
+        void Click(string path)
+        {
+            var button = UIManager.instance!.SceneObject.Find(path)!.GetComponent<Twofold.Engine.Interface.Button>()!;
+            host.Input.Tap(Twofold.Game.Bot.BotHand.CentreOf(button));
+            host.Step(2);
+        }
+
+        Click("InGame/TopBar/" + Twofold.Game.Scenes.LevelHud.PauseButtonName);
+        Assert.True(pause.IsOpen);
+        Click(Twofold.Game.Scenes.LevelHud.PausePanelName + "/Dialog/ResumeButton");
+        Assert.False(pause.IsOpen);
+
+        Click("InGame/TopBar/" + Twofold.Game.Scenes.LevelHud.PauseButtonName);
+        Click(Twofold.Game.Scenes.LevelHud.PausePanelName + "/Dialog/HomeButton");
+        Assert.False(pause.IsOpen);
+        Assert.True(UIManager.instance!.loading.ActiveSelf);
+        host.RunSeconds(4.1f);
+        Assert.Equal(0, host.Runtime.Scenes.ActiveBuildIndex);
+    }
+
+    [Fact]
+    public void The_pause_panels_volumes_are_the_settings_stored_ones()
+    {
+        using var host = GameHost.CreateHeadless(new GameHostOptions { FirstScene = 1, ThrowOnComponentError = true });
+        host.Prefs.SetInt("FirstPlay", 1);
+        host.Prefs.SetFloat("BackgroundPref", 0.4f);
+        host.Prefs.SetFloat("SoundEffectsPref", 0.6f);
+        host.Step(2);
+        var panel = host.Runtime.Scenes.FindObjectOfType<PauseMenu>()!.Panel;
+        var music = panel.Find("Dialog/MusicSlider")!.GetComponent<Twofold.Engine.Interface.Slider>()!;
+        var effects = panel.Find("Dialog/EffectsSlider")!.GetComponent<Twofold.Engine.Interface.Slider>()!;
+        Assert.Equal(0.4f, music.Value);
+        Assert.Equal(0.6f, effects.Value);
+
+        music.Value = 0.25f;
+        Assert.Equal(0.25f, host.Prefs.GetFloat("BackgroundPref"));
+        Assert.Equal(0.6f, host.Prefs.GetFloat("SoundEffectsPref"));
+    }
+
+    [Fact]
     public void A_paused_level_takes_no_steering_and_no_tap_to_start()
     {
         using var host = GameHost.CreateHeadless(new GameHostOptions { FirstScene = 1, ThrowOnComponentError = true });
