@@ -36,6 +36,9 @@ public sealed class Button : Widget
     /// <summary>The pointer is over the button.</summary>
     public bool IsHovered => Runtime.Interface.Hovered == this;
 
+    /// <summary>The focus keys have put the focus on the button: a confirm key presses it.</summary>
+    public bool IsFocused => Runtime.Interface.Focused == this;
+
     public int ClickCount { get; private set; }
 
     public event Action? Clicked;

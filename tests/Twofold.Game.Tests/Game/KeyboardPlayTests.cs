@@ -131,6 +131,31 @@ public sealed class KeyboardPlayTests
         Assert.NotSame(hud, UIManager.instance);
     }
 
+    [Theory]
+    // focus moves, then Enter: where the keys end up
+    [InlineData(new[] { Key.Down }, "restart")]
+    [InlineData(new[] { Key.Down, Key.Down }, "home")]
+    [InlineData(new[] { Key.Tab, Key.Tab, Key.Tab }, "resume")]
+    [InlineData(new[] { Key.Up }, "home")]
+    [InlineData(new Key[0], "resume")]
+    public void On_the_pause_panel_the_focus_keys_choose_the_button_the_confirm_key_presses(Key[] moves, string chosen)
+    {
+        using var host = Level(3);
+        var pause = host.Runtime.Scenes.FindObjectOfType<PauseMenu>()!;
+        Tap(host, Key.Escape);
+        foreach (var key in moves)
+        {
+            Tap(host, key);
+        }
+
+        Assert.Contains(chosen, host.Runtime.Interface.ConfirmTarget()!.Text, StringComparison.OrdinalIgnoreCase);
+        Tap(host, Key.Enter);
+        Assert.False(pause.IsOpen);
+        Assert.Equal(chosen != "resume", UIManager.instance!.loading.ActiveSelf);
+        host.RunSeconds(4.1f);
+        Assert.Equal(chosen switch { "home" => 0, _ => 3 }, host.Runtime.Scenes.ActiveBuildIndex);
+    }
+
     [Fact]
     public void The_confirm_key_resumes_from_the_pause_panel_and_does_not_also_start_the_level()
     {
