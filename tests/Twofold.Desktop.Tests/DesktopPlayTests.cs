@@ -23,7 +23,7 @@ public sealed class DesktopPlayTests
     [WindowFact]
     public void Esc_pauses_a_level_and_resumes_it_and_the_arrow_keys_steer_her()
     {
-        using var x = OpenDisplay();
+        using var x = XDisplay.OpenOrFail();
         var frame = 0;
         var log = new List<(int Frame, float Offset, float Distance, double Time, bool Paused)>();
 
@@ -99,27 +99,11 @@ public sealed class DesktopPlayTests
     [WindowFact]
     public void A_window_left_full_screen_opens_full_screen_and_F11_gives_back_the_window_it_was()
     {
-        using var x = OpenDisplay();
+        using var x = XDisplay.OpenOrFail();
         var dir = TempDir.Create();
         new WindowPlacement(100, 40, 560, 900, FullScreen: false).Save(dir, _ => { });
         var frame = 0;
-        RunLevel(dir, session =>
-        {
-            frame++;
-            if (frame == 5)
-            {
-                var window = Raylib.GetWindowPosition();
-                x.MoveTo((int)window.X + 100, (int)window.Y + 100);
-            }
-            else if (frame is 10 or 13)
-            {
-                x.Key(F11, down: frame == 10);
-            }
-            else if (frame == 40)
-            {
-                session.Game.Runtime.Device.Quit();
-            }
-        });
+        RunLevel(dir, session => PressF11(x, session, ++frame));
 
         Assert.Equal(new WindowPlacement(100, 40, 560, 900, FullScreen: true), WindowPlacement.Load(dir, _ => { }));
 
@@ -128,22 +112,13 @@ public sealed class DesktopPlayTests
         frame = 0;
         RunLevel(dir, session =>
         {
-            frame++;
             sizes.Add((session.Game.Runtime.Screen.Width, session.Game.Runtime.Screen.Height));
-            if (frame == 5)
+            if (++frame == 5)
             {
                 monitor = (Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor()), Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()));
-                var window = Raylib.GetWindowPosition();
-                x.MoveTo((int)window.X + 100, (int)window.Y + 100);
             }
-            else if (frame is 10 or 13)
-            {
-                x.Key(F11, down: frame == 10);
-            }
-            else if (frame == 40)
-            {
-                session.Game.Runtime.Device.Quit();
-            }
+
+            PressF11(x, session, frame);
         });
 
         Assert.Equal(monitor, sizes[7]);
@@ -164,6 +139,24 @@ public sealed class DesktopPlayTests
         seen = NextLaunch(damaged);
         Assert.Equal((540, 960), seen.Game);
         Assert.Contains("[warning] Window placement", File.ReadAllText(Path.Combine(damaged, "twofold.log")));
+    }
+
+    /// <summary>The pointer into the window (so it takes the keyboard) at frame 5, F11 at frame 10, the end at frame 40.</summary>
+    private static void PressF11(XDisplay x, GameSession session, int frame)
+    {
+        if (frame == 5)
+        {
+            var window = Raylib.GetWindowPosition();
+            x.MoveTo((int)window.X + 100, (int)window.Y + 100);
+        }
+        else if (frame is 10 or 13)
+        {
+            x.Key(F11, down: frame == 10);
+        }
+        else if (frame == 40)
+        {
+            session.Game.Runtime.Device.Quit();
+        }
     }
 
     /// <summary>Opens the window over level 1 with the data folder <paramref name="dir"/> and looks at where it opened.</summary>
@@ -194,16 +187,5 @@ public sealed class DesktopPlayTests
             new LaunchOptions { Seconds = 20, PrefsDirectory = dir },
             catalog,
             new WindowRunSettings { Hidden = false, TargetFps = 60, AfterFrame = afterFrame });
-    }
-
-    private static XDisplay OpenDisplay()
-    {
-        var x = XDisplay.Open(out var problem);
-        if (x is null)
-        {
-            Assert.Fail($"cannot act as the user: {problem}");
-        }
-
-        return x;
     }
 }

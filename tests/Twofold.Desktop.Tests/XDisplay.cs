@@ -42,6 +42,18 @@ internal sealed partial class XDisplay : IDisposable
         return new XDisplay(display);
     }
 
+    /// <summary>The connection, or a failed test naming why there is none.</summary>
+    public static XDisplay OpenOrFail()
+    {
+        var x = Open(out var problem);
+        if (x is null)
+        {
+            Assert.Fail($"cannot act as the user: {problem}");
+        }
+
+        return x;
+    }
+
     public void MoveTo(int x, int y)
     {
         XTestFakeMotionEvent(_display, -1, x, y, 0);
