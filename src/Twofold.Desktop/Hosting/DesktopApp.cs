@@ -70,10 +70,7 @@ internal static class DesktopApp
                 Raylib.SetTargetFPS(settings.TargetFps);
             }
 
-            var placement = new PlacementTracker(windowFolder is not null && !settings.Hidden && options.ReplayFile is null ? windowFolder : null, windowLines)
-            {
-                StartFullScreen = remembered?.FullScreen == true,
-            };
+            var placement = new PlacementTracker(windowFolder is not null && !settings.Hidden && options.ReplayFile is null ? windowFolder : null, windowLines);
             return Loop(options, services with { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() }, settings, font, placement);
         }
         catch (GraphicsUnavailableException e)
@@ -113,7 +110,7 @@ internal static class DesktopApp
         }
     }
 
-    /// <summary>Puts the new window where it was left; a place off every screen falls back to the centre, where it opened.</summary>
+    /// <summary>Puts the new window where and as it was left; a place off every screen falls back to the centre, where it opened.</summary>
     private static void Restore(WindowPlacement remembered, List<string> lines)
     {
         var screens = new List<(int, int, int, int)>();
@@ -132,6 +129,10 @@ internal static class DesktopApp
             lines.Add($"Window placement {remembered} is off every screen: the window opens centred");
         }
 
+        if (remembered.FullScreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
     }
 
     private static int Loop(LaunchOptions options, SessionServices services, WindowRunSettings settings, Task<FontAtlas?> font, PlacementTracker placement)
@@ -139,8 +140,7 @@ internal static class DesktopApp
         using var session = GameSession.Start(options, new RaylibInputSource(), services);
         var runtime = session.Game.Runtime;
         placement.Report(runtime.Log);
-        // A replay brings its own window size; otherwise the window keeps the size it opened with
-        // (a window opened full screen may not report its new size before its first events).
+        // Only a replay, which brings its own window size, resizes the window it opened with.
         if (runtime.Screen.Width != services.ScreenWidth || runtime.Screen.Height != services.ScreenHeight)
         {
             Raylib.SetWindowSize(runtime.Screen.Width, runtime.Screen.Height);
@@ -159,8 +159,7 @@ internal static class DesktopApp
         var firstFrame = true;
         while (!Raylib.WindowShouldClose())
         {
-            // Full screen waits for the window's first events: asked for before them, it does not take.
-            if ((firstFrame && placement.StartFullScreen) || Raylib.IsKeyPressed(KeyboardKey.F11))
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 Raylib.ToggleBorderlessWindowed();
             }

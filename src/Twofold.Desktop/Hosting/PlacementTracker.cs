@@ -13,9 +13,6 @@ internal sealed class PlacementTracker(string? folder, List<string> pendingLines
 {
     private WindowPlacement? _windowed;
 
-    /// <summary>The window was left full screen and opens so.</summary>
-    public bool StartFullScreen { get; init; }
-
     /// <summary>Writes the lines gathered before the game's log existed (a damaged file, a place off screen).</summary>
     public void Report(Log log)
     {

@@ -4,9 +4,9 @@ namespace Twofold.Engine.Controls;
 
 /// <summary>
 /// What an input source reports for one frame: where the pointer is (in screen pixels),
-/// whether its primary button is down, which keys (and gamepad buttons) are down, and the gamepad's stick. A press and release that
-/// both happened since the last frame are reported through <see cref="Tapped"/> so that
-/// no click is lost.
+/// whether its primary button is down, which keys (and gamepad buttons) are down, and where the
+/// gamepad's stick is. A press and release that both happened since the last frame are reported
+/// through <see cref="Tapped"/> so that no click is lost.
 /// </summary>
 public struct InputSample
 {
