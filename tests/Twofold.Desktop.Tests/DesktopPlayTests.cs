@@ -75,16 +75,16 @@ public sealed class DesktopPlayTests
     [WindowFact]
     public void A_resized_and_moved_window_comes_back_at_the_next_launch()
     {
+        using var x = XDisplay.OpenOrFail();
         var dir = TempDir.Create();
         var frame = 0;
         RunLevel(dir, session =>
         {
             if (++frame == 5)
             {
-                Raylib.SetWindowSize(600, 900);
-                Raylib.SetWindowPosition(130, 70);
+                Assert.True(x.MoveResize(DesktopApp.Title, 130, 70, 600, 900), "the game's window is not on the X server");
             }
-            else if (frame == 20)
+            else if (frame == 30)
             {
                 session.Game.Runtime.Device.Quit();
             }
