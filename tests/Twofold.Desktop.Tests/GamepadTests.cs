@@ -30,6 +30,8 @@ public sealed class GamepadTests
     [InlineData(GamepadButton.RightFaceDown, Key.PadA)]
     [InlineData(GamepadButton.RightFaceRight, Key.PadB)]
     [InlineData(GamepadButton.MiddleRight, Key.PadStart)]
+    [InlineData(GamepadButton.LeftFaceUp, Key.PadUp)]
+    [InlineData(GamepadButton.LeftFaceDown, Key.PadDown)]
     public void A_confirms_B_is_back_and_start_pauses(GamepadButton button, Key key)
     {
         var sample = default(InputSample);
@@ -45,7 +47,7 @@ public sealed class GamepadTests
     [Fact]
     public void The_pads_buttons_have_script_names_that_read_back()
     {
-        foreach (var key in new[] { Key.PadA, Key.PadB, Key.PadStart })
+        foreach (var key in new[] { Key.PadA, Key.PadB, Key.PadStart, Key.PadUp, Key.PadDown })
         {
             Assert.True(KeyMap.TryParse(KeyMap.NameOf(key), out var back));
             Assert.Equal(key, back);

@@ -6,7 +6,7 @@ namespace Twofold.Desktop.Input;
 /// <summary>
 /// How the first gamepad reaches the game: its left stick across as <see cref="InputSample.StickX"/>
 /// (with a dead zone, so a resting stick that drifts a little steers nothing), A as confirm, B as
-/// back and Start as pause, as keys. Kept apart from raylib's calls so the mapping can be tested without a pad.
+/// back, Start as pause and the direction pad's up and down for the focus, as keys. Kept apart from raylib's calls so the mapping can be tested without a pad.
 /// </summary>
 internal static class GamepadMap
 {
@@ -18,6 +18,8 @@ internal static class GamepadMap
         (GamepadButton.RightFaceDown, Key.PadA),
         (GamepadButton.RightFaceRight, Key.PadB),
         (GamepadButton.MiddleRight, Key.PadStart),
+        (GamepadButton.LeftFaceUp, Key.PadUp),
+        (GamepadButton.LeftFaceDown, Key.PadDown),
     ];
 
     /// <summary>The stick's value for the game: 0 inside the dead zone, then rising from 0 to ±1 at full travel.</summary>

@@ -17,6 +17,8 @@ internal static class KeyMap
         Key.PadA => "pad_a",
         Key.PadB => "pad_b",
         Key.PadStart => "pad_start",
+        Key.PadUp => "pad_up",
+        Key.PadDown => "pad_down",
         >= Key.Digit0 and <= Key.Digit9 => ((int)(key - Key.Digit0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
         _ => key.ToString().ToLowerInvariant(),
     };

@@ -95,6 +95,8 @@ public sealed class Input
         pad.Add(Key.PadA);
         pad.Add(Key.PadB);
         pad.Add(Key.PadStart);
+        pad.Add(Key.PadUp);
+        pad.Add(Key.PadDown);
         return pad;
     }
 

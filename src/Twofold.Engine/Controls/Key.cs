@@ -36,4 +36,10 @@ public enum Key
 
     /// <summary>The gamepad's Start button: pause.</summary>
     PadStart,
+
+    /// <summary>Up on the gamepad's direction pad: the focus back.</summary>
+    PadUp,
+
+    /// <summary>Down on the gamepad's direction pad: the focus on.</summary>
+    PadDown,
 }

@@ -5,9 +5,9 @@ using Twofold.Game.Scenes;
 namespace Twofold.Game.Menus;
 
 /// <summary>
-/// The keys that stand in for pressing buttons. Up and Down (or Tab) move a focus ring among the
-/// buttons of whatever panel is on top; Space, Enter and a gamepad's A press the focused button, else
-/// the panel's default one (Play on the menu, the next level on a win, a retry on a fail, Resume on
+/// The keys that stand in for pressing buttons. Up and Down (or Tab, or the gamepad's direction pad)
+/// move a focus ring among the buttons of whatever panel is on top; Space, Enter and a gamepad's A
+/// press the focused button, else the panel's default one (Play on the menu, the next level on a win, a retry on a fail, Resume on
 /// the pause panel), else start a level at its tap-to-start prompt, else on the level map open the
 /// level its marker points at. A button under an overlay or a dialog is out of reach, as it is for
 /// the pointer. Added with <see cref="BackKey"/>, on the same object, and kept across loads with it.
@@ -23,11 +23,11 @@ public sealed class ConfirmKey : Component
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Tab))
+        if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Tab) || Input.GetKeyDown(Key.PadDown))
         {
             Runtime.Interface.MoveFocus(1);
         }
-        else if (Input.GetKeyDown(Key.Up))
+        else if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.PadUp))
         {
             Runtime.Interface.MoveFocus(-1);
         }

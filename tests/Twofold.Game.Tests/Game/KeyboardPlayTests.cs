@@ -138,6 +138,7 @@ public sealed class KeyboardPlayTests
     [InlineData(new[] { Key.Tab, Key.Tab, Key.Tab }, "resume")]
     [InlineData(new[] { Key.Up }, "home")]
     [InlineData(new Key[0], "resume")]
+    [InlineData(new[] { Key.PadDown, Key.PadDown, Key.PadUp }, "restart")]
     public void On_the_pause_panel_the_focus_keys_choose_the_button_the_confirm_key_presses(Key[] moves, string chosen)
     {
         using var host = Level(3);
