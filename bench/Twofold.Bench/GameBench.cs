@@ -56,10 +56,46 @@ public static class GameBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  all {levels.Count}: {game:0.0} s of game in {wall:0.00} s = {game / wall:0}x real time"));
 
         var (walking, whole) = Allocations(frames);
+        var (keyed, doorFrames) = KeyedThroughADoor();
         Console.WriteLine("Bytes allocated per frame (GC.GetAllocatedBytesForCurrentThread; baseline: 0)");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  walking without a touch, {frames} frames on level 1: {walking:0.0} bytes/frame"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  a whole autoplayed level 1 (drags, pickups, doors, panels): {whole:0.0} bytes/frame"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  steered by a key through level 1's first door pair, then on while the camera goes through it ({doorFrames} frames; keys, progress bar, door clearance): {keyed:0.0} bytes/frame"));
         return 0;
+    }
+
+    /// <summary>
+    /// Steers with a key from the prompt on and counts from the step after she has gone through the first
+    /// door pair (its +10 sequence is the game's, not this figure's) until the camera is well past it.
+    /// </summary>
+    private static (double BytesPerFrame, int Frames) KeyedThroughADoor()
+    {
+        using var host = GameHost.Create(new GameHostOptions { FirstScene = 1 });
+        var input = (Twofold.Engine.Controls.ScriptedInputSource)host.Runtime.Input.Source;
+        var door = LevelLibrary.Get(1).Doors[0].At;
+        host.Step(5);
+        var girl = host.Runtime.Scenes.FindObjectOfType<PlayerGirl>()!;
+        // A tenth of a second of Right puts her 0.3 right of the centre line: into the good door, between the pickups.
+        input.KeyDown(Twofold.Engine.Controls.Key.Right);
+        host.Step(6);
+        input.KeyUp(Twofold.Engine.Controls.Key.Right);
+        host.RunUntil(() => girl.spline.Distance >= door + 3f, 30f);
+        var start = host.Steps;
+        var cash = girl.levelCash;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        // A plain loop: the condition of RunUntil would be a closure allocated inside the count.
+        while (girl.spline.Distance < door + 10f)
+        {
+            host.Step();
+        }
+
+        var frames = host.Steps - start;
+        if (girl.levelCash != cash)
+        {
+            throw new InvalidOperationException("She met a pickup while the figure was measured; it would count the pickup's sequence.");
+        }
+
+        return ((GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames, frames);
     }
 
     /// <summary>Plays one level with the good bot from its first frame to its result panel.</summary>

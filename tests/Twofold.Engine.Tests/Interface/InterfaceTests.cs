@@ -281,4 +281,49 @@ public sealed class InterfaceTests
             }
         }
     }
+
+    [Fact]
+    public void The_confirm_keys_reach_the_default_button_and_the_focus_moves_in_reading_order_among_uncovered_buttons()
+    {
+        Button top = null!, left = null!, right = null!, hidden = null!;
+        Panel cover = null!;
+        var h = Build(c =>
+        {
+            top = Put(c, "Top", new Button { Position = new Vector2(0, -400), Size = new Vector2(400, 150) });
+            right = Put(c, "Right", new Button { Position = new Vector2(250, 0), Size = new Vector2(300, 150), IsDefault = true });
+            left = Put(c, "Left", new Button { Position = new Vector2(-250, 0), Size = new Vector2(300, 150) });
+            hidden = Put(c, "Under the cover", new Button { Position = new Vector2(0, 500), Size = new Vector2(300, 150), IsDefault = true });
+            cover = Put(c, "Cover", new Panel { Position = new Vector2(0, 500), Size = new Vector2(600, 300) });
+        });
+        var ui = h.Runtime.Interface;
+
+        // The covered default button is out of reach; the other one is what a confirm key presses.
+        Assert.Same(right, ui.DefaultButton());
+        Assert.Same(right, ui.ConfirmTarget());
+        Assert.Null(ui.Focused);
+
+        // The first move goes on from the default button: top to bottom, then left to right, round and round.
+        var seen = new List<Button?>();
+        for (var i = 0; i < 4; i++)
+        {
+            ui.MoveFocus(1);
+            seen.Add(ui.Focused);
+        }
+
+        Assert.Equal([top, left, right, top], seen);
+        ui.MoveFocus(-1);
+        ui.MoveFocus(-1);
+        Assert.Same(left, ui.Focused);
+        Assert.True(left.IsFocused);
+        Assert.Same(left, ui.ConfirmTarget());
+
+        // A focus that goes out of reach is dropped, and the default takes over again.
+        left.SceneObject.SetActive(false);
+        Assert.Same(right, ui.ConfirmTarget());
+        Assert.Null(ui.Focused);
+
+        cover.SceneObject.SetActive(false);
+        right.Interactable = false;
+        Assert.Same(hidden, ui.DefaultButton());
+    }
 }
