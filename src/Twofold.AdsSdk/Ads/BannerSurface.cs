@@ -10,7 +10,7 @@ namespace Twofold.AdsSdk.Ads;
 /// banner fits a 540-pixel window with room to spare. Views anchor to the window's edges and
 /// corners by their position code; the ones drawn at the top keep the interface below them (the
 /// game's top bar would be under the banner otherwise). Headless tests read this model; the
-/// desktop draws it.
+/// desktop draws it. Its walks go by index: they run every frame and allocate nothing.
 /// </summary>
 public sealed class BannerSurface
 {
@@ -48,8 +48,10 @@ public sealed class BannerSurface
         get
         {
             var inset = 0f;
-            foreach (var view in _service.Banners)
+            var banners = _service.Banners;
+            for (var i = 0; i < banners.Count; i++)
             {
+                var view = banners[i];
                 if (view.IsDrawn && IsAtTop(view.Position))
                 {
                     inset = MathF.Max(inset, RectOf(view).Bottom);
@@ -80,8 +82,10 @@ public sealed class BannerSurface
     {
         ArgumentNullException.ThrowIfNull(into);
         into.Clear();
-        foreach (var view in _service.Banners)
+        var banners = _service.Banners;
+        for (var i = 0; i < banners.Count; i++)
         {
+            var view = banners[i];
             if (view.IsDrawn)
             {
                 into.Add(new BannerPlacement(view, RectOf(view)));
