@@ -30,7 +30,7 @@ public sealed class DesktopDevice(
     private readonly Lazy<int> _memoryMB = new(() => memoryMBOverride ?? SystemMemory.ReadMB());
     private Log? _log;
     private Reachability _reachability;
-    private long _reachabilityReadAt = long.MinValue;
+    private long? _reachabilityReadAt;
 
     public int SystemMemoryMB => _memoryMB.Value;
 
@@ -44,7 +44,7 @@ public sealed class DesktopDevice(
             }
 
             var now = Environment.TickCount64;
-            if (now - _reachabilityReadAt >= ReachabilityCacheMs)
+            if (_reachabilityReadAt is not { } readAt || now - readAt >= ReachabilityCacheMs)
             {
                 _reachability = NetworkReachability.Read();
                 _reachabilityReadAt = now;
@@ -70,7 +70,7 @@ public sealed class DesktopDevice(
     {
         if (!LinkOpener.IsAllowed(url))
         {
-            _log?.Warning($"Refused to open the link \"{Printable(url)}\": only http, https and market links are opened.");
+            _log?.Warning($"Refused to open the link \"{Printable.Of(url)}\": only web links and store links of the form market://details?id=APP are opened.");
             return false;
         }
 
@@ -93,16 +93,6 @@ public sealed class DesktopDevice(
         QuitRequested = true;
         QuitHandler?.Invoke();
     }
-
-    /// <summary>A refused link may hold line breaks; they must not split the log line.</summary>
-    private static string Printable(string? url) =>
-        url is null ? "" : string.Create(url.Length, url, (span, s) =>
-        {
-            for (var i = 0; i < s.Length; i++)
-            {
-                span[i] = char.IsControl(s[i]) ? '?' : s[i];
-            }
-        });
 
     private static bool Launch(ProcessStartInfo info)
     {

@@ -57,6 +57,13 @@ public sealed class DesktopDeviceTests
     [InlineData("https://example.com/\n--help")]
     [InlineData("-https://example.com/")]
     [InlineData("http://exa mple.com/")]
+    [InlineData("market:evil")]
+    [InlineData("market:details?id=com.twofold.game")]
+    [InlineData("market://search?q=twofold")]
+    [InlineData("market://details?id=")]
+    [InlineData("market://details?id=com.twofold.game&url=https://example.com/")]
+    [InlineData("market://details/../../etc/passwd?id=x")]
+    [InlineData("market:///etc/passwd")]
     public void OtherLinksAreRefusedWithAWarningAndNeverLaunched(string url)
     {
         var device = NewDevice();
@@ -119,6 +126,10 @@ public sealed class DesktopDeviceTests
     [MemberData(nameof(Interfaces))]
     public void ReachabilityFollowsTheInterfacesThatAreUp((NetworkInterfaceType, OperationalStatus)[] interfaces, Reachability expected) =>
         Assert.Equal(expected, NetworkReachability.Classify(interfaces.Select(i => (i.Item1, i.Item2))));
+
+    [Fact]
+    public void TheFirstReadingIsTheMachinesOwn() =>
+        Assert.Equal(NetworkReachability.Read(), new DesktopDevice().Reachability);
 
     [Fact]
     public void OfflineReportsNoNetwork() =>
