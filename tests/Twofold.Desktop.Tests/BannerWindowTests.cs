@@ -23,6 +23,8 @@ public sealed class BannerWindowTests
 
     private static readonly Color MediumRectangleFace = new(130, 70, 180, 255);
 
+    private static readonly Color LandingCloseFace = new(220, 60, 70, 255);
+
     private static string ShotFolder
     {
         get
@@ -132,6 +134,7 @@ public sealed class BannerWindowTests
         long frameAtLanding = -1, frameAfterClose = -1;
         var pausedWhileUp = false;
         var menuPressesSeen = 0;
+        Color closeButton = default;
         WindowHarness.Run(
             new LaunchOptions { Seconds = 30 },
             GameCatalog.Build(),
@@ -188,12 +191,17 @@ public sealed class BannerWindowTests
                 {
                     if (phase == "close" && frame == 1)
                     {
-                        Screenshot.Save(Path.Combine(ShotFolder, "landing.png"));
+                        var close = session.Game.Ads.Ads.Surface.LandingCloseButton;
+                        var image = Screenshot.Capture();
+                        Raylib.ExportImage(image, Path.Combine(ShotFolder, "landing.png"));
+                        closeButton = Raylib.GetImageColor(image, (int)(close.Center.X - (close.Width * 0.3f)), (int)close.Center.Y);
+                        Raylib.UnloadImage(image);
                     }
                 },
             });
 
         Assert.True(frameAtLanding > 0, "no landing page");
+        Assert.Equal(LandingCloseFace, closeButton);
         Assert.True(pausedWhileUp, "the game ran frames under the landing page");
         Assert.True(frameAfterClose > frameAtLanding, "the game did not resume after the close button");
         Assert.Equal(0, menuPressesSeen);
