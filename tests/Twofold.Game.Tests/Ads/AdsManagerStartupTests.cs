@@ -356,6 +356,8 @@ public sealed class AdsManagerStartupTests
         Assert.Equal("test/interstitial/high", manager.ADMOB_ID.ADMOB_INTERTITIAL_AD_ID_HIGH_ECPM);
     }
 
-    /// <summary>The design events without the first loads' requests, which the service's own ready report starts between the adapters' reports.</summary>
-    private static IEnumerable<string> StartUpEvents(AdsGame game) => game.DesignEvents.Where(e => !e.Contains("_Request_", StringComparison.Ordinal));
+    /// <summary>The start-up's own events, without those of the first loads it starts in between.</summary>
+    private static IEnumerable<string> StartUpEvents(AdsGame game) =>
+        game.DesignEvents.Where(e => e is "Admob_Initializing" or "Admob_Initialized" or "Admob_Adapters_NotInitialized"
+            or "Adapter_Not_Ready_No_Internet" or "Admob_Init_WithOutInternet");
 }
