@@ -151,6 +151,8 @@ internal static class DesktopApp
         using var world = new SceneRenderer();
         using var atlas = font.Result;
         using var ui = new InterfaceRenderer(new TextPainter(atlas));
+        var banners = new BannerRenderer(ui.Text);
+        var bannerClicks = new BannerClicks();
         var adverts = new FullScreenAdRenderer(ui.Text);
         runtime.Log.Info(ui.Text.FontPath is null ? "Interface font: built-in (no TTF found)" : $"Interface font: {ui.Text.FontPath}");
 
@@ -184,6 +186,12 @@ internal static class DesktopApp
                 break;
             }
 
+            // Outside the game's frame: a banner's landing page pauses the game, which then runs none.
+            if (!session.IsReplay)
+            {
+                bannerClicks.Route(session.Game.Ads.Ads, Raylib.GetMousePosition(), Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
+            }
+
             session.Frame(Raylib.GetFrameTime());
 
             Raylib.BeginDrawing();
@@ -193,6 +201,7 @@ internal static class DesktopApp
             {
                 world.Draw(runtime, width, height);
                 ui.Draw(runtime);
+                banners.Draw(session.Game.Ads.Ads);
                 adverts.Draw(session.Game.Ads.Ads, width, height);
             }
 

@@ -18,8 +18,19 @@ public sealed class InterfaceSystem
     private readonly List<Widget> _scan = [];
     private readonly List<Button> _focusable = [];
     private Widget? _captured;
+    private float _topInset;
 
     internal InterfaceSystem(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>
+    /// Pixels at the top of the screen kept clear of the interface (the host draws a banner there);
+    /// every canvas fits its reference area into the screen below. Set by the host between frames.
+    /// </summary>
+    public float TopInset
+    {
+        get => _topInset;
+        set => _topInset = float.IsFinite(value) && value > 0 ? value : 0;
+    }
 
     /// <summary>Enabled canvases, lowest sort order first (draw order).</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;

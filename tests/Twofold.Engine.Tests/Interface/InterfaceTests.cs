@@ -181,6 +181,28 @@ public sealed class InterfaceTests
         Assert.Equal(new Vector2(12, 34), canvas.ToReference(canvas.ToPixels(new Vector2(12, 34))));
     }
 
+    [Theory]
+    [InlineData(540, 960, 60, 0.46875f, 16.875f, 60f)]
+    [InlineData(540, 1200, 60, 0.5f, 0f, 150f)]
+    [InlineData(1280, 720, 45, 0.3515625f, 450.15625f, 45f)]
+    [InlineData(540, 960, 2000, 0.25f, 135f, 480f)]
+    [InlineData(540, 960, float.NaN, 0.5f, 0f, 0f)]
+    public void A_top_inset_fits_the_reference_area_below_it_and_presses_follow(int width, int height, float inset, float scale, float offsetX, float offsetY)
+    {
+        Button button = null!;
+        var h = Build(c => button = Put(c, "top", new Button { Anchor = new Vector2(0.5f, 0), Pivot = new Vector2(0.5f, 0), Size = new Vector2(400, 100) }));
+        h.Runtime.Screen.Resize(width, height);
+        h.Runtime.Interface.TopInset = inset;
+        var canvas = button.OwnerCanvas!;
+
+        Assert.Equal(scale, canvas.Scale, 5);
+        Assert.Equal(offsetX, canvas.Offset.X, 3);
+        Assert.Equal(offsetY, canvas.Offset.Y, 3);
+        Assert.True(canvas.ToPixels(button.Rect).Y >= MathF.Min(h.Runtime.Interface.TopInset, height / 2f) - 1e-3);
+        Gesture(h, _source, (width / 2f, canvas.ToPixels(button.Rect).Center.Y));
+        Assert.Equal(1, button.ClickCount);
+    }
+
     [Fact]
     public void Anchors_pivots_and_parents_place_a_widget_in_reference_units()
     {
