@@ -1,8 +1,11 @@
 using System.Numerics;
 using Twofold.Desktop.Cli;
 using Twofold.Desktop.Hosting;
+using Twofold.Desktop.Input;
 using Twofold.Engine.Controls;
+using Twofold.Engine.Logging;
 using Twofold.Engine.SceneGraph;
+using Twofold.Game.Bot;
 
 namespace Twofold.Desktop.Tests;
 
@@ -97,10 +100,174 @@ public sealed class ReplayTests
         Assert.Equal(TouchPhase.Ended, probe.Touches[^1].Phase);
     }
 
+    [Fact]
+    public void A_recording_that_cannot_be_written_stops_with_one_error_line_and_the_run_goes_on()
+    {
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+
+        var dir = TempDir.Create();
+        var log = new MemoryLogSink();
+        int code;
+        string[] printed;
+        string[] errors;
+        using (var console = new ConsoleCapture())
+        {
+            code = HeadlessRunner.Run(
+                new LaunchOptions { Headless = true, Autoplay = BotSide.Good, Levels = 1, RecordFile = "/dev/full", PrefsDirectory = dir },
+                new SessionServices { LogSinks = [log] });
+            printed = console.OutLines;
+            errors = console.ErrorLines;
+        }
+
+        Assert.Equal(0, code);
+        Assert.Single(printed, l => l.StartsWith("level 1: win", StringComparison.Ordinal));
+        var line = Assert.Single(log.Messages(LogLevel.Error));
+        Assert.StartsWith("Recording stopped: '/dev/full' cannot be written", line);
+        Assert.Equal([$"twofold: {line}"], errors);
+    }
+
+    [Fact]
+    public void A_recorder_whose_writer_fails_reports_once_and_still_passes_the_input_through()
+    {
+        var reports = new List<string>();
+        var live = new PatternInput();
+        var recorder = new InputRecorder(live, new FailingWriter(writesBeforeFailing: 40), 540, 960, reports.Add);
+        var sample = default(InputSample);
+        var framesHeld = 0;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            recorder.RecordFrame(1f / 60f, frame / 60.0);
+            recorder.Sample(ref sample, frame / 60.0);
+            recorder.RecordFocus(frame % 2 == 0, frame / 60.0);
+            framesHeld += sample.PointerDown ? 1 : 0;
+        }
+
+        recorder.Dispose();
+
+        Assert.True(recorder.Stopped);
+        Assert.Equal(["the disk is full"], reports);
+        Assert.Equal(15, framesHeld);
+    }
+
+    [Fact]
+    public void A_recorded_keyboard_and_gamepad_run_of_a_level_replays_frame_for_frame()
+    {
+        var dir = TempDir.Create();
+        var recording = Path.Combine(dir, "keys.txt");
+        var recorded = new List<string>();
+        using (var session = GameSession.Start(
+            new LaunchOptions { RecordFile = recording, PrefsDirectory = dir },
+            new KeyboardPlayer(),
+            LevelServices(recorded)))
+        {
+            for (var frame = 0; frame < 320; frame++)
+            {
+                session.Frame(0.015f + (0.003f * MathF.Cos(frame)));
+            }
+        }
+
+        var text = File.ReadAllText(recording);
+        foreach (var expected in new[] { " keydown space", " keydown right", " keydown d", " keydown left", " keydown escape", " stick 0.7", " keydown pad_start" })
+        {
+            Assert.Contains(expected, text);
+        }
+
+        var replayed = new List<string>();
+        Assert.Equal(0, HeadlessRunner.Run(new LaunchOptions { Headless = true, ReplayFile = recording, PrefsDirectory = dir }, LevelServices(replayed)));
+
+        Assert.Equal(320, recorded.Count);
+        Assert.Equal(recorded, replayed.Take(recorded.Count));
+
+        // She was started by the key, steered both ways and held still by both pauses.
+        Assert.Contains(recorded, l => l.Contains("paused True", StringComparison.Ordinal));
+        Assert.Contains(recorded, l => l.StartsWith("offset 1.5 ", StringComparison.Ordinal));
+        Assert.Contains(recorded, l => l.StartsWith("offset -", StringComparison.Ordinal));
+    }
+
+    private static SessionServices LevelServices(List<string> lines)
+    {
+        var catalog = new SceneCatalog();
+        catalog.Add("Level1", scene =>
+        {
+            Twofold.Game.Scenes.LevelScene.Build(scene, Twofold.Game.Scenes.Data.LevelLibrary.Get(1));
+            scene.Create("Trace").Add(new GirlTrace(lines));
+        });
+        return new SessionServices { Catalog = catalog };
+    }
+
     private static SessionServices Services(Probe probe) => new()
     {
         Catalog = WindowHarness.Catalog(scene => scene.Create("Probe").Add(probe)),
     };
+
+    /// <summary>Takes a number of writes, then fails every one as a full disk does, closing included.</summary>
+    private sealed class FailingWriter(int writesBeforeFailing) : TextWriter
+    {
+        private int _left = writesBeforeFailing;
+
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+        public override void Write(char value) => Take();
+
+        public override void Write(string? value) => Take();
+
+        public override void Flush() => Take();
+
+        protected override void Dispose(bool disposing)
+        {
+            Take();
+            base.Dispose(disposing);
+        }
+
+        private void Take()
+        {
+            if (--_left < 0)
+            {
+                throw new IOException("the disk is full");
+            }
+        }
+    }
+
+    /// <summary>Writes down where she is every frame, after everything has moved.</summary>
+    private sealed class GirlTrace(List<string> lines) : Component
+    {
+        protected override void OnLateUpdate()
+        {
+            var girl = Scenes.FindObjectOfType<Twofold.Game.Game.PlayerGirl>()!;
+            var pause = Scenes.FindObjectOfType<Twofold.Game.Game.PauseMenu>()!;
+            lines.Add(FormattableString.Invariant(
+                $"offset {girl.spline.MotionOffset.X:R} at {girl.spline.Distance:R} t {Time.Time:R} speed {girl.spline.FollowSpeed} paused {pause.IsOpen}"));
+        }
+    }
+
+    /// <summary>A made-up keyboard and gamepad player: starts the level with Space, steers with keys and the stick, pauses twice.</summary>
+    private sealed class KeyboardPlayer : IInputSource
+    {
+        private static readonly (Key Key, int From, int To)[] Held =
+        [
+            (Key.Space, 10, 12), (Key.Right, 20, 80), (Key.D, 85, 95), (Key.Escape, 100, 102), (Key.Left, 110, 120),
+            (Key.Escape, 150, 152), (Key.Left, 160, 200), (Key.PadStart, 220, 222), (Key.PadStart, 260, 262),
+        ];
+
+        private int _frame;
+
+        public void Sample(ref InputSample sample, double time)
+        {
+            var f = _frame++;
+            sample.KeysDown = default;
+            sample.StickX = f is >= 270 and < 300 ? 0.7f : 0f;
+            foreach (var (key, from, to) in Held)
+            {
+                if (f >= from && f < to)
+                {
+                    sample.KeysDown.Add(key);
+                }
+            }
+        }
+    }
 
     /// <summary>A made-up player: moves in an uneven pattern, holds, taps and presses keys.</summary>
     private sealed class PatternInput : IInputSource

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Twofold.AdsSdk.Core;
 using Twofold.Engine.Core;
 
@@ -24,6 +25,8 @@ public sealed class AdsService
     private FullScreenAd? _closeRequested;
     private bool _landingCloseRequested;
     private bool _pausedTheGame;
+    private bool _pointerWasDown;
+    private bool _pressOnClose;
     private Action<bool>? _setPaused;
     private Func<bool>? _isPaused;
 
@@ -33,6 +36,7 @@ public sealed class AdsService
         _scheduler = scheduler;
         _random = random;
         Faults = new AdFaults((format, unitId, kind, text) => Record(format, unitId, kind, error: text));
+        Surface = new BannerSurface(this);
     }
 
     /// <summary>Raised for each line added to <see cref="Activity"/>.</summary>
@@ -87,6 +91,9 @@ public sealed class AdsService
     /// <summary>Banner views not destroyed, oldest first.</summary>
     public IReadOnlyList<BannerView> Banners => _banners;
 
+    /// <summary>Where the banners stand on the window, and the landing page of a clicked one.</summary>
+    public BannerSurface Surface { get; }
+
     /// <summary>Seconds of the services' clock.</summary>
     public double Now => _clock.Now;
 
@@ -131,6 +138,12 @@ public sealed class AdsService
         return view;
     }
 
+    /// <summary>
+    /// The anchored adaptive size for <paramref name="width"/> units: the service picks the height
+    /// for the window's orientation now (taller when it is wider than high).
+    /// </summary>
+    public AdSize AnchoredAdaptiveBannerSize(int width) => AdSize.AnchoredAdaptive(width, Surface.ScreenWidth, Surface.ScreenHeight);
+
     /// <summary>The player closed the advertiser's page of a clicked banner.</summary>
     public bool CloseLanding()
     {
@@ -154,6 +167,46 @@ public sealed class AdsService
         return RequestClose(ad);
     }
 
+    /// <summary>
+    /// The pointer over the advert on screen, in window pixels: a press and a release both on the
+    /// close button (or a tap on it) close the advert once its close button is up; anything else on
+    /// the advert does nothing. The services read the game's input source with this while the game
+    /// is paused under the advert.
+    /// </summary>
+    public void Pointer(Vector2 pixels, bool down, bool tapped, float windowWidth, float windowHeight)
+    {
+        var onClose = FullScreenLayout.OnCloseButton(pixels, windowWidth, windowHeight);
+        if (Showing is not { State: FullScreenAdState.Showing } ad)
+        {
+            _pointerWasDown = down;
+            _pressOnClose = false;
+            return;
+        }
+
+        if (tapped && !_pointerWasDown && !down)
+        {
+            if (onClose)
+            {
+                ad.Close();
+            }
+        }
+        else if (down && !_pointerWasDown)
+        {
+            _pressOnClose = onClose;
+        }
+        else if (!down && _pointerWasDown)
+        {
+            if (_pressOnClose && onClose)
+            {
+                ad.Close();
+            }
+
+            _pressOnClose = false;
+        }
+
+        _pointerWasDown = down;
+    }
+
     internal void LoadBanner(BannerView view, AdRequest request, Action<bool, LoadAdError?> onLoaded) =>
         Load<BannerView>(AdFormat.Banner, view.UnitId, request, (v, e) => onLoaded(v is not null, e), _ => view);
 
@@ -169,6 +222,11 @@ public sealed class AdsService
     internal void RequestPresent(FullScreenAd ad)
     {
         Record(ad.Format, ad.UnitId, AdActivityKind.ShowAsked);
+        if (ad.State == FullScreenAdState.Ready)
+        {
+            ad.State = FullScreenAdState.Presenting;
+        }
+
         _presentRequests.Enqueue(ad);
     }
 
@@ -220,7 +278,9 @@ public sealed class AdsService
             AutoClose(showing);
         }
 
-        while (_presentRequests.Count > 0 && _closeRequested is null)
+        // Only what was asked before this step: a show asked while this step pauses or resumes the
+        // game (from a pause broadcast) waits for the next step.
+        for (var asked = _presentRequests.Count; asked > 0 && _closeRequested is null; asked--)
         {
             Present(_presentRequests.Dequeue());
         }
@@ -244,7 +304,7 @@ public sealed class AdsService
     private void Present(FullScreenAd ad)
     {
         AdError? failure = null;
-        if (ad.State != FullScreenAdState.Ready)
+        if (ad.State != FullScreenAdState.Presenting)
         {
             failure = new AdError(AdErrorCodes.AlreadyUsed, "The advert was shown already or let go.");
         }
@@ -263,7 +323,7 @@ public sealed class AdsService
 
         if (failure is not null)
         {
-            if (ad.State == FullScreenAdState.Ready)
+            if (ad.State == FullScreenAdState.Presenting)
             {
                 ad.State = FullScreenAdState.Failed;
             }

@@ -16,6 +16,7 @@ public sealed class ScriptedInputSource : IInputSource
     private bool _down;
     private bool _tapped;
     private KeySet _keys;
+    private float _stick;
     private readonly List<Key> _keyTaps = [];
     private (Vector2 From, Vector2 To, double Start, double Duration)? _drag;
     private Screen? _screen;
@@ -44,11 +45,25 @@ public sealed class ScriptedInputSource : IInputSource
         _events.Insert(i, e);
     }
 
+    /// <summary>
+    /// Adds the events as <see cref="Add"/> would one by one (events of one time keep their order), but
+    /// sorts what is still to come once instead of inserting each event in its place, which for a long
+    /// list out of time order would cost time in the square of its length.
+    /// </summary>
     public void AddRange(IEnumerable<InputEvent> events)
     {
-        foreach (var e in events)
+        ArgumentNullException.ThrowIfNull(events);
+        var first = _events.Count;
+        _events.AddRange(events);
+        for (var i = Math.Max(first, _next + 1); i < _events.Count; i++)
         {
-            Add(e);
+            if (_events[i].Time < _events[i - 1].Time)
+            {
+                var pending = _events.Skip(_next).OrderBy(static e => e.Time).ToList();
+                _events.RemoveRange(_next, _events.Count - _next);
+                _events.AddRange(pending);
+                return;
+            }
         }
     }
 
@@ -72,6 +87,9 @@ public sealed class ScriptedInputSource : IInputSource
     public void KeyDown(Key key) => _keys.Add(key);
 
     public void KeyUp(Key key) => _keys.Remove(key);
+
+    /// <summary>Holds the gamepad's left stick across at <paramref name="x"/> (-1 to 1) until moved again.</summary>
+    public void Stick(float x) => _stick = Math.Clamp(x, -1f, 1f);
 
     public void Sample(ref InputSample sample, double time)
     {
@@ -98,6 +116,7 @@ public sealed class ScriptedInputSource : IInputSource
         sample.PointerDown = _down;
         sample.Tapped = tapped;
         sample.KeysDown = _keys;
+        sample.StickX = _stick;
         foreach (var key in _keyTaps)
         {
             sample.KeysDown.Add(key);
@@ -137,6 +156,9 @@ public sealed class ScriptedInputSource : IInputSource
                 break;
             case InputEventKind.KeyTap:
                 _keyTaps.Add(e.Key);
+                break;
+            case InputEventKind.Stick:
+                Stick(e.Position.X);
                 break;
         }
     }

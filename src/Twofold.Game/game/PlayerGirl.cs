@@ -69,6 +69,13 @@ public sealed class PlayerGirl : Component
     private const float Deg2Rad = 0.0174532924f;
     private const float MaxSideways = 1.5f;
     private const float WalkSpeed = 4f;
+    private const int WinCoins = 100;
+
+    /// <summary>
+    /// Sideways speed of the steering keys and the gamepad's stick, units per second of game time: from
+    /// the centre line to either edge in half a second, about what a comfortable drag across the window does.
+    /// </summary>
+    public const float KeySteerSpeed = 3f;
 
     protected override void OnStart()
     {
@@ -95,8 +102,22 @@ public sealed class PlayerGirl : Component
 
     protected override void OnUpdate()
     {
-        Steer();
+        // A paused level takes no steering: the pause panel's sliders are dragged with the same pointer.
+        if (!Time.IsHeld)
+        {
+            Steer();
+            SteerWithKeys();
+        }
+
         ApplyMeterBand();
+    }
+
+    /// <summary>Sets her walking, as the first drag does (the steering keys and the start key use it).</summary>
+    public void StartWalking()
+    {
+        taptostart.SetActive(false);
+        PlayerNormalAnim.SetBool("simplewalk", true);
+        spline.FollowSpeed = WalkSpeed;
     }
 
     protected override void OnTriggerEnter(SceneObject other) => Contact(other);
@@ -158,6 +179,21 @@ public sealed class PlayerGirl : Component
         spline.FollowSpeed = WalkSpeed;
     }
 
+    // The keys and the stick move her at a steady speed where a drag moves her by its length, within
+    // the same clamp; the first steering key starts her walk as the first drag does.
+    private void SteerWithKeys()
+    {
+        var axis = Input.GetAxis("Horizontal");
+        if (axis == 0f)
+        {
+            return;
+        }
+
+        StartWalking();
+        direction = new Vector3(Math.Clamp(direction.X + (axis * KeySteerSpeed * Time.Delta), -MaxSideways, MaxSideways), 0f, 0f);
+        spline.MotionOffset = new Vector2(direction.X, direction.Y);
+    }
+
     private void ApplyMeterBand()
     {
         var v = UIManager.instance!.moneySlider.Value;
@@ -213,7 +249,7 @@ public sealed class PlayerGirl : Component
             PlayerDecentAnim.SetBool("dance", true);
             FinishConfetti.SetActive(true);
             StartSequence(CompleteWait());
-            TotalCoin += 100;
+            TotalCoin = CoinsAfterWin(TotalCoin);
             PrefKeys.Coins.Set(TotalCoin);
             Log.Info("win...........");
         }
@@ -226,6 +262,14 @@ public sealed class PlayerGirl : Component
             StartSequence(FailWait());
         }
     }
+
+    /// <summary>
+    /// The total once a win's 100 coins are added. It stops at the largest total a stored integer
+    /// holds instead of wrapping round to a debt, and a negative total (only a damaged or edited file
+    /// holds one) counts as none.
+    /// </summary>
+    internal static int CoinsAfterWin(int total) =>
+        total < 0 ? WinCoins : total > int.MaxValue - WinCoins ? int.MaxValue : total + WinCoins;
 
     private IEnumerator<Wait?> Wings()
     {

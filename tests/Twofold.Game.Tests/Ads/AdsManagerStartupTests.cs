@@ -148,7 +148,7 @@ public sealed class AdsManagerStartupTests
         // The consent path starts the service once, Init() again; only the second report is read.
         Assert.Equal(2, game.Services.Ads.InitializeCalls);
         Assert.Single(game.AdLines, "ZR >> Admob:AttemptingInit");
-        Assert.Equal(["Admob_Initializing", "Admob_Initialized", "Admob_Initialized"], game.DesignEvents.Take(3));
+        Assert.Equal(["Admob_Initializing", "Admob_Initialized", "Admob_Initialized"], StartUpEvents(game).Take(3));
         Assert.True(game.Manager.isAdmobInitialized);
         Assert.False(game.Manager.isAdmobInitCallPending);
         Assert.Equal(1, game.Prefs.GetInt("PrivacyPolicyAgreeStatus"));
@@ -187,7 +187,7 @@ public sealed class AdsManagerStartupTests
 
         Assert.True(initialised == game.Manager.isAdmobInitialized, because);
         Assert.Equal(banners, game.Manager.isAdmobBannerInitialized);
-        Assert.Equal(events, game.DesignEvents.Take(events.Length));
+        Assert.Equal(events, StartUpEvents(game).Take(events.Length));
         Assert.Equal(initialised, game.AdLines.Contains("ZR >> Admob:Initialized"));
         if (adapters[0].State == AdapterState.NotReady)
         {
@@ -355,4 +355,9 @@ public sealed class AdsManagerStartupTests
         Assert.Same(manager!.TestAdmob_ID, manager.ADMOB_ID);
         Assert.Equal("test/interstitial/high", manager.ADMOB_ID.ADMOB_INTERTITIAL_AD_ID_HIGH_ECPM);
     }
+
+    /// <summary>The start-up's own events, without those of the first loads it starts in between.</summary>
+    private static IEnumerable<string> StartUpEvents(AdsGame game) =>
+        game.DesignEvents.Where(e => e is "Admob_Initializing" or "Admob_Initialized" or "Admob_Adapters_NotInitialized"
+            or "Adapter_Not_Ready_No_Internet" or "Admob_Init_WithOutInternet");
 }
