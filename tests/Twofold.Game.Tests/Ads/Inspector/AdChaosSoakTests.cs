@@ -10,7 +10,7 @@ public sealed class AdChaosSoakTests(ITestOutputHelper output)
     public void Two_hundred_results_under_random_faults_keep_the_game_whole()
     {
         var watch = Stopwatch.StartNew();
-        using var soak = new ChaosSoak(seed: 13, resultsPerSide: 100);
+        using var soak = new ChaosSoak(seed: 13, resultsPerSide: 100, step: 1f / 30f);
         soak.Run(block: 5, maxFrames: 2_000_000);
         output.WriteLine(soak.Figures());
         output.WriteLine($"CPU time: {watch.Elapsed.TotalSeconds:0.0} s");

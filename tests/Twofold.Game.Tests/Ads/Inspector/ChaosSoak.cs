@@ -39,13 +39,14 @@ internal sealed class ChaosSoak : IDisposable
     private double? _consentNormalAt;
     private bool _pausedByFocus;
 
-    public ChaosSoak(ulong seed, int resultsPerSide)
+    public ChaosSoak(ulong seed, int resultsPerSide, float step)
     {
         _random = new RandomSource(seed);
         ResultsPerSide = resultsPerSide;
         Host = GameHost.CreateHeadless(new GameHostOptions
         {
             Seed = seed,
+            Step = step,
             Prefs = _prefs,
             ThrowOnComponentError = true,
             AdServices = new AdServicesOptions { AdsPolicy = AdsPolicy.Flaky, ConsentPolicy = ConsentPolicy.Accept, Seed = seed },
@@ -182,12 +183,14 @@ internal sealed class ChaosSoak : IDisposable
         var now = Host.Ads.Clock.Now;
         var pick = _random.Range(0, 100);
         string name;
-        if (pick < 60)
+        if (pick < 45)
         {
             var format = (InspectedFormat)_random.Range(0, FormatTable.All.Length);
             var tier = (AdTier)_random.Range(0, 3);
-            var kind = (AdFaultKind)_random.Range(0, 4);
-            var every = _random.Range(0, 5) == 0;
+            // A request that is never answered keeps its format loading for the rest of the run, so it is the rarest.
+            var roll = _random.Range(0, 100);
+            var kind = roll < 30 ? AdFaultKind.Fill : roll < 55 ? AdFaultKind.NoFill : roll < 85 ? AdFaultKind.FailToPresent : AdFaultKind.Timeout;
+            var every = _random.Range(0, 6) == 0;
             if (!controls.Inject(format, tier, kind, every))
             {
                 return;
@@ -195,18 +198,18 @@ internal sealed class ChaosSoak : IDisposable
 
             name = (every ? "every " : "next ") + kind;
         }
-        else if (pick < 68)
+        else if (pick < 53)
         {
             Host.Ads.Ads.Faults.ClearAll();
             name = "clear unit faults";
         }
-        else if (pick < 78)
+        else if (pick < 63)
         {
             controls.SetOffline(true);
             _onlineAt = now + _random.Range(1f, 8f);
             name = "offline";
         }
-        else if (pick < 90)
+        else if (pick < 75)
         {
             if (_pausedByFocus)
             {
@@ -217,7 +220,7 @@ internal sealed class ChaosSoak : IDisposable
             _focusBackAt = now + _random.Range(0.1f, 3f);
             name = "focus lost";
         }
-        else if (pick < 96)
+        else if (pick < 83)
         {
             var fault = _random.Range(0, 4) == 0 ? ConsentFault.Never : ConsentFault.Error;
             controls.SetConsent(fault);
@@ -331,11 +334,15 @@ internal sealed class ChaosSoak : IDisposable
 
     private static bool Held(BannerView view)
     {
-        foreach (var held in FormatTable.HeldViews(Tovrin_Admob_AdsManager.Live))
+        var manager = Tovrin_Admob_AdsManager.Live;
+        for (var f = InspectedFormat.SmallBanner; f <= InspectedFormat.SmartBanner; f++)
         {
-            if (held == view)
+            for (var t = AdTier.High; t <= AdTier.Low; t++)
             {
-                return true;
+                if (FormatTable.Advert(manager, f, t) == view)
+                {
+                    return true;
+                }
             }
         }
 
