@@ -26,7 +26,7 @@ public sealed class AdsReportOptionTests
         var report = Path.Combine(dir, "report.json");
         IReadOnlyList<AdActivity> activity = [];
         var code = Quietly(() => HeadlessRunner.Run(
-            new LaunchOptions { Headless = true, Autoplay = BotSide.Good, Levels = 2, Ads = AdsChoice.Flaky, PrefsDirectory = dir, AdsReportFile = report },
+            new LaunchOptions { Headless = true, Autoplay = BotSide.Good, Levels = 3, Ads = AdsChoice.Flaky, PrefsDirectory = dir, AdsReportFile = report },
             new SessionServices(),
             session => activity = session.Game.Ads.Ads.Activity));
 
@@ -42,8 +42,28 @@ public sealed class AdsReportOptionTests
         Assert.Equal(activity.Count, requests.Count);
         Assert.Equal(activity.Select(a => a.UnitId), requests.Select(r => r.GetProperty("unitId").GetString()));
 
-        var events = root.GetProperty("designEvents").EnumerateArray().Select(e => e.GetProperty("name").GetString()).ToList();
+        var events = root.GetProperty("designEvents").EnumerateArray().Select(e => e.GetProperty("name").GetString()!).ToList();
         Assert.Contains("Admob_Initializing", events);
+
+        // Each step of the interstitial writes its log line and reports its event: the two lists tell the same story.
+        var lines = File.ReadAllLines(Path.Combine(dir, "twofold.log"));
+        (string Line, string Event)[] steps =
+        [
+            ("ZR >> Admob:iad:LoadRequest_", "Admob_iAd_Request_"),
+            ("ZR >> Admob:iad:ShowCall_", "Admob_iAd_ShowCall_"),
+            ("ZR >> Admob:iad:WillDisplay", "Admob_iAd_WillDisplay_"),
+            ("ZR >> Admob:iad:Displayed_", "Admob_iAd_Displayed_"),
+            ("ZR >> Admob:iad:Closed_", "Admob_iAd_Closed_"),
+        ];
+        foreach (var (line, name) in steps)
+        {
+            Assert.Equal(lines.Count(l => l.Contains(line, StringComparison.Ordinal)), events.Count(e => e.StartsWith(name, StringComparison.Ordinal)));
+        }
+
+        Assert.True(events.Count(e => e.StartsWith("Admob_iAd_ShowCall_", StringComparison.Ordinal)) >= 3, "every result asked for an interstitial");
+        Assert.Equal(
+            events.Count(e => e.StartsWith("Admob_iAd_Request_", StringComparison.Ordinal)),
+            requests.Count(r => r.GetProperty("format").GetString() == "interstitial" && r.GetProperty("what").GetString() == "requested"));
     }
 
     [Fact]
