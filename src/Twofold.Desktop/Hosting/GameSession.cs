@@ -133,7 +133,7 @@ internal sealed class GameSession : IDisposable
         // A bot stands where the player's input would, so a recording of its run replays like any other.
         var bot = options.Autoplay is { } side ? new AutoplayBot(null, side, options.Levels ?? 0) : null;
         IInputSource input = bot is not null
-            ? bot
+            ? new DeveloperKeys(bot, liveInput, AdInspector.ToggleKey)
             : replay is null ? liveInput : new ScriptedInputSource(replay.Events);
         InputRecorder? recorder = null;
 
