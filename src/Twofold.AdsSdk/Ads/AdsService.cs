@@ -165,8 +165,22 @@ public sealed class AdsService
     internal void RequestPresent(FullScreenAd ad)
     {
         Record(ad.Format, ad.UnitId, AdActivityKind.ShowAsked);
+
+        // An advert already on its way to the screen, or on it, is shown once: asking again changes nothing.
+        if (ad.State is FullScreenAdState.Presenting or FullScreenAdState.Showing)
+        {
+            return;
+        }
+
+        if (ad.State == FullScreenAdState.Ready)
+        {
+            ad.State = FullScreenAdState.Presenting;
+        }
+
         _presentRequests.Enqueue(ad);
     }
+
+    internal void RecordReward(FullScreenAd ad) => Record(ad.Format, ad.UnitId, AdActivityKind.Rewarded);
 
     internal bool RequestClose(FullScreenAd ad)
     {
@@ -240,7 +254,7 @@ public sealed class AdsService
     private void Present(FullScreenAd ad)
     {
         AdError? failure = null;
-        if (ad.State != FullScreenAdState.Ready)
+        if (ad.State != FullScreenAdState.Presenting)
         {
             failure = new AdError(AdErrorCodes.AlreadyUsed, "The advert was shown already or let go.");
         }
@@ -255,7 +269,7 @@ public sealed class AdsService
 
         if (failure is not null)
         {
-            if (ad.State == FullScreenAdState.Ready)
+            if (ad.State == FullScreenAdState.Presenting)
             {
                 ad.State = FullScreenAdState.Failed;
             }

@@ -1,5 +1,6 @@
 using Twofold.Engine.Controls;
 using Twofold.Engine.SceneGraph;
+using Twofold.Game.Ads.Banners;
 using Twofold.Game.Game;
 using Twofold.Game.Scenes;
 
@@ -13,6 +14,7 @@ namespace Twofold.Game.Menus;
 /// <item>Esc on the level map goes back to the main menu.</item>
 /// <item>Esc in a level goes home to the main menu, as the HUD's home button does.</item>
 /// <item>F9 in a level (a developer key) shows or hides the buttons that finish it with one to three stars.</item>
+/// <item>F10 on the level map (a developer key) opens the ad test panel; Esc there goes back to the map.</item>
 /// </list>
 /// Nothing happens while a loading overlay is up, so one press never starts two transitions.
 /// </summary>
@@ -20,6 +22,7 @@ public sealed class BackKey : Component
 {
     public const Key Back = Key.Escape;
     public const Key FinishButtons = Key.F9;
+    public const Key TestPanel = Key.F10;
     public const string FinishButtonsObjectName = "Finish Level Buttons";
 
     /// <summary>Adds the keys to a scene; only the first scene of a run that does so keeps them.</summary>
@@ -49,6 +52,10 @@ public sealed class BackKey : Component
         {
             ToggleFinishButtons();
         }
+        else if (Input.GetKeyDown(TestPanel))
+        {
+            OpenTestPanel();
+        }
     }
 
     private void OnBack()
@@ -71,6 +78,23 @@ public sealed class BackKey : Component
         {
             hud.Home();
         }
+        else if (Scenes.FindObjectOfType<Demoscene>() is not null)
+        {
+            MenuSound.Click();
+            Scenes.Load(SelectLevelScene.Name);
+        }
+    }
+
+    private void OpenTestPanel()
+    {
+        if (Scenes.FindObjectOfType<LevelSelectionLogic>() is null
+            || Scenes.FindObjectOfType<loading>()?.Loading is { ActiveSelf: true })
+        {
+            return;
+        }
+
+        MenuSound.Click();
+        Scenes.Load(TestPanelScene.Name);
     }
 
     private static void Menu(StartLevel menu)
