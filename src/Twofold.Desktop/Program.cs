@@ -1,3 +1,4 @@
+using Twofold.AdsSdk.Consent;
 using Twofold.Desktop.Audio;
 using Twofold.Desktop.Cli;
 using Twofold.Desktop.Demo;
@@ -34,6 +35,10 @@ public static class Program
                 return HeadlessRunner.Run(options, new SessionServices { Catalog = catalog });
             }
 
+            // A player in a window meets adverts and the consent form as on a phone; a bot or a replay
+            // cannot answer a form it never saw, so they get the consent answered at once.
+            options.Ads ??= AdsChoice.Real;
+            options.Consent ??= options.Autoplay is null && options.ReplayFile is null ? ConsentAnswer.Ask : ConsentAnswer.Accept;
             using var audio = new RaylibAudioOutput();
             var device = new DesktopDevice(options.MemoryMB, options.Offline);
             return DesktopApp.Run(options, new SessionServices { Catalog = catalog, Audio = audio, Device = device });

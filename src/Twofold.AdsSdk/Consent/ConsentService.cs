@@ -20,6 +20,8 @@ public sealed class ConsentService
     private ConsentFormView? _form;
     private bool _updated;
     private bool _required;
+    private bool _formLoaded;
+    private bool _reviewing;
 
     internal ConsentService(CallbackScheduler scheduler, ConsentStore store)
     {
@@ -36,19 +38,19 @@ public sealed class ConsentService
     public ConsentStatus ConsentStatus =>
         !_updated ? ConsentStatus.Unknown
         : !_required ? ConsentStatus.NotRequired
-        : _store.Record is null ? ConsentStatus.Required
+        : _store.Record is null || _reviewing ? ConsentStatus.Required
         : ConsentStatus.Obtained;
 
-    /// <summary>Adverts may be requested: no consent is needed here, or the player gave it.</summary>
+    /// <summary>Adverts may be requested: no consent is needed here, or the player gave it (an answer under review still counts).</summary>
     public bool CanRequestAds => ConsentStatus switch
     {
         ConsentStatus.NotRequired => true,
-        ConsentStatus.Obtained => _store.Record!.Consented,
+        ConsentStatus.Obtained or ConsentStatus.Required => _store.Record?.Consented ?? false,
         _ => false,
     };
 
-    /// <summary>A form exists for this player (one is needed where the player is).</summary>
-    public bool IsConsentFormAvailable => _updated && _required;
+    /// <summary>A form for this player is loaded and ready (one is needed where the player is and one was loaded).</summary>
+    public bool IsConsentFormAvailable => _updated && _required && _formLoaded;
 
     /// <summary>The stored answer, or null.</summary>
     public ConsentRecord? Answer => _store.Record;
@@ -125,10 +127,17 @@ public sealed class ConsentService
         }
 
         var failure = Policy.FormFails ? new FormError(FormError.FormUnavailable, "The consent form could not be loaded.")
-            : !IsConsentFormAvailable ? new FormError(FormError.FormUnavailable, "No consent form is needed here.")
+            : !(_updated && _required) ? new FormError(FormError.FormUnavailable, "No consent form is needed here.")
             : null;
-        _scheduler.Schedule(Policy.Latency, () => onLoaded(failure is null ? new ConsentForm(this) : null, failure));
+        _scheduler.Schedule(Policy.Latency, () =>
+        {
+            _formLoaded |= failure is null;
+            onLoaded(failure is null ? new ConsentForm(this) : null, failure);
+        });
     }
+
+    /// <summary>The player wants to see the choice again: the form is required until it is answered, the old answer standing meanwhile.</summary>
+    public void ReviewChoice() => _reviewing = true;
 
     /// <summary>Forgets the player's answer: the next update asks again.</summary>
     public void Reset()
@@ -136,6 +145,8 @@ public sealed class ConsentService
         _store.Save(null);
         _updated = false;
         _required = false;
+        _formLoaded = false;
+        _reviewing = false;
     }
 
     internal void Attach(Runtime runtime) => _runtime = runtime;
@@ -222,5 +233,6 @@ public sealed class ConsentService
     {
         _store.Save(new ConsentRecord(choice.Consented, choice.PersonalisedAds, choice.Measurement, DateTime.UtcNow));
         _updated = true;
+        _reviewing = false;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Twofold.AdsSdk.Consent;
 using Twofold.Game.Bot;
 
 namespace Twofold.Desktop.Cli;
@@ -27,6 +28,8 @@ internal static class CommandLine
         new("--memory-mb", "N", "pretend the machine has N megabytes of memory", static (o, v) => o.MemoryMB = PositiveInt(v)),
         new("--autoplay", "good|evil", "a bot plays: taps to start, steers for that side's pickups and doors, goes on from the result panel", static (o, v) => o.Autoplay = Side(v)),
         new("--levels", "N", "with --autoplay: stop after N level results (with --headless, one line is printed per result)", static (o, v) => o.Levels = PositiveInt(v)),
+        new("--ads", "real|fill|nofill|flaky", "how the simulated ads service answers: real (the window's default: most requests fill after a short wait), fill or nofill (every request; fill is the headless default), flaky (a seeded mix of fills, no-fills, waits and failed shows)", static (o, v) => o.Ads = Ads(v)),
+        new("--consent", "ask|accept|decline|not-required|error|silent", "how the simulated consent service answers: ask (the form waits for the player; the window's default), accept or decline (answered at once; accept is the headless default), not-required, error (the update fails), silent (it never answers)", static (o, v) => o.Consent = Consent(v)),
         new("--demo", null, "show the renderer's demo scene instead of the game", static (o, _) => o.Demo = true),
         new("--help", null, "print this list and exit", static (o, _) => o.Help = true),
     ];
@@ -181,6 +184,26 @@ internal static class CommandLine
 
         return s;
     }
+
+    private static AdsChoice Ads(string value) => value switch
+    {
+        "real" => AdsChoice.Real,
+        "fill" => AdsChoice.Fill,
+        "nofill" => AdsChoice.NoFill,
+        "flaky" => AdsChoice.Flaky,
+        _ => throw new FormatException("expected real, fill, nofill or flaky"),
+    };
+
+    private static ConsentAnswer Consent(string value) => value switch
+    {
+        "ask" => ConsentAnswer.Ask,
+        "accept" => ConsentAnswer.Accept,
+        "decline" => ConsentAnswer.Decline,
+        "not-required" => ConsentAnswer.NotRequired,
+        "error" => ConsentAnswer.Error,
+        "silent" => ConsentAnswer.Silent,
+        _ => throw new FormatException("expected ask, accept, decline, not-required, error or silent"),
+    };
 
     private static BotSide Side(string value) => value switch
     {

@@ -1,3 +1,4 @@
+using Twofold.AdsSdk.Consent;
 using Twofold.Game.Bot;
 
 namespace Twofold.Desktop.Cli;
@@ -34,6 +35,12 @@ internal sealed class LaunchOptions
 
     /// <summary>With <see cref="Autoplay"/>: stop after this many level results.</summary>
     public int? Levels { get; set; }
+
+    /// <summary>How the simulated ads service answers; null takes the default of the run (real in a window, fill headless).</summary>
+    public AdsChoice? Ads { get; set; }
+
+    /// <summary>How the simulated consent service answers; null takes the default of the run (ask in a window, accept headless or with a bot).</summary>
+    public ConsentAnswer? Consent { get; set; }
 
     /// <summary>Show the demo scene instead of the game.</summary>
     public bool Demo { get; set; }

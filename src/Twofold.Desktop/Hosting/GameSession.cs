@@ -1,3 +1,6 @@
+using Twofold.AdsSdk;
+using Twofold.AdsSdk.Ads;
+using Twofold.AdsSdk.Consent;
 using Twofold.Desktop.Audio;
 using Twofold.Desktop.Cli;
 using Twofold.Desktop.Input;
@@ -161,6 +164,7 @@ internal sealed class GameSession : IDisposable
             ScreenWidth = width,
             ScreenHeight = height,
             Step = replay?.Step ?? (1f / 60f),
+            AdServices = AdServicesFor(options, dataDirectory),
         });
 
         foreach (var error in prefsErrors)
@@ -181,6 +185,25 @@ internal sealed class GameSession : IDisposable
         session._owned.AddRange(owned);
         return session;
     }
+
+    /// <summary>The simulated services as the command line asks; what it leaves open answers at once (fill, accept).</summary>
+    internal static AdServicesOptions AdServicesFor(LaunchOptions options, string dataDirectory) => new()
+    {
+        AdsPolicy = options.Ads switch
+        {
+            AdsChoice.Real => AdsPolicy.Real,
+            AdsChoice.NoFill => AdsPolicy.NoFill,
+            AdsChoice.Flaky => AdsPolicy.Flaky,
+            _ => AdsPolicy.Fill,
+        },
+        ConsentPolicy = options.Consent switch
+        {
+            null or ConsentAnswer.Accept => ConsentPolicy.Accept,
+            ConsentAnswer.Ask => ConsentPolicy.Ask,
+            { } answer => new ConsentPolicy { Answer = answer },
+        },
+        DataDirectory = dataDirectory,
+    };
 
     /// <summary>
     /// Runs one frame of the window's loop. <paramref name="real"/> is the window's frame time; the game

@@ -30,7 +30,7 @@ public sealed class DesktopDevice(
     private readonly Lazy<int> _memoryMB = new(() => memoryMBOverride ?? SystemMemory.ReadMB());
     private Log? _log;
     private Reachability _reachability;
-    private long _reachabilityReadAt = long.MinValue;
+    private long? _reachabilityReadAt;
 
     public int SystemMemoryMB => _memoryMB.Value;
 
@@ -44,7 +44,7 @@ public sealed class DesktopDevice(
             }
 
             var now = Environment.TickCount64;
-            if (now - _reachabilityReadAt >= ReachabilityCacheMs)
+            if (_reachabilityReadAt is not { } readAt || now - readAt >= ReachabilityCacheMs)
             {
                 _reachability = NetworkReachability.Read();
                 _reachabilityReadAt = now;

@@ -125,15 +125,25 @@ public static class MenuScene
     private static (SceneObject Panel, Slider Music, Slider Effects) BuildSettings(SceneObject canvas, StartLevel menu)
     {
         var setting = MenuUi.Backdrop(canvas, "Settings Panel", new Rgba(8, 10, 20, 170)).SceneObject;
-        var dialog = MenuUi.Panel(setting, "Dialog", Vector2.Zero, new Vector2(900, 880), new Rgba(34, 40, 70, 245), 56);
+        var dialog = MenuUi.Panel(setting, "Dialog", Vector2.Zero, new Vector2(900, 1080), new Rgba(34, 40, 70, 245), 56);
         dialog.Outline = MenuUi.GoodBlue.WithAlpha(160);
         var d = dialog.SceneObject;
-        MenuUi.Label(d, "Title", "Settings", new Vector2(0, -330), 92, MenuUi.Cream);
-        MenuUi.Label(d, "Music Label", "Music", new Vector2(-320, -170), 58, MenuUi.Cream, new Vector2(640, 70), TextAlign.Left).Pivot = new Vector2(0f, 0.5f);
-        var music = MenuUi.Slider(d, "Music Slider", new Vector2(0, -80), MenuUi.GoodBlue);
-        MenuUi.Label(d, "Effects Label", "Effects", new Vector2(-320, 50), 58, MenuUi.Cream, new Vector2(640, 70), TextAlign.Left).Pivot = new Vector2(0f, 0.5f);
-        var effects = MenuUi.Slider(d, "Effects Slider", new Vector2(0, 140), MenuUi.Gold);
-        MenuUi.Button(d, "Ok", "OK", new Vector2(0, 320), new Vector2(380, 140), MenuUi.PlayGreen, () =>
+        MenuUi.Label(d, "Title", "Settings", new Vector2(0, -420), 92, MenuUi.Cream);
+        MenuUi.Label(d, "Music Label", "Music", new Vector2(-320, -260), 58, MenuUi.Cream, new Vector2(640, 70), TextAlign.Left).Pivot = new Vector2(0f, 0.5f);
+        var music = MenuUi.Slider(d, "Music Slider", new Vector2(0, -170), MenuUi.GoodBlue);
+        MenuUi.Label(d, "Effects Label", "Effects", new Vector2(-320, -40), 58, MenuUi.Cream, new Vector2(640, 70), TextAlign.Left).Pivot = new Vector2(0f, 0.5f);
+        var effects = MenuUi.Slider(d, "Effects Slider", new Vector2(0, 50), MenuUi.Gold);
+
+        // The player's advertising consent: see the choice again, or take it back (the form then asks afresh).
+        var privacy = MenuUi.Child(d, "Privacy").Add(new UmpConsentManager { consentTestDeviceId = AdsSetup.TestDeviceId });
+        MenuUi.Button(d, "Privacy Button", "Privacy", new Vector2(-200, 220), new Vector2(360, 120), new Rgba(150, 110, 220), () =>
+        {
+            AdPlatform.Services?.Consent.ReviewChoice();
+            privacy.RequestConsentAgain();
+        }, 52);
+        MenuUi.Button(d, "Withdraw Button", "Withdraw consent", new Vector2(200, 220), new Vector2(360, 120), MenuUi.Grey, privacy.WithdrawConsent, 44);
+
+        MenuUi.Button(d, "Ok", "OK", new Vector2(0, 400), new Vector2(380, 140), MenuUi.PlayGreen, () =>
         {
             menu.Settings_Ok();
             setting.SetActive(false);

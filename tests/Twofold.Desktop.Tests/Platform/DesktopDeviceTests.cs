@@ -121,6 +121,10 @@ public sealed class DesktopDeviceTests
         Assert.Equal(expected, NetworkReachability.Classify(interfaces.Select(i => (i.Item1, i.Item2))));
 
     [Fact]
+    public void TheFirstReadingIsTheMachinesOwn() =>
+        Assert.Equal(NetworkReachability.Read(), new DesktopDevice().Reachability);
+
+    [Fact]
     public void OfflineReportsNoNetwork() =>
         Assert.Equal(Reachability.NotReachable, new DesktopDevice(offline: true).Reachability);
 
