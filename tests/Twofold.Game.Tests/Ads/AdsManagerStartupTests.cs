@@ -143,16 +143,20 @@ public sealed class AdsManagerStartupTests
             "ZR >> Adapter: " + AdsPolicy.ServiceClassName + " is initialized.",
             "ZR >> Admob:Initialized",
             "ZR >> Adapter: " + AdsPolicy.ExampleAdapterClassName + " is initialized.",
-        ], game.AdLines.Where(l => !l.StartsWith("ZR >> Admob:", StringComparison.Ordinal) || l is "ZR >> Admob:AttemptingInit" or "ZR >> Admob:Initialized"));
+        ], game.AdLines.Where(l => !l.StartsWith("ZR >> AppOpen:", StringComparison.Ordinal) && (!l.StartsWith("ZR >> Admob:", StringComparison.Ordinal) || l is "ZR >> Admob:AttemptingInit" or "ZR >> Admob:Initialized")));
 
         // The consent path starts the service once, Init() again; only the second report is read.
         Assert.Equal(2, game.Services.Ads.InitializeCalls);
         Assert.Single(game.AdLines, "ZR >> Admob:AttemptingInit");
-        Assert.Equal(["Admob_Initializing", "Admob_Initialized", "Admob_Initialized"], game.DesignEvents.Take(3));
+        Assert.Equal(["Admob_Initializing", "Admob_Initialized", "Admob_Initialized"], StartUpEvents(game).Take(3));
         Assert.True(game.Manager.isAdmobInitialized);
         Assert.False(game.Manager.isAdmobInitCallPending);
         Assert.Equal(1, game.Prefs.GetInt("PrivacyPolicyAgreeStatus"));
     }
+
+    /// <summary>The start-up's own events; the first loads start inside the adapter step and report theirs in between.</summary>
+    private static IEnumerable<string> StartUpEvents(AdsGame game) =>
+        game.DesignEvents.Where(e => e.StartsWith("Admob_Init", StringComparison.Ordinal) || e.StartsWith("Admob_Adapter", StringComparison.Ordinal) || e.StartsWith("Adapter_", StringComparison.Ordinal));
 
     public static TheoryData<string, AdapterReportEntry[], bool, bool, string[]> Reports() => new()
     {
@@ -187,7 +191,7 @@ public sealed class AdsManagerStartupTests
 
         Assert.True(initialised == game.Manager.isAdmobInitialized, because);
         Assert.Equal(banners, game.Manager.isAdmobBannerInitialized);
-        Assert.Equal(events, game.DesignEvents.Take(events.Length));
+        Assert.Equal(events, StartUpEvents(game).Take(events.Length));
         Assert.Equal(initialised, game.AdLines.Contains("ZR >> Admob:Initialized"));
         if (adapters[0].State == AdapterState.NotReady)
         {
