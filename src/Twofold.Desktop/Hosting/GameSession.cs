@@ -126,6 +126,10 @@ internal sealed class GameSession : IDisposable
 
         // A bot stands where the player's input would, so a recording of its run replays like any other.
         var bot = options.Autoplay is { } side ? new AutoplayBot(null, side, options.Levels ?? 0) : null;
+        if (bot is not null && options.WatchVideos)
+        {
+            bot.Routines.Insert(0, new RewardedVideoRoutine());
+        }
         IInputSource input = bot is not null
             ? bot
             : replay is null ? liveInput : new ScriptedInputSource(replay.Events);
