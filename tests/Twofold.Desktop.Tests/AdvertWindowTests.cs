@@ -1,0 +1,103 @@
+using Raylib_cs;
+using Twofold.AdsSdk.Ads;
+using Twofold.Desktop.Cli;
+using Twofold.Desktop.Hosting;
+using Twofold.Game.Ads;
+using Twofold.Game.Scenes;
+
+namespace Twofold.Desktop.Tests;
+
+/// <summary>Adverts in the real window: an app-open advert when the player comes back to a level.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class AdvertWindowTests
+{
+    /// <summary>Where a test leaves the pictures it took, for a person to look at.</summary>
+    internal static string ShotPath(string name) =>
+        Path.Combine(Environment.GetEnvironmentVariable("TWOFOLD_TEST_SHOTS") is { Length: > 0 } dir ? dir : TempDir.Create(), name);
+
+    [WindowFact]
+    public void Taking_the_focus_away_in_a_level_and_giving_it_back_shows_an_app_open_advert_over_the_paused_game()
+    {
+        var x = XDisplay.Open(out var problem) ?? throw new InvalidOperationException($"cannot act as the user: {problem}");
+        using var _ = x;
+        var frame = 0;
+        var inLevelAt = -1;
+        var shownAt = -1;
+        var gameFramesWhileShown = -1;
+        var closedAt = -1;
+        var requestsAtClose = -1;
+        var shot = ShotPath("app-open-after-focus.png");
+        var shotTaken = false;
+        AdsService? ads = null;
+
+        WindowHarness.Run(
+            new LaunchOptions { Seconds = 30, Ads = AdsChoice.Real },
+            GameCatalog.Build(),
+            new WindowRunSettings
+            {
+                Hidden = false,
+                TargetFps = 60,
+                BeforePresent = session =>
+                {
+                    if (shownAt > 0 && frame == shownAt + 20 && !shotTaken)
+                    {
+                        shotTaken = Screenshot.Save(shot);
+                    }
+                },
+                AfterFrame = session =>
+                {
+                    frame++;
+                    var runtime = session.Game.Runtime;
+                    ads = session.Game.Ads.Ads;
+                    if (frame == 5)
+                    {
+                        var window = Raylib.GetWindowPosition();
+                        x.MoveTo((int)window.X + 270, (int)window.Y + 300);
+                    }
+
+                    if (inLevelAt < 0 && frame > 30 && Tovrin_AppOpen_AdManager.Instance.ad is not null)
+                    {
+                        runtime.Scenes.Load(1);
+                        inLevelAt = frame;
+                    }
+                    else if (inLevelAt > 0 && frame == inLevelAt + 30)
+                    {
+                        x.FocusNothing();
+                    }
+                    else if (inLevelAt > 0 && frame == inLevelAt + 50)
+                    {
+                        x.FocusUnderPointer();
+                    }
+                    else if (shownAt < 0 && ads.Showing is AppOpenAd)
+                    {
+                        shownAt = frame;
+                        gameFramesWhileShown = runtime.Time.Frame;
+                    }
+                    else if (shownAt > 0 && closedAt < 0 && frame == shownAt + 40)
+                    {
+                        // The game has stood still under the advert; the player closes it.
+                        gameFramesWhileShown = runtime.Time.Frame - gameFramesWhileShown;
+                        requestsAtClose = ads.Activity.Count(a => a.Format == AdFormat.AppOpen && a.Kind == AdActivityKind.Requested);
+                        ads.ForceClose();
+                        closedAt = frame;
+                    }
+                    else if (closedAt > 0 && frame == closedAt + 30)
+                    {
+                        runtime.Device.Quit();
+                    }
+                },
+            });
+
+        Assert.True(inLevelAt > 0, "an app-open advert loaded and the level came up");
+        Assert.True(shownAt > 0, "coming back to the level showed an app-open advert");
+        Assert.Equal(0, gameFramesWhileShown);
+        Assert.True(closedAt > 0, "the advert was closed");
+        Assert.True(shotTaken, "the picture of the advert was taken");
+        Assert.Equal(1, ads!.Activity.Count(a => a.Format == AdFormat.AppOpen && a.Kind == AdActivityKind.Opened));
+
+        // Its close asked for the next one, at the High tier.
+        var requests = ads.Activity.Where(a => a.Format == AdFormat.AppOpen && a.Kind == AdActivityKind.Requested).ToList();
+        Assert.True(requests.Count > requestsAtClose);
+        Assert.Equal(Tovrin_AppOpen_AdManager.DefaultHighEcpmId, requests[requestsAtClose].UnitId);
+    }
+}
