@@ -4,17 +4,23 @@ using Twofold.Desktop.Cli;
 using Twofold.Desktop.Demo;
 using Twofold.Desktop.Hosting;
 using Twofold.Desktop.Platform;
+using Twofold.Engine.Logging;
+using Twofold.Game.Scenes.Data;
 
 namespace Twofold.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, LevelLibrary.CheckAll);
+
+    /// <summary>The whole run of the executable; <paramref name="checkLevels"/> reads every level file at start-up.</summary>
+    internal static int Run(IReadOnlyList<string> args, Action checkLevels)
     {
         var outcome = CommandLine.Parse(args);
         if (!outcome.Ok)
         {
-            Console.Error.WriteLine($"twofold: {outcome.Error} (see --help)");
+            // The line echoes the command line's words: a control character in them must not reach the terminal.
+            Console.Error.WriteLine($"twofold: {Printable.Of(outcome.Error)} (see --help)");
             return CommandLine.UsageExitCode;
         }
 
@@ -29,6 +35,13 @@ public static class Program
         var catalog = options.Demo ? DemoScene.Catalog() : null;
         try
         {
+            // Kept until the process ends; the system releases it however the process ends.
+            using var folderLock = Startup.Prepare(options, checkLevels, Console.Error);
+            if (folderLock is null)
+            {
+                return Startup.FaultExitCode;
+            }
+
             if (options.Headless)
             {
                 // No raylib at all: the headless device records links instead of opening them, and nothing sounds.
@@ -45,7 +58,7 @@ public static class Program
         }
         catch (LaunchException e)
         {
-            Console.Error.WriteLine($"twofold: {e.Message}");
+            Console.Error.WriteLine($"twofold: {Printable.Of(e.Message)}");
             return CommandLine.UsageExitCode;
         }
     }

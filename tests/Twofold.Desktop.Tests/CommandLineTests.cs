@@ -91,7 +91,8 @@ public sealed class CommandLineTests
         Console.SetOut(output);
         try
         {
-            Assert.Equal(expected, Program.Main(args));
+            // Its own data folder: a run that got as far as the game would otherwise use the user's.
+            Assert.Equal(expected, Program.Main([.. args, "--prefs-dir", TempDir.Create()]));
         }
         finally
         {

@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Twofold.Desktop.Cli;
 using Twofold.Desktop.Input;
 using Twofold.Engine.Controls;
 
 namespace Twofold.Desktop.Tests;
 
+[Collection(WindowCollection.Name)]
 public sealed class InputScriptTests
 {
     [Fact]
@@ -75,6 +77,83 @@ public sealed class InputScriptTests
 
         Assert.StartsWith("run.txt:3: ", e.Message);
         Assert.Contains(expected, e.Message);
+    }
+
+    public static TheoryData<string[], string[]> OutOfOrderScripts => new()
+    {
+        { ["3 tap 0.5 0.5", "2 release", "1 keyup left"], ["1 KeyUp", "2 Release", "3 Tap"] },
+        { ["1 tap 0.5 0.5", "0.5 release", "1 keyup left", "0.5 key space"], ["0.5 Release", "0.5 KeyTap", "1 Tap", "1 KeyUp"] },
+        { ["0.5 tap 0.5 0.5", "1 release", "2 keyup left"], ["0.5 Tap", "1 Release", "2 KeyUp"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfOrderScripts))]
+    public void Events_written_in_any_order_are_taken_in_time_order_and_those_of_one_time_as_written(string[] lines, string[] expected)
+    {
+        var script = InputScript.Parse(string.Join('\n', lines));
+
+        Assert.Equal(expected, script.Events.Select(e => string.Create(CultureInfo.InvariantCulture, $"{e.Time} {e.Kind}")));
+    }
+
+    [Fact]
+    public void A_long_script_out_of_order_reaches_the_game_in_time_order()
+    {
+        var text = string.Join('\n', Enumerable.Range(0, 2000).Reverse().Select(i => $"{i * 0.01:0.00} move {i % 100 / 100.0:0.00} 0.5"));
+
+        var source = new ScriptedInputSource(InputScript.Parse(text).Events);
+
+        Assert.Equal(2000, source.Events.Count);
+        Assert.Equal(source.Events.Select(e => e.Time).Order(), source.Events.Select(e => e.Time));
+    }
+
+    [Fact]
+    public void A_script_too_large_or_without_end_is_refused_before_it_is_read_whole()
+    {
+        var big = Path.Combine(TempDir.Create(), "big.txt");
+        using (var file = File.Create(big))
+        {
+            // Sparse: no disk space, and no time to write it.
+            file.SetLength(InputScript.MaxBytes + 1);
+        }
+
+        var tooLarge = Assert.Throws<InputScriptException>(() => InputScript.Load(big));
+        Assert.Equal($"{big}: is larger than 32 MB, the most a script may be (hours of recorded play)", tooLarge.Message);
+
+        if (File.Exists("/dev/zero"))
+        {
+            var endless = Assert.Throws<InputScriptException>(() => InputScript.Load("/dev/zero"));
+            Assert.StartsWith("/dev/zero:1: the line is longer than", endless.Message);
+        }
+    }
+
+    [Fact]
+    public void A_replay_too_large_exits_with_the_usage_code_and_one_line()
+    {
+        var dir = TempDir.Create();
+        var big = Path.Combine(dir, "big.txt");
+        using (var file = File.Create(big))
+        {
+            file.SetLength(InputScript.MaxBytes + 1);
+        }
+
+        using var console = new ConsoleCapture();
+        Assert.Equal(CommandLine.UsageExitCode, Program.Run(["--headless", "--replay", big, "--prefs-dir", dir], () => { }));
+        var line = Assert.Single(console.ErrorLines);
+        Assert.Contains("--replay", line);
+        Assert.Contains("larger than 32 MB", line);
+    }
+
+    [Theory]
+    [InlineData("1 \u001b]0;owned\u0007\u001b[2Jpress 0.5 0.5")]
+    [InlineData("1 key \u001b[2J")]
+    [InlineData("1 tap 0.5 \u009b31m")]
+    [InlineData("frames 0.016 \u001bc")]
+    public void A_bad_line_is_echoed_with_its_control_characters_made_harmless(string bad)
+    {
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse($"0.5 tap 0.5 0.5\n{bad}\n", "run\u001b[1m.txt"));
+
+        Assert.DoesNotContain(e.Message, char.IsControl);
+        Assert.StartsWith("run?[1m.txt:2: ", e.Message);
     }
 
     [Fact]

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Twofold.Desktop.Cli;
 using Twofold.Desktop.Hosting;
+using Twofold.Desktop.Input;
 using Twofold.Engine.Controls;
+using Twofold.Engine.Logging;
 using Twofold.Engine.SceneGraph;
+using Twofold.Game.Bot;
 
 namespace Twofold.Desktop.Tests;
 
@@ -97,10 +100,90 @@ public sealed class ReplayTests
         Assert.Equal(TouchPhase.Ended, probe.Touches[^1].Phase);
     }
 
+    [Fact]
+    public void A_recording_that_cannot_be_written_stops_with_one_error_line_and_the_run_goes_on()
+    {
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+
+        var dir = TempDir.Create();
+        var log = new MemoryLogSink();
+        int code;
+        string[] printed;
+        string[] errors;
+        using (var console = new ConsoleCapture())
+        {
+            code = HeadlessRunner.Run(
+                new LaunchOptions { Headless = true, Autoplay = BotSide.Good, Levels = 1, RecordFile = "/dev/full", PrefsDirectory = dir },
+                new SessionServices { LogSinks = [log] });
+            printed = console.OutLines;
+            errors = console.ErrorLines;
+        }
+
+        Assert.Equal(0, code);
+        Assert.Single(printed, l => l.StartsWith("level 1: win", StringComparison.Ordinal));
+        var line = Assert.Single(log.Messages(LogLevel.Error));
+        Assert.StartsWith("Recording stopped: '/dev/full' cannot be written", line);
+        Assert.Equal([$"twofold: {line}"], errors);
+    }
+
+    [Fact]
+    public void A_recorder_whose_writer_fails_reports_once_and_still_passes_the_input_through()
+    {
+        var reports = new List<string>();
+        var live = new PatternInput();
+        var recorder = new InputRecorder(live, new FailingWriter(writesBeforeFailing: 40), 540, 960, reports.Add);
+        var sample = default(InputSample);
+        var framesHeld = 0;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            recorder.RecordFrame(1f / 60f, frame / 60.0);
+            recorder.Sample(ref sample, frame / 60.0);
+            recorder.RecordFocus(frame % 2 == 0, frame / 60.0);
+            framesHeld += sample.PointerDown ? 1 : 0;
+        }
+
+        recorder.Dispose();
+
+        Assert.True(recorder.Stopped);
+        Assert.Equal(["the disk is full"], reports);
+        Assert.Equal(15, framesHeld);
+    }
+
     private static SessionServices Services(Probe probe) => new()
     {
         Catalog = WindowHarness.Catalog(scene => scene.Create("Probe").Add(probe)),
     };
+
+    /// <summary>Takes a number of writes, then fails every one as a full disk does, closing included.</summary>
+    private sealed class FailingWriter(int writesBeforeFailing) : TextWriter
+    {
+        private int _left = writesBeforeFailing;
+
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+        public override void Write(char value) => Take();
+
+        public override void Write(string? value) => Take();
+
+        public override void Flush() => Take();
+
+        protected override void Dispose(bool disposing)
+        {
+            Take();
+            base.Dispose(disposing);
+        }
+
+        private void Take()
+        {
+            if (--_left < 0)
+            {
+                throw new IOException("the disk is full");
+            }
+        }
+    }
 
     /// <summary>A made-up player: moves in an uneven pattern, holds, taps and presses keys.</summary>
     private sealed class PatternInput : IInputSource

@@ -4,6 +4,7 @@ using Raylib_cs;
 using Twofold.Desktop.Cli;
 using Twofold.Desktop.Input;
 using Twofold.Desktop.Rendering;
+using Twofold.Engine.Logging;
 
 namespace Twofold.Desktop.Hosting;
 
@@ -26,7 +27,7 @@ internal static class DesktopApp
         var problem = DisplayProbe.Problem();
         if (problem is not null)
         {
-            Console.Error.WriteLine($"twofold: {problem}");
+            Console.Error.WriteLine($"twofold: {Printable.Of(problem)}");
             return 1;
         }
 
@@ -137,11 +138,11 @@ internal static class DesktopApp
                 screenshotDue = false;
                 if (Screenshot.Save(options.ScreenshotFile!))
                 {
-                    runtime.Log.Info($"Screenshot saved: {options.ScreenshotFile}");
+                    runtime.Log.Info($"Screenshot saved: {Printable.Of(options.ScreenshotFile)}");
                 }
                 else
                 {
-                    Console.Error.WriteLine($"twofold: cannot write the screenshot {options.ScreenshotFile}");
+                    Console.Error.WriteLine($"twofold: cannot write the screenshot {Printable.Of(options.ScreenshotFile)}");
                     exitCode = 1;
                 }
             }

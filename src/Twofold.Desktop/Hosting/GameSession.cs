@@ -26,6 +26,7 @@ internal sealed class GameSession : IDisposable
     private readonly List<IDisposable> _owned = [];
     private readonly InputScript? _replay;
     private readonly InputRecorder? _recorder;
+    private readonly double _replayEnd;
     private int _nextFrame;
     private int _nextHostEvent;
     private bool _pausedByFocus;
@@ -35,6 +36,7 @@ internal sealed class GameSession : IDisposable
         Options = options;
         Game = game;
         _replay = replay;
+        _replayEnd = replay?.EndTime ?? 0;
         _recorder = recorder;
         DataDirectory = dataDirectory;
     }
@@ -64,7 +66,7 @@ internal sealed class GameSession : IDisposable
         _replay is not null
         && _nextFrame >= _replay.Frames.Count
         && _nextHostEvent >= _replay.HostEvents.Count
-        && Time >= _replay.EndTime - 1e-9;
+        && Time >= _replayEnd - 1e-9;
 
     /// <summary>True when the run should end now: the time asked for is over, the game quit, the user interrupted, or a headless replay ran out.</summary>
     public bool ShouldStop(bool headless) =>
@@ -111,13 +113,15 @@ internal sealed class GameSession : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"twofold: cannot write the log file in {dataDirectory}: {e.Message}");
+            Console.Error.WriteLine($"twofold: cannot write the log file in {Printable.Of(dataDirectory)}: {Printable.Of(e.Message)}");
         }
 
         if (options.LogToStdout)
         {
             sinks.Add(new TextWriterLogSink(Console.Out));
         }
+
+        sinks.Add(new StandardErrorSink(Console.Error));
 
         sinks.AddRange(services.LogSinks);
 
@@ -134,19 +138,38 @@ internal sealed class GameSession : IDisposable
             ? bot
             : replay is null ? liveInput : new ScriptedInputSource(replay.Events);
         InputRecorder? recorder = null;
+
+        // A recording fails during a frame, once the game's log exists; a failure before that waits for it.
+        Log? gameLog = null;
+        var recorderErrors = new List<string>();
+        void ReportRecording(string line)
+        {
+            if (gameLog is null)
+            {
+                recorderErrors.Add(line);
+            }
+            else
+            {
+                gameLog.Error(line);
+            }
+        }
+
         if (options.RecordFile is not null)
         {
             StreamWriter writer;
             try
             {
-                writer = new StreamWriter(options.RecordFile, append: false);
+                // Unbuffered below the writer, so a write that fails leaves nothing for closing to fail on again.
+                writer = new StreamWriter(new FileStream(options.RecordFile, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 throw new LaunchException($"bad value for --record: cannot write '{options.RecordFile}' ({e.Message})", e);
             }
 
-            recorder = new InputRecorder(input, writer, width, height);
+            var file = options.RecordFile;
+            recorder = new InputRecorder(input, writer, width, height, reason =>
+                ReportRecording($"Recording stopped: '{Printable.Of(file)}' cannot be written ({Printable.Of(reason)}); the game goes on unrecorded."));
             owned.Add(recorder);
             input = recorder;
         }
@@ -174,6 +197,12 @@ internal sealed class GameSession : IDisposable
         foreach (var error in prefsErrors)
         {
             game.Runtime.Log.Error(error);
+        }
+
+        gameLog = game.Runtime.Log;
+        foreach (var error in recorderErrors)
+        {
+            gameLog.Error(error);
         }
 
         (services.Device as DesktopDevice)?.AttachLog(game.Runtime.Log);

@@ -11,6 +11,8 @@ namespace Twofold.Desktop.Input;
 /// Times are written rounded down to the microsecond (or exactly, when rounding would move an event
 /// into the frame before), and positions as window fractions whose pixels the recorded run itself is
 /// given, so replaying the file feeds the game identical frames.
+/// A write that fails (a full disk, a device that takes nothing) stops the recording for good with one
+/// report; the game's input still passes through, so the run goes on unrecorded.
 /// </summary>
 internal sealed class InputRecorder : IInputSource, IDisposable
 {
@@ -18,6 +20,8 @@ internal sealed class InputRecorder : IInputSource, IDisposable
 
     private readonly IInputSource _inner;
     private readonly TextWriter _writer;
+    private readonly Action<string> _reportFailure;
+    private bool _stopped;
     private Screen? _screen;
     private InputSample _last;
     private bool _hasLast;
@@ -25,13 +29,25 @@ internal sealed class InputRecorder : IInputSource, IDisposable
     private double _previousFrameTime = -1;
     private int _framesOnLine;
 
-    public InputRecorder(IInputSource inner, TextWriter writer, int width, int height)
+    /// <param name="reportFailure">Told once, with the reason, when a write fails and the recording stops.</param>
+    public InputRecorder(IInputSource inner, TextWriter writer, int width, int height, Action<string>? reportFailure = null)
     {
         _inner = inner;
         _writer = writer;
-        _writer.WriteLine(InputScript.Header + " (recorded)");
-        _writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"screen {width} {height}"));
+        _reportFailure = reportFailure ?? (static _ => { });
+        try
+        {
+            _writer.WriteLine(InputScript.Header + " (recorded)");
+            _writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"screen {width} {height}"));
+        }
+        catch (IOException e)
+        {
+            Stop(e);
+        }
     }
+
+    /// <summary>True once a write has failed: nothing more is written.</summary>
+    public bool Stopped => _stopped;
 
     public void Attach(Screen screen)
     {
@@ -43,31 +59,37 @@ internal sealed class InputRecorder : IInputSource, IDisposable
     public void RecordFrame(float delta, double timeBefore)
     {
         _previousFrameTime = timeBefore;
-        if (_framesOnLine == 0)
+        if (_stopped)
         {
-            _writer.Write("frames");
+            return;
         }
 
-        _writer.Write(' ');
-        _writer.Write(delta.ToString("R", CultureInfo.InvariantCulture));
-        if (++_framesOnLine == FramesPerLine)
+        try
         {
-            EndFramesLine();
+            if (_framesOnLine == 0)
+            {
+                _writer.Write("frames");
+            }
+
+            _writer.Write(' ');
+            _writer.Write(delta.ToString("R", CultureInfo.InvariantCulture));
+            if (++_framesOnLine == FramesPerLine)
+            {
+                EndFramesLine();
+            }
+        }
+        catch (IOException e)
+        {
+            Stop(e);
         }
     }
 
     /// <summary>The window's focus changed between frames, at this time of the game's clock.</summary>
-    public void RecordFocus(bool focused, double time)
-    {
-        EndFramesLine();
-        _writer.WriteLine($"{TimeText(time, _previousFrameTime)} focus {(focused ? "gained" : "lost")}");
-    }
+    public void RecordFocus(bool focused, double time) =>
+        Event(time, focused ? "focus gained" : "focus lost");
 
-    public void RecordResize(int width, int height, double time)
-    {
-        EndFramesLine();
-        _writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{TimeText(time, _previousFrameTime)} resize {width} {height}"));
-    }
+    public void RecordResize(int width, int height, double time) =>
+        Event(time, string.Create(CultureInfo.InvariantCulture, $"resize {width} {height}"));
 
     public void Sample(ref InputSample sample, double time)
     {
@@ -118,9 +140,27 @@ internal sealed class InputRecorder : IInputSource, IDisposable
 
     public void Dispose()
     {
-        EndFramesLine();
-        _writer.Flush();
-        _writer.Dispose();
+        try
+        {
+            if (!_stopped)
+            {
+                EndFramesLine();
+                _writer.Flush();
+            }
+        }
+        catch (IOException e)
+        {
+            Stop(e);
+        }
+
+        try
+        {
+            _writer.Dispose();
+        }
+        catch (IOException)
+        {
+            // Stopped already: what is still buffered cannot be written, and has been reported.
+        }
     }
 
     /// <summary>
@@ -148,10 +188,31 @@ internal sealed class InputRecorder : IInputSource, IDisposable
 
     private void Event(double time, string text)
     {
-        EndFramesLine();
-        _writer.Write(TimeText(time, _previousFrameTime));
-        _writer.Write(' ');
-        _writer.WriteLine(text);
+        if (_stopped)
+        {
+            return;
+        }
+
+        try
+        {
+            EndFramesLine();
+            _writer.Write(TimeText(time, _previousFrameTime));
+            _writer.Write(' ');
+            _writer.WriteLine(text);
+        }
+        catch (IOException e)
+        {
+            Stop(e);
+        }
+    }
+
+    private void Stop(IOException e)
+    {
+        if (!_stopped)
+        {
+            _stopped = true;
+            _reportFailure(e.Message);
+        }
     }
 
     private string Position() => string.Create(CultureInfo.InvariantCulture, $"{_fraction.X:R} {_fraction.Y:R}");

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Twofold.Engine.Controls;
+using Twofold.Engine.Logging;
 
 namespace Twofold.Desktop.Input;
 
@@ -8,10 +10,20 @@ namespace Twofold.Desktop.Input;
 /// A plain-text input script: one event a line, timed in seconds of the game's clock, positions in
 /// window fractions (0..1 from the top-left). Recordings also carry the window size and every
 /// frame's length, so a replay feeds the game the very same frames. The format is described in the README.
+/// Events may be written in any order: they are taken in time order, those of one time in the order written.
 /// </summary>
 internal sealed class InputScript
 {
     public const string Header = "# Twofold input script";
+
+    /// <summary>
+    /// The largest script read: a recording of continuous dragging writes about 2 KB a second, so
+    /// this is hours of play, and reading it stays well inside the memory of any machine the game runs on.
+    /// </summary>
+    public const long MaxBytes = 32L * 1024 * 1024;
+
+    /// <summary>The longest line read; a recording's longest (a line of frame lengths) is under 200 characters.</summary>
+    public const int MaxLineLength = 4096;
 
     /// <summary>The step of frames the script does not time itself.</summary>
     public float Step { get; set; } = 1f / 60f;
@@ -52,47 +64,117 @@ internal sealed class InputScript
         }
     }
 
+    /// <summary>Reads a script file as it streams in (a pipe works too), refusing one larger than <see cref="MaxBytes"/>.</summary>
     public static InputScript Load(string path)
     {
-        string text;
+        var name = Printable.Of(path);
         try
         {
-            text = File.ReadAllText(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024, FileOptions.SequentialScan);
+            if (stream.CanSeek && stream.Length > MaxBytes)
+            {
+                throw TooLarge(name);
+            }
+
+            using var reader = new StreamReader(stream, Encoding.UTF8);
+            return Read(reader, name);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new InputScriptException($"{path}: cannot be read ({e.Message})");
+            throw new InputScriptException($"{name}: cannot be read ({Printable.Of(e.Message)})");
         }
-
-        return Parse(text, path);
     }
 
     public static InputScript Parse(string text, string name = "script")
     {
+        using var reader = new StringReader(text);
+        return Read(reader, Printable.Of(name));
+    }
+
+    /// <summary>
+    /// Reads line by line without ever holding more than one line, so neither a huge file nor an
+    /// endless one (a device, a pipe that never ends) can take the memory before it is refused.
+    /// </summary>
+    private static InputScript Read(TextReader reader, string name)
+    {
         var script = new InputScript();
+        var line = new StringBuilder();
+        var buffer = new char[16 * 1024];
         var lineNumber = 0;
-        foreach (var raw in text.Split('\n'))
+        long total = 0;
+        int count;
+        while ((count = reader.Read(buffer)) > 0)
         {
-            lineNumber++;
-            var hash = raw.IndexOf('#', StringComparison.Ordinal);
-            var line = (hash >= 0 ? raw[..hash] : raw).Trim();
-            if (line.Length == 0)
+            total += count;
+            if (total > MaxBytes)
             {
-                continue;
+                throw TooLarge(name);
             }
 
-            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            try
+            for (var i = 0; i < count; i++)
             {
-                script.ParseLine(words);
-            }
-            catch (FormatException e)
-            {
-                throw new InputScriptException($"{name}:{lineNumber}: {e.Message} in '{line}'");
+                if (buffer[i] == '\n')
+                {
+                    script.ParseText(line.ToString(), ++lineNumber, name);
+                    line.Clear();
+                }
+                else if (line.Length == MaxLineLength)
+                {
+                    throw new InputScriptException($"{name}:{lineNumber + 1}: the line is longer than {MaxLineLength} characters");
+                }
+                else
+                {
+                    line.Append(buffer[i]);
+                }
             }
         }
 
+        script.ParseText(line.ToString(), ++lineNumber, name);
+
+        // Collected in the order written, then put in time order once: inserting each event in its
+        // place would cost a long script written out of order time in the square of its length.
+        SortByTime(script.Events, static e => e.Time);
+        SortByTime(script.HostEvents, static e => e.Time);
         return script;
+    }
+
+    private static InputScriptException TooLarge(string name) =>
+        new($"{name}: is larger than {MaxBytes / (1024 * 1024)} MB, the most a script may be (hours of recorded play)");
+
+    /// <summary>Puts the list in time order; a stable sort, so events of one time keep the order they were written in.</summary>
+    private static void SortByTime<T>(List<T> list, Func<T, double> time)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            if (time(list[i]) < time(list[i - 1]))
+            {
+                var sorted = list.OrderBy(time).ToList();
+                list.Clear();
+                list.AddRange(sorted);
+                return;
+            }
+        }
+    }
+
+    private void ParseText(string raw, int lineNumber, string name)
+    {
+        var hash = raw.IndexOf('#', StringComparison.Ordinal);
+        var line = (hash >= 0 ? raw[..hash] : raw).Trim();
+        if (line.Length == 0)
+        {
+            return;
+        }
+
+        var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        try
+        {
+            ParseLine(words);
+        }
+        catch (FormatException e)
+        {
+            // The line and its words are echoed: a control character in them must not reach the terminal.
+            throw new InputScriptException($"{name}:{lineNumber}: {Printable.Of(e.Message)} in '{Printable.Of(line)}'");
+        }
     }
 
     private void ParseLine(string[] w)

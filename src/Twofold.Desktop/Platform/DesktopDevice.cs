@@ -70,7 +70,7 @@ public sealed class DesktopDevice(
     {
         if (!LinkOpener.IsAllowed(url))
         {
-            _log?.Warning($"Refused to open the link \"{Printable(url)}\": only http, https and market links are opened.");
+            _log?.Warning($"Refused to open the link \"{Printable.Of(url)}\": only web links and store links of the form market://details?id=APP are opened.");
             return false;
         }
 
@@ -93,16 +93,6 @@ public sealed class DesktopDevice(
         QuitRequested = true;
         QuitHandler?.Invoke();
     }
-
-    /// <summary>A refused link may hold line breaks; they must not split the log line.</summary>
-    private static string Printable(string? url) =>
-        url is null ? "" : string.Create(url.Length, url, (span, s) =>
-        {
-            for (var i = 0; i < s.Length; i++)
-            {
-                span[i] = char.IsControl(s[i]) ? '?' : s[i];
-            }
-        });
 
     private static bool Launch(ProcessStartInfo info)
     {

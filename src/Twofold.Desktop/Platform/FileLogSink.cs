@@ -29,7 +29,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             File.Move(Path, Path + ".old", overwrite: true);
         }
 
-        // Another copy of the game may be writing too; both may append.
+        // Shared: the start-up check writes a refused level through a sink of its own, and a player may read along.
         var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
         _writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
         _lines = new TextWriterLogSink(_writer);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.RegularExpressions;
 
 namespace Twofold.Desktop.Platform;
 
@@ -6,13 +7,15 @@ namespace Twofold.Desktop.Platform;
 /// Which links the game may hand to the system, and how: the link travels as one argument of the
 /// system opener (or as the Windows shell's target), never inside a shell command line.
 /// </summary>
-internal static class LinkOpener
+internal static partial class LinkOpener
 {
     private static readonly string[] AllowedSchemes = ["http", "https", "market"];
 
     /// <summary>
-    /// True for an absolute http, https or market link. Surrounding white space and control characters
-    /// are refused too, because the opener would read such a link differently from what we checked.
+    /// True for an absolute http or https link with a host, or a store link of the one shape the game
+    /// makes (<c>market://details?id=</c> and an application identifier). Surrounding white space and
+    /// control characters are refused too, because the opener would read such a link differently from
+    /// what we checked.
     /// </summary>
     public static bool IsAllowed(string? url)
     {
@@ -31,9 +34,13 @@ internal static class LinkOpener
             return false;
         }
 
-        // A web link without a host is not a page anyone can open; a store link names its page in the path.
-        return uri.Scheme == "market" || uri.Host.Length > 0;
+        // A web link without a host is not a page anyone can open. Store links are handed to whatever
+        // the system has registered for them, so only the form the rate button builds goes through.
+        return uri.Scheme == "market" ? StoreLink().IsMatch(url) : uri.Host.Length > 0;
     }
+
+    [GeneratedRegex(@"^market://details\?id=[A-Za-z0-9_]+(\.[A-Za-z0-9_]+)*$", RegexOptions.CultureInvariant)]
+    private static partial Regex StoreLink();
 
     /// <summary>The process that opens <paramref name="url"/> with the platform's own opener.</summary>
     public static ProcessStartInfo StartInfoFor(string url, HostPlatform platform)

@@ -44,11 +44,25 @@ public sealed class ScriptedInputSource : IInputSource
         _events.Insert(i, e);
     }
 
+    /// <summary>
+    /// Adds the events as <see cref="Add"/> would one by one (events of one time keep their order), but
+    /// sorts what is still to come once instead of inserting each event in its place, which for a long
+    /// list out of time order would cost time in the square of its length.
+    /// </summary>
     public void AddRange(IEnumerable<InputEvent> events)
     {
-        foreach (var e in events)
+        ArgumentNullException.ThrowIfNull(events);
+        var first = _events.Count;
+        _events.AddRange(events);
+        for (var i = Math.Max(first, _next + 1); i < _events.Count; i++)
         {
-            Add(e);
+            if (_events[i].Time < _events[i - 1].Time)
+            {
+                var pending = _events.Skip(_next).OrderBy(static e => e.Time).ToList();
+                _events.RemoveRange(_next, _events.Count - _next);
+                _events.AddRange(pending);
+                return;
+            }
         }
     }
 

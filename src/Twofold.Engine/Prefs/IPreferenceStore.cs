@@ -14,6 +14,7 @@ public interface IPreferenceStore
 
     void SetInt(string key, int value);
 
+    /// <summary>Stores a finite float; NaN and the infinities are refused with <see cref="ArgumentOutOfRangeException"/>.</summary>
     void SetFloat(string key, float value);
 
     void SetString(string key, string value);

@@ -13,8 +13,10 @@ namespace Twofold.Engine.Prefs;
 /// the same folder, flushed to disk and renamed over the old one, so a crash at any moment leaves the
 /// old file or the new one, never half of one. A file that cannot be understood is moved aside as
 /// <c>prefs.json.corrupt-&lt;UTC time&gt;</c>, reported as an error line, and the store starts empty;
-/// one that cannot be read at all is moved aside the same way as <c>prefs.json.unreadable-&lt;UTC time&gt;</c>,
-/// so the first write cannot replace the only copy of the player's progress.
+/// one that cannot be read at all (also a pipe or a device in its place) is moved aside the same way as
+/// <c>prefs.json.unreadable-&lt;UTC time&gt;</c>, so the first write cannot replace the only copy of the
+/// player's progress. Floats are finite: a NaN or an infinity is refused when written, and in a file
+/// it is a damaged value like any other.
 /// A write that fails keeps the value in memory and throws <see cref="IOException"/>; the next
 /// write that succeeds stores everything. Writing the value a key already holds touches no file:
 /// callers often store a value again unchanged, and every write is a flush to disk. Safe to use from
@@ -97,11 +99,20 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
 
     public void SetInt(string key, int value) => Store(_ints, key, value, EqualityComparer<int>.Default);
 
-    public void SetFloat(string key, float value) => Store(_floats, key, value, SameFloatBits);
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="value"/> is NaN or infinite; no volume or setting is.</exception>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            throw new ArgumentOutOfRangeException(nameof(value), value, $"The preference \"{key}\" cannot store {value}: stored floats are finite numbers. Clamp or replace the value before storing it.");
+        }
+
+        Store(_floats, key, value, SameFloatBits);
+    }
 
     public void SetString(string key, string value) => Store(_strings, key, value ?? string.Empty, StringComparer.Ordinal);
 
-    // 0 and -0 differ on disk and NaN equals itself, so floats compare by their bits.
+    // 0 and -0 differ on disk, so floats compare by their bits.
     private static readonly IEqualityComparer<float> SameFloatBits = EqualityComparer<float>.Create(
         (a, b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b),
         f => BitConverter.SingleToInt32Bits(f));
@@ -177,17 +188,8 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
             w.WriteStartObject("floats");
             foreach (var key in floats.Keys.Order(StringComparer.Ordinal))
             {
-                var f = floats[key];
-                if (float.IsFinite(f))
-                {
-                    // Shortest text that parses back to the same float, bit for bit.
-                    w.WriteNumber(key, f);
-                }
-                else
-                {
-                    // JSON has no NaN or infinity; they are kept as text inside the floats section.
-                    w.WriteString(key, f.ToString(CultureInfo.InvariantCulture));
-                }
+                // Shortest text that parses back to the same float, bit for bit.
+                w.WriteNumber(key, floats[key]);
             }
 
             w.WriteEndObject();
@@ -235,6 +237,13 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         {
             if (!File.Exists(FilePath))
             {
+                return;
+            }
+
+            // A pipe would block the first read forever and a device may never end: neither is read.
+            if (FileKind.IsRegularFile(FilePath) == false)
+            {
+                MoveAside("unreadable", "could not be read", "it is not a regular file");
                 return;
             }
 
@@ -294,19 +303,11 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
 
         foreach (var (key, value) in Section(root, "floats"))
         {
-            float f;
-            if (value.ValueKind == JsonValueKind.Number)
+            // NaN and the infinities are not numbers JSON can hold, nor values a volume can be: a file
+            // holding one (as text, or as a number too large for a float) is damaged like any other.
+            if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out var f) || !float.IsFinite(f))
             {
-                if (!value.TryGetSingle(out f) || !float.IsFinite(f))
-                {
-                    throw new FormatException($"floats.{key} is not a 32-bit float");
-                }
-            }
-            else if (value.ValueKind != JsonValueKind.String
-                || !float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out f)
-                || float.IsFinite(f))
-            {
-                throw new FormatException($"floats.{key} is not a 32-bit float");
+                throw new FormatException($"floats.{key} is not a finite 32-bit float");
             }
 
             _ints.Remove(key);
@@ -354,15 +355,17 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
             target = $"{FilePath}.{label}-{stamp}-{n}";
         }
 
+        // The folder's name and the parser's reason come from outside the game and are echoed.
+        var file = Printable.Of(FilePath);
         try
         {
             File.Move(FilePath, target);
-            _reportError($"The preferences file '{FilePath}' {what} ({reason}); it was moved to '{target}' and the game starts from defaults.");
+            _reportError($"The preferences file '{file}' {what} ({Printable.Of(reason)}); it was moved to '{Printable.Of(target)}' and the game starts from defaults.");
             return target;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _reportError($"The preferences file '{FilePath}' {what} ({reason}) and could not be moved aside ({ex.Message}); the game starts from defaults.");
+            _reportError($"The preferences file '{file}' {what} ({Printable.Of(reason)}) and could not be moved aside ({Printable.Of(ex.Message)}); the game starts from defaults.");
             return null;
         }
     }

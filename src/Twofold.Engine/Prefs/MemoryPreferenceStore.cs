@@ -15,7 +15,10 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     public void SetInt(string key, int value) => _values[key] = value;
 
-    public void SetFloat(string key, float value) => _values[key] = value;
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="value"/> is NaN or infinite, which the file store cannot keep either.</exception>
+    public void SetFloat(string key, float value) => _values[key] = float.IsFinite(value)
+        ? value
+        : throw new ArgumentOutOfRangeException(nameof(value), value, $"The preference \"{key}\" cannot store {value}: stored floats are finite numbers. Clamp or replace the value before storing it.");
 
     public void SetString(string key, string value) => _values[key] = value ?? string.Empty;
 

@@ -69,6 +69,7 @@ public sealed class PlayerGirl : Component
     private const float Deg2Rad = 0.0174532924f;
     private const float MaxSideways = 1.5f;
     private const float WalkSpeed = 4f;
+    private const int WinCoins = 100;
 
     protected override void OnStart()
     {
@@ -213,7 +214,7 @@ public sealed class PlayerGirl : Component
             PlayerDecentAnim.SetBool("dance", true);
             FinishConfetti.SetActive(true);
             StartSequence(CompleteWait());
-            TotalCoin += 100;
+            TotalCoin = CoinsAfterWin(TotalCoin);
             PrefKeys.Coins.Set(TotalCoin);
             Log.Info("win...........");
         }
@@ -226,6 +227,14 @@ public sealed class PlayerGirl : Component
             StartSequence(FailWait());
         }
     }
+
+    /// <summary>
+    /// The total once a win's 100 coins are added. It stops at the largest total a stored integer
+    /// holds instead of wrapping round to a debt, and a negative total (only a damaged or edited file
+    /// holds one) counts as none.
+    /// </summary>
+    internal static int CoinsAfterWin(int total) =>
+        total < 0 ? WinCoins : total > int.MaxValue - WinCoins ? int.MaxValue : total + WinCoins;
 
     private IEnumerator<Wait?> Wings()
     {

@@ -57,6 +57,13 @@ public sealed class DesktopDeviceTests
     [InlineData("https://example.com/\n--help")]
     [InlineData("-https://example.com/")]
     [InlineData("http://exa mple.com/")]
+    [InlineData("market:evil")]
+    [InlineData("market:details?id=com.twofold.game")]
+    [InlineData("market://search?q=twofold")]
+    [InlineData("market://details?id=")]
+    [InlineData("market://details?id=com.twofold.game&url=https://example.com/")]
+    [InlineData("market://details/../../etc/passwd?id=x")]
+    [InlineData("market:///etc/passwd")]
     public void OtherLinksAreRefusedWithAWarningAndNeverLaunched(string url)
     {
         var device = NewDevice();

@@ -121,6 +121,30 @@ public sealed class InputTests
         Assert.Equal(1.0, source.EndTime);
     }
 
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 3)]
+    [InlineData(3, 7)]
+    public void Events_added_together_land_where_added_one_by_one_would_put_them(ulong seed, int consumedFirst)
+    {
+        // Times on a coarse grid, so many events share a time and their order among themselves shows.
+        var random = new RandomSource(seed);
+        InputEvent Next(int i) => new(random.Range(0, 12) * 0.25, InputEventKind.Move, new Vector2(i, 0));
+        var early = Enumerable.Range(0, 10).Select(Next).ToList();
+        var late = Enumerable.Range(10, 40).Select(Next).ToList();
+        var together = new ScriptedInputSource(early);
+        var oneByOne = new ScriptedInputSource();
+        early.ForEach(oneByOne.Add);
+        var sample = default(InputSample);
+        together.Sample(ref sample, consumedFirst * 0.25);
+        oneByOne.Sample(ref sample, consumedFirst * 0.25);
+
+        together.AddRange(late);
+        late.ForEach(oneByOne.Add);
+
+        Assert.Equal(oneByOne.Events, together.Events);
+    }
+
     private sealed class Vector2Near : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 x, Vector2 y) => Vector2.Distance(x, y) < 0.01f;

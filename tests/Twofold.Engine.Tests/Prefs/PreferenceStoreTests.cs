@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using Twofold.Engine.Prefs;
 
@@ -12,7 +13,7 @@ public sealed class PreferenceStoreTests : IDisposable
     private static readonly float[] Floats =
     [
         0.125f, 0.1f, 1f / 3f, -0f, float.Epsilon, float.MaxValue, float.MinValue, 16_777_217f,
-        BitConverter.Int32BitsToSingle(0x3F7FFFFF), float.NaN, float.PositiveInfinity, float.NegativeInfinity,
+        BitConverter.Int32BitsToSingle(0x3F7FFFFF),
     ];
 
     public void Dispose() => _folder.Dispose();
@@ -100,7 +101,7 @@ public sealed class PreferenceStoreTests : IDisposable
         { s => s.SetInt("Coins", 100), s => s.SetInt("Coins", 101) },
         { s => s.SetFloat("BackgroundPref", 0.125f), s => s.SetFloat("BackgroundPref", 0.25f) },
         { s => s.SetFloat("SoundEffectsPref", 0f), s => s.SetFloat("SoundEffectsPref", -0f) },
-        { s => s.SetFloat("SoundEffectsPref", float.NaN), s => s.SetInt("SoundEffectsPref", 0) },
+        { s => s.SetFloat("SoundEffectsPref", float.Epsilon), s => s.SetInt("SoundEffectsPref", 0) },
         { s => s.SetString("currentCamPos", "AAAAwD8AAADAAAAAAA=="), s => s.SetString("currentCamPos", "AA==") },
     };
 
@@ -161,6 +162,9 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{\"version\":1,\"ints\":[]}")]
     [InlineData("{\"version\":1,\"floats\":{\"a\":\"fast\"}}")]
     [InlineData("{\"version\":1,\"floats\":{\"a\":1e39}}")]
+    [InlineData("{\"version\":1,\"floats\":{\"BackgroundPref\":\"NaN\"}}")]
+    [InlineData("{\"version\":1,\"floats\":{\"BackgroundPref\":\"Infinity\"}}")]
+    [InlineData("{\"version\":1,\"floats\":{\"SoundEffectsPref\":\"-Infinity\"}}")]
     [InlineData("{\"version\":1,\"strings\":{\"a\":3}}")]
     public void A_corrupt_file_is_moved_aside_reported_and_the_game_starts_from_defaults(string content)
     {
@@ -210,6 +214,83 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("Coins", 10);
         Assert.Equal(progress, File.ReadAllText(moved));
         Assert.Equal(10, new JsonFilePreferenceStore(_folder.Path).GetInt("Coins"));
+    }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("link to /dev/null")]
+    [InlineData("folder")]
+    public void Anything_but_a_regular_file_is_moved_aside_unread_and_the_game_starts_from_defaults(string kind)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var path = _folder.File(JsonFilePreferenceStore.FileName);
+        switch (kind)
+        {
+            case "pipe":
+                using (var mkfifo = Process.Start("mkfifo", path))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            default:
+                File.CreateSymbolicLink(path, kind["link to ".Length..]);
+                break;
+        }
+
+        var errors = new List<string>();
+        var store = new JsonFilePreferenceStore(_folder.Path, errors.Add);
+
+        Assert.Equal(10, store.GetInt("Coins", 10));
+        if (kind == "folder")
+        {
+            // A folder is no file at all: there is nothing to read or report, and it stays where it is.
+            Assert.Empty(errors);
+            Assert.True(Directory.Exists(path));
+            return;
+        }
+
+        var moved = Assert.Single(Directory.GetFileSystemEntries(_folder.Path));
+        Assert.Matches(@"prefs\.json\.unreadable-\d{8}T\d{6}Z$", moved);
+        var error = Assert.Single(errors);
+        Assert.Contains("not a regular file", error);
+        Assert.Contains(moved, error);
+
+        store.SetInt("Coins", 20);
+        Assert.Equal(20, new JsonFilePreferenceStore(_folder.Path).GetInt("Coins"));
+    }
+
+    public static TheoryData<string, float> NonFiniteFloats => new()
+    {
+        { "memory", float.NaN },
+        { "file", float.NaN },
+        { "file", float.PositiveInfinity },
+        { "memory", float.NegativeInfinity },
+    };
+
+    [Theory]
+    [MemberData(nameof(NonFiniteFloats))]
+    public void A_float_that_is_not_a_finite_number_is_refused_and_nothing_is_stored(string kind, float value)
+    {
+        var store = Open(kind);
+        store.SetFloat("BackgroundPref", 0.5f);
+
+        var ex = Assert.Throws<ArgumentOutOfRangeException>(() => store.SetFloat("BackgroundPref", value));
+
+        Assert.Contains("BackgroundPref", ex.Message);
+        Assert.Equal(0.5f, store.GetFloat("BackgroundPref"));
+        if (kind == "file")
+        {
+            Assert.Equal(0.5f, new JsonFilePreferenceStore(_folder.Path).GetFloat("BackgroundPref"));
+        }
     }
 
     [Fact]

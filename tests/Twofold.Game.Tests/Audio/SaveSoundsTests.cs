@@ -60,6 +60,22 @@ public sealed class SaveSoundsTests
         Assert.Equal(0.4f, later.Music.Volume);
     }
 
+    [Theory]
+    [InlineData("\"NaN\"")]
+    [InlineData("\"Infinity\"")]
+    [InlineData("1e39")]
+    public void A_stored_volume_that_is_no_number_is_a_damaged_file_not_a_volume(string music)
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("prefs.json"), $"{{\"version\":1,\"ints\":{{\"FirstPlay\":1}},\"floats\":{{\"BackgroundPref\":{music},\"SoundEffectsPref\":0.5}}}}");
+
+        using var game = new AudioScenes(new GameHostOptions { PrefsDirectory = dir.Path });
+
+        Assert.Contains("is corrupt", Assert.Single(game.Host.Log.Messages(Engine.Logging.LogLevel.Error)));
+        Assert.Equal(SaveSounds.FirstBackgroundVolume, game.Music.Volume);
+        Assert.True(float.IsFinite(game.Music.Volume));
+    }
+
     [Fact]
     public void Losing_focus_stores_the_sliders_and_applies_them_to_the_music_and_listed_effects_only()
     {

@@ -212,6 +212,25 @@ public sealed class PlayerGirlTests : IDisposable
         Assert.Equal(!wins, _level.Hud.Fail.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 99, int.MaxValue)]
+    [InlineData(int.MaxValue - 100, int.MaxValue)]
+    [InlineData(int.MaxValue - 101, int.MaxValue - 1)]
+    [InlineData(-5, 100)]
+    [InlineData(int.MinValue, 100)]
+    public void A_win_adds_its_coins_without_wrapping_and_counts_a_negative_total_as_none(int stored, int afterWin)
+    {
+        _level.Host.Prefs.SetInt("Coins", stored);
+        _level.EnterLevel(3);
+        _level.Hud.moneySlider.Value = 20f;
+
+        Girl.Contact(LevelFixture.Tagged("FinalDoor"));
+
+        Assert.Equal(afterWin, _level.StoredInt("Coins"));
+        Assert.Equal(afterWin, Girl.TotalCoin);
+    }
+
     [Fact]
     public void A_fail_on_a_fresh_install_stores_no_coins()
     {

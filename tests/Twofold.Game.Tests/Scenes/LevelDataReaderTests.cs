@@ -76,6 +76,31 @@ public class LevelDataReaderTests
         Assert.StartsWith($"level03.json: {field}: ", ex.Message);
     }
 
+    // Faults the JSON model cannot spell: the file's own text is changed instead.
+    public static TheoryData<string, string, string, string> BadTexts => new()
+    {
+        { "title half a surrogate pair", "\"title\": \"Test\"", "\"title\": \"\\ud800\"", "title" },
+        { "side half a surrogate pair", "\"side\": \"evil\"", "\"side\": \"ev\\udc00il\"", "pickups[1].side" },
+        { "field name half a surrogate pair", "\"seed\": 5", "\"seed\": 5, \"s\\ud800\": 1", "s\\ud800" },
+        { "point far from any level", "[0, 50]", "[1000000, 50]", "path[1][0]" },
+        { "points far apart in a small file", "[[0, 0], [0, 50], [0, 100]]", "[[0, 0], [0, 999], [-999, 999], [-999, 0], [0, 0]]", "path" },
+        { "side with an escape sequence", "\"side\": \"evil\"", "\"side\": \"\\u001b]0;owned\\u0007\\u001b[2J\"", "pickups[1].side" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadTexts))]
+    public void A_bad_text_is_refused_naming_the_file_and_the_field_in_printable_words(string why, string find, string replace, string field)
+    {
+        Assert.Contains(find, Valid);
+        var text = Valid.Replace(find, replace, StringComparison.Ordinal);
+
+        var ex = Assert.Throws<LevelDataException>(() => LevelDataReader.Parse("level03.json", text));
+
+        Assert.True(ex.Field == field, $"{why}: expected field {field}, got {ex.Field} ({ex.Message})");
+        Assert.StartsWith($"level03.json: {field}: ", ex.Message);
+        Assert.DoesNotContain(ex.Message, char.IsControl);
+    }
+
     [Fact]
     public void Broken_json_names_the_file_and_the_line()
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Twofold.Engine.Logging;
 using Twofold.Engine.Paths;
 
 namespace Twofold.Game.Scenes.Data;
@@ -73,6 +74,9 @@ public static partial class LevelDataReader
             r.Fail("startCash", $"is {startCash}; the meter runs from {LevelRules.MinStartCash} to {LevelRules.MaxStartCash}");
         }
 
+        // The points are judged (place, spacing, turns, and the length they already add up to) before
+        // they are smoothed: the smoothing samples every unit of the line, so a few points far apart
+        // would cost memory and time in proportion to their distance before any check could refuse them.
         var points = ReadPoints(r, root);
         var path = new LevelPath(LevelGeometry.Smooth(points));
         if (path.Length is < LevelRules.MinLength or > LevelRules.MaxLength)
@@ -110,6 +114,7 @@ public static partial class LevelDataReader
 
         var points = new List<Vector2>();
         var i = 0;
+        var polyline = 0f;
         foreach (var item in array.EnumerateArray())
         {
             var field = $"path[{i}]";
@@ -118,8 +123,8 @@ public static partial class LevelDataReader
                 r.Fail(field, "must be a pair of numbers [x, z]");
             }
 
-            var x = r.Number(item[0], $"{field}[0]");
-            var z = r.Number(item[1], $"{field}[1]");
+            var x = Coordinate(r, item[0], $"{field}[0]");
+            var z = Coordinate(r, item[1], $"{field}[1]");
             var p = new Vector2(x, z);
             if (points.Count > 0 && Vector2.Distance(points[^1], p) < LevelRules.MinPointSpacing)
             {
@@ -137,11 +142,30 @@ public static partial class LevelDataReader
                 }
             }
 
+            // The smoothed line passes through every point, so it is at least as long as the straight
+            // legs between them: a path already too long here is too long to walk.
+            polyline += points.Count > 0 ? Vector2.Distance(points[^1], p) : 0f;
+            if (polyline > LevelRules.MaxLength)
+            {
+                r.Fail("path", $"is more than {F(polyline)} units long by path[{i}]; a level's walk is {F(LevelRules.MinLength)} to {F(LevelRules.MaxLength)} units (20 to 40 seconds)");
+            }
+
             points.Add(p);
             i++;
         }
 
         return points;
+    }
+
+    private static float Coordinate(Reader r, JsonElement e, string field)
+    {
+        var v = r.Number(e, field);
+        if (MathF.Abs(v) > LevelRules.MaxCoordinate)
+        {
+            r.Fail(field, $"is {F(v)}; a level's points lie within {F(LevelRules.MaxCoordinate)} units of the origin");
+        }
+
+        return v;
     }
 
     private static FinalData ReadFinal(Reader r, JsonElement root, float length)
@@ -178,7 +202,7 @@ public static partial class LevelDataReader
             {
                 "good" => PickupSide.Good,
                 "evil" => PickupSide.Evil,
-                var other => throw r.Error($"{field}.side", $"is \"{other}\"; use \"good\" or \"evil\""),
+                var other => throw r.Error($"{field}.side", $"is \"{Printable.Of(other)}\"; use \"good\" or \"evil\""),
             };
 
             for (var j = 0; j < list.Count; j++)
@@ -271,9 +295,20 @@ public static partial class LevelDataReader
 
             foreach (var p in e.EnumerateObject())
             {
-                if (System.Array.IndexOf(known, p.Name) < 0)
+                string name;
+                try
                 {
-                    Fail(Join(field, p.Name), $"is not a field of this format (known: {string.Join(", ", known)})");
+                    name = p.Name;
+                }
+                catch (InvalidOperationException)
+                {
+                    // The name escapes half of a surrogate pair; it is named as the file writes it.
+                    throw Error(Join(field, RawName(p)), "is not a field of this format (its name is not text: it holds half of a surrogate pair)");
+                }
+
+                if (System.Array.IndexOf(known, name) < 0)
+                {
+                    Fail(Join(field, Printable.Of(name)), $"is not a field of this format (known: {string.Join(", ", known)})");
                 }
             }
         }
@@ -325,7 +360,12 @@ public static partial class LevelDataReader
                 Fail(field, $"must be text, not {Kind(e)}");
             }
 
-            return e.GetString() ?? string.Empty;
+            if (TryText(e) is not { } text)
+            {
+                throw Error(field, $"is {Printable.Of(e.GetRawText())}, which is not text: it holds half of a surrogate pair");
+            }
+
+            return text;
         }
 
         public float Number(JsonElement parent, string prefix, string name)
@@ -353,16 +393,42 @@ public static partial class LevelDataReader
         {
             "left" => true,
             "right" => false,
-            var other => throw Error(Join(prefix, name), $"is \"{other}\"; use \"left\" or \"right\""),
+            var other => throw Error(Join(prefix, name), $"is \"{Printable.Of(other)}\"; use \"left\" or \"right\""),
         };
 
         private static string Join(string prefix, string name) => prefix.Length == 0 ? name : $"{prefix}.{name}";
+
+        /// <summary>The text of a string value, or null when it escapes half of a surrogate pair, which no .NET string can hold.</summary>
+        private static string? TryText(JsonElement e)
+        {
+            try
+            {
+                return e.GetString() ?? string.Empty;
+            }
+            catch (InvalidOperationException)
+            {
+                return null;
+            }
+        }
+
+        /// <summary>A property's name as written in the file, escapes and all (the text up to the name's closing quote).</summary>
+        private static string RawName(JsonProperty p)
+        {
+            var raw = p.ToString();
+            var end = 1;
+            while (end < raw.Length && raw[end] != '"')
+            {
+                end += raw[end] == '\\' ? 2 : 1;
+            }
+
+            return Printable.Of(raw[1..Math.Min(end, raw.Length)]);
+        }
 
         private static string Kind(JsonElement e) => e.ValueKind switch
         {
             JsonValueKind.Object => "an object",
             JsonValueKind.Array => "an array",
-            JsonValueKind.String => $"the text \"{e.GetString()}\"",
+            JsonValueKind.String => TryText(e) is { } text ? $"the text \"{Printable.Of(text)}\"" : $"the text {Printable.Of(e.GetRawText())}",
             JsonValueKind.Number => $"the number {e.GetRawText()}",
             JsonValueKind.True or JsonValueKind.False => $"the value {e.GetRawText()}",
             JsonValueKind.Null => "null",

@@ -25,11 +25,23 @@ public static class LevelLibrary
     }
 
     /// <summary>Reads every level, so a faulty file shows at start-up rather than when it is reached.</summary>
+    /// <exception cref="LevelDataException">The first faulty file, named with its field.</exception>
     public static void CheckAll()
     {
         for (var i = 1; i <= LevelCount; i++)
         {
             _ = Get(i);
+        }
+    }
+
+    /// <summary>Reads every level from <paramref name="readText"/> (a file name to its text) instead of the built-in files, keeping none.</summary>
+    /// <exception cref="LevelDataException">The first faulty file, named with its field.</exception>
+    public static void CheckAll(Func<string, string> readText)
+    {
+        ArgumentNullException.ThrowIfNull(readText);
+        for (var i = 1; i <= LevelCount; i++)
+        {
+            _ = LevelDataReader.Parse(FileName(i), readText(FileName(i)));
         }
     }
 

@@ -31,6 +31,12 @@ public static class LevelRules
 
     public const float MaxCelebration = 40f;
 
+    /// <summary>
+    /// Every control point lies within this many units of the origin on both axes: room for any walk
+    /// the lengths allow, and near enough that a float still places her to well under a millimetre.
+    /// </summary>
+    public const float MaxCoordinate = 1000f;
+
     /// <summary>Control points closer than this make kinks.</summary>
     public const float MinPointSpacing = 2f;
 

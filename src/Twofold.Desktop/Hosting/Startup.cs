@@ -1,0 +1,72 @@
+using Twofold.Desktop.Cli;
+using Twofold.Desktop.Platform;
+using Twofold.Engine.Logging;
+using Twofold.Game.Scenes.Data;
+
+namespace Twofold.Desktop.Hosting;
+
+/// <summary>
+/// What the executable makes sure of once, before any window or game exists: that this copy is the
+/// only one on its data folder, and that every level file can be played (a bad one would otherwise
+/// surface only when the player reaches it, as a crash). Only the executable's start-up runs this:
+/// the harness, the tools and the tests build games without it, as many as they like.
+/// </summary>
+internal static class Startup
+{
+    /// <summary>The exit code when the game cannot start: another copy holds the folder, or a level is broken.</summary>
+    public const int FaultExitCode = 1;
+
+    /// <summary>
+    /// Takes the data folder's lock and checks the levels. Returns the lock, to be held until the
+    /// process ends, or null after writing the one line that says why the game cannot start.
+    /// </summary>
+    /// <param name="checkLevels">Reads every level; throws <see cref="LevelDataException"/> for a bad one.</param>
+    /// <exception cref="LaunchException">The data folder cannot be made.</exception>
+    public static DataFolderLock? Prepare(LaunchOptions options, Action checkLevels, TextWriter error)
+    {
+        string folder;
+        try
+        {
+            folder = DataFolder.Resolve(options.PrefsDirectory);
+        }
+        catch (IOException e)
+        {
+            throw new LaunchException($"bad value for --prefs-dir: {Printable.Of(e.Message)}", e);
+        }
+
+        var folderLock = DataFolderLock.TryTake(folder);
+        if (folderLock is null)
+        {
+            error.WriteLine($"twofold: the game is already running with the data folder {Printable.Of(folder)}; close that copy, or give this one another folder with --prefs-dir");
+            return null;
+        }
+
+        try
+        {
+            checkLevels();
+        }
+        catch (LevelDataException e)
+        {
+            var line = Printable.Of(e.Message);
+            error.WriteLine($"twofold: {line}");
+            WriteToLog(folder, line);
+            folderLock.Dispose();
+            return null;
+        }
+
+        return folderLock;
+    }
+
+    private static void WriteToLog(string folder, string line)
+    {
+        try
+        {
+            using var log = new FileLogSink(folder);
+            log.Write(LogLevel.Error, line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Standard error has the line already.
+        }
+    }
+}
