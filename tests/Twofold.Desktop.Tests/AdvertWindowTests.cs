@@ -2,6 +2,8 @@ using Raylib_cs;
 using Twofold.AdsSdk.Ads;
 using Twofold.Desktop.Cli;
 using Twofold.Desktop.Hosting;
+using Twofold.Engine.Interface;
+using Twofold.Engine.Rendering;
 using Twofold.Game.Ads;
 using Twofold.Game.Scenes;
 
@@ -99,5 +101,86 @@ public sealed class AdvertWindowTests
         var requests = ads.Activity.Where(a => a.Format == AdFormat.AppOpen && a.Kind == AdActivityKind.Requested).ToList();
         Assert.True(requests.Count > requestsAtClose);
         Assert.Equal(Tovrin_AppOpen_AdManager.DefaultHighEcpmId, requests[requestsAtClose].UnitId);
+    }
+    [WindowFact]
+    public void F10_on_the_map_opens_the_test_panel_in_the_window_and_esc_goes_back()
+    {
+        const uint F10 = 0xffc7;
+        const uint Escape = 0xff1b;
+        var x = XDisplay.Open(out var problem) ?? throw new InvalidOperationException($"cannot act as the user: {problem}");
+        using var _ = x;
+        var frame = 0;
+        var mapAt = -1;
+        var panelAt = -1;
+        var backAt = -1;
+        Rgba? rewardedFace = null;
+        var shot = ShotPath("test-panel.png");
+
+        WindowHarness.Run(
+            new LaunchOptions { Seconds = 30 },
+            GameCatalog.Build(),
+            new WindowRunSettings
+            {
+                Hidden = false,
+                TargetFps = 60,
+                BeforePresent = session =>
+                {
+                    if (panelAt > 0 && frame == panelAt + 10 && rewardedFace is null)
+                    {
+                        var button = session.Game.Runtime.Scenes.FindObjectsOfType<Button>().Find(b => b.Name == "SHOW REWARDED")!;
+                        var centre = button.OwnerCanvas!.ToPixels(button.Rect).Center;
+                        var image = Screenshot.Capture();
+                        var c = Raylib.GetImageColor(image, (int)centre.X - 90, (int)centre.Y + 25);
+                        Raylib.UnloadImage(image);
+                        rewardedFace = new Rgba(c.R, c.G, c.B, c.A);
+                        Screenshot.Save(shot);
+                    }
+                },
+                AfterFrame = session =>
+                {
+                    frame++;
+                    var scenes = session.Game.Runtime.Scenes;
+                    if (frame == 5)
+                    {
+                        var window = Raylib.GetWindowPosition();
+                        x.MoveTo((int)window.X + 270, (int)window.Y + 300);
+                    }
+
+                    if (mapAt < 0 && frame > 30)
+                    {
+                        scenes.Load(SelectLevelScene.Name);
+                        mapAt = frame;
+                    }
+                    else if (mapAt > 0 && panelAt < 0 && frame == mapAt + 20)
+                    {
+                        x.Key(F10, down: true);
+                    }
+                    else if (mapAt > 0 && panelAt < 0 && frame == mapAt + 24)
+                    {
+                        x.Key(F10, down: false);
+                    }
+                    else if (panelAt < 0 && scenes.ActiveName == TestPanelScene.Name)
+                    {
+                        panelAt = frame;
+                    }
+                    else if (panelAt > 0 && backAt < 0 && frame == panelAt + 20)
+                    {
+                        x.Key(Escape, down: true);
+                    }
+                    else if (panelAt > 0 && backAt < 0 && frame == panelAt + 24)
+                    {
+                        x.Key(Escape, down: false);
+                    }
+                    else if (panelAt > 0 && backAt < 0 && scenes.ActiveName == SelectLevelScene.Name)
+                    {
+                        backAt = frame;
+                        session.Game.Runtime.Device.Quit();
+                    }
+                },
+            });
+
+        Assert.True(panelAt > 0, "F10 on the map opened the test panel");
+        Assert.Equal(new Rgba(214, 58, 84), rewardedFace);
+        Assert.True(backAt > 0, "Esc on the test panel went back to the map");
     }
 }
