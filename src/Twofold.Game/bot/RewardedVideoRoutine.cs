@@ -41,7 +41,8 @@ public sealed class RewardedVideoRoutine : IBotRoutine
 
     public bool Applies(AutoplayBot bot)
     {
-        if (_state == State.Done)
+        // An advert on screen is the advert routine's to close; this one only waits for what it brings.
+        if (_state == State.Done || AdPlatform.Services?.Ads.Showing is not null)
         {
             return false;
         }

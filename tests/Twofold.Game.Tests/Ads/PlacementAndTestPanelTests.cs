@@ -180,8 +180,8 @@ public sealed class PlacementAndTestPanelTests
     [Fact]
     public void On_the_real_game_the_panels_rewarded_video_requests_the_next_one_as_its_reward()
     {
-        using var game = new ScriptedAdsGame();
-        game.Answer(ScriptedAdsGame.RewardedHigh, AdFate.Fill());
+        using var game = new StartedAdsGame();
+        game.Answer(StartedAdsGame.RewardedHigh, AdFate.Fill());
         game.Host.Runtime.Scenes.Load(TestPanelScene.Name);
         game.Host.Step(2);
 
@@ -190,7 +190,7 @@ public sealed class PlacementAndTestPanelTests
 
         Assert.Equal(1, game.Count("ZR >> give reward to user after watching rAd_H_Ecpm"));
         Assert.Equal(2, game.Count("ZR >> Admob:rad:LoadRequest_H_Ecpm"));
-        Assert.True(game.IsWaiting(ScriptedAdsGame.RewardedHigh));
+        Assert.True(game.IsWaiting(StartedAdsGame.RewardedHigh));
     }
 
     [Fact]

@@ -11,7 +11,7 @@ namespace Twofold.Desktop.Tests;
 
 /// <summary>Adverts in the real window: an app-open advert when the player comes back to a level.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class AdvertWindowTests
+public sealed class RewardedAndAppOpenWindowTests
 {
     /// <summary>Where a test leaves the pictures it took, for a person to look at.</summary>
     internal static string ShotPath(string name) =>

@@ -12,7 +12,7 @@ namespace Twofold.Game.Tests.Ads;
 /// (<see cref="Answer"/>); the log lines keep the thread that wrote them, and the design events
 /// are collected by name.
 /// </summary>
-internal sealed class ScriptedAdsGame : IDisposable
+internal sealed class StartedAdsGame : IDisposable
 {
     public const string RewardedHigh = "twofold/rewarded/high";
     public const string RewardedMedium = "twofold/rewarded/medium";
@@ -23,7 +23,7 @@ internal sealed class ScriptedAdsGame : IDisposable
 
     private readonly ThreadLog _log = new();
 
-    public ScriptedAdsGame(AdsPolicy? policy = null, AdsMode mode = AdsMode.Scripted, DeliveryThread thread = DeliveryThread.Pump, int memoryMB = 8192, Action<GameHost>? beforeStart = null)
+    public StartedAdsGame(AdsPolicy? policy = null, AdsMode mode = AdsMode.Scripted, DeliveryThread thread = DeliveryThread.Pump, int memoryMB = 8192, Action<GameHost>? beforeStart = null)
     {
         Host = GameHost.CreateHeadless(new GameHostOptions
         {
