@@ -165,13 +165,6 @@ public sealed class AdsService
     internal void RequestPresent(FullScreenAd ad)
     {
         Record(ad.Format, ad.UnitId, AdActivityKind.ShowAsked);
-
-        // An advert already on its way to the screen, or on it, is shown once: asking again changes nothing.
-        if (ad.State is FullScreenAdState.Presenting or FullScreenAdState.Showing)
-        {
-            return;
-        }
-
         if (ad.State == FullScreenAdState.Ready)
         {
             ad.State = FullScreenAdState.Presenting;
@@ -179,8 +172,6 @@ public sealed class AdsService
 
         _presentRequests.Enqueue(ad);
     }
-
-    internal void RecordReward(FullScreenAd ad) => Record(ad.Format, ad.UnitId, AdActivityKind.Rewarded);
 
     internal bool RequestClose(FullScreenAd ad)
     {
@@ -194,6 +185,8 @@ public sealed class AdsService
     }
 
     internal void AfterClose(Action action) => _afterClose.Add(action);
+
+    internal void RecordReward(FullScreenAd ad) => Record(ad.Format, ad.UnitId, AdActivityKind.Rewarded);
 
     internal bool OpenLanding(BannerView view)
     {

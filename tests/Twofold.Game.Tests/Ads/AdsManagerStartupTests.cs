@@ -154,10 +154,6 @@ public sealed class AdsManagerStartupTests
         Assert.Equal(1, game.Prefs.GetInt("PrivacyPolicyAgreeStatus"));
     }
 
-    /// <summary>The start-up's own events; the first loads start inside the adapter step and report theirs in between.</summary>
-    private static IEnumerable<string> StartUpEvents(AdsGame game) =>
-        game.DesignEvents.Where(e => e.StartsWith("Admob_Init", StringComparison.Ordinal) || e.StartsWith("Admob_Adapter", StringComparison.Ordinal) || e.StartsWith("Adapter_", StringComparison.Ordinal));
-
     public static TheoryData<string, AdapterReportEntry[], bool, bool, string[]> Reports() => new()
     {
         {
@@ -359,4 +355,9 @@ public sealed class AdsManagerStartupTests
         Assert.Same(manager!.TestAdmob_ID, manager.ADMOB_ID);
         Assert.Equal("test/interstitial/high", manager.ADMOB_ID.ADMOB_INTERTITIAL_AD_ID_HIGH_ECPM);
     }
+
+    /// <summary>The start-up's own events, without those of the first loads it starts in between.</summary>
+    private static IEnumerable<string> StartUpEvents(AdsGame game) =>
+        game.DesignEvents.Where(e => e is "Admob_Initializing" or "Admob_Initialized" or "Admob_Adapters_NotInitialized"
+            or "Adapter_Not_Ready_No_Internet" or "Admob_Init_WithOutInternet");
 }
