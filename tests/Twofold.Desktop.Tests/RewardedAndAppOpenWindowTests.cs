@@ -2,6 +2,8 @@ using Raylib_cs;
 using Twofold.AdsSdk.Ads;
 using Twofold.Desktop.Cli;
 using Twofold.Desktop.Hosting;
+using Twofold.Engine.Logging;
+using Twofold.Game.Game;
 using Twofold.Engine.Interface;
 using Twofold.Engine.Rendering;
 using Twofold.Game.Ads;
@@ -182,5 +184,104 @@ public sealed class RewardedAndAppOpenWindowTests
         Assert.True(panelAt > 0, "F10 on the map opened the test panel");
         Assert.Equal(new Rgba(214, 58, 84), rewardedFace);
         Assert.True(backAt > 0, "Esc on the test panel went back to the map");
+    }
+    [WindowFact]
+    public void The_result_panels_video_button_clicked_in_the_window_plays_the_video_over_the_paused_game_and_pays_when_it_ends()
+    {
+        var x = XDisplay.Open(out var problem) ?? throw new InvalidOperationException($"cannot act as the user: {problem}");
+        using var _ = x;
+        var log = new MemoryLogSink();
+        var frame = 0;
+        var panelAt = -1;
+        var shownAt = -1;
+        var closedAt = -1;
+        var countdownShot = ShotPath("rewarded-countdown.png");
+        var shotTaken = false;
+        var gameFramesWhileShown = -1;
+        double countdownAtShot = -1;
+
+        RunWindow(
+            new SessionServices
+            {
+                Catalog = GameCatalog.Build(),
+                LogSinks = [log],
+                AdsPolicy = AdsPolicy.Fill with { AutoCloseAfter = null, CloseButtonAfter = 3, RewardAfter = 3 },
+            },
+            new WindowRunSettings
+            {
+                Hidden = false,
+                TargetFps = 60,
+                BeforePresent = session =>
+                {
+                    if (shownAt > 0 && frame == shownAt + 60 && session.Game.Ads.Ads.Showing is RewardedAd ad)
+                    {
+                        countdownAtShot = ad.RewardCountdown;
+                        shotTaken = Screenshot.Save(countdownShot);
+                    }
+                },
+                AfterFrame = session =>
+                {
+                    frame++;
+                    var runtime = session.Game.Runtime;
+                    var ads = session.Game.Ads.Ads;
+                    var window = Raylib.GetWindowPosition();
+                    if (panelAt < 0 && frame > 30 && Tovrin_MediationHandler.rAdStatus == AdLoadingStatus.Loaded)
+                    {
+                        runtime.Scenes.Load(1);
+                        panelAt = frame;
+                    }
+                    else if (panelAt > 0 && frame == panelAt + 10)
+                    {
+                        UIManager.instance!.Complete.SetActive(true);
+                    }
+                    else if (panelAt > 0 && frame == panelAt + 15)
+                    {
+                        var button = runtime.Scenes.FindObjectsOfType<Button>().Find(b => b.Name == "RewardButton")!;
+                        var at = button.OwnerCanvas!.ToPixels(button.Rect).Center;
+                        x.MoveTo((int)(window.X + at.X), (int)(window.Y + at.Y));
+                    }
+                    else if (panelAt > 0 && frame == panelAt + 20)
+                    {
+                        x.Button(down: true);
+                    }
+                    else if (panelAt > 0 && frame == panelAt + 25)
+                    {
+                        x.Button(down: false);
+                    }
+                    else if (shownAt < 0 && ads.Showing is RewardedAd)
+                    {
+                        shownAt = frame;
+                        gameFramesWhileShown = runtime.Time.Frame;
+                    }
+                    else if (shownAt > 0 && closedAt < 0 && ads.Showing is RewardedAd { CanClose: true } video)
+                    {
+                        gameFramesWhileShown = runtime.Time.Frame - gameFramesWhileShown;
+                        Assert.True(video.Close());
+                        closedAt = frame;
+                    }
+                    else if (closedAt > 0 && frame == closedAt + 20)
+                    {
+                        runtime.Device.Quit();
+                    }
+                },
+            });
+
+        Assert.True(shownAt > 0, "the click on the button showed the video");
+        Assert.True(shotTaken, "the picture of the countdown was taken");
+        Assert.InRange(countdownAtShot, 1.5, 2.1);
+        Assert.Equal(0, gameFramesWhileShown);
+        var lines = log.Entries.Select(e => e.Message).ToList();
+        Assert.Single(lines, "ZR >> Admob:rad:Displayed_H_Ecpm");
+        Assert.Single(lines, "Reward Completed");
+    }
+
+    private static void RunWindow(SessionServices services, WindowRunSettings settings)
+    {
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            Assert.Fail($"CI=true but no window can be opened: {problem}");
+        }
+
+        Assert.Equal(0, DesktopApp.Run(new LaunchOptions { Seconds = 30, PrefsDirectory = TempDir.Create() }, services, settings));
     }
 }

@@ -191,7 +191,7 @@ internal sealed class GameSession : IDisposable
             ScreenWidth = width,
             ScreenHeight = height,
             Step = replay?.Step ?? (1f / 60f),
-            AdServices = AdServicesFor(options, dataDirectory),
+            AdServices = services.AdsPolicy is { } policy ? AdServicesFor(options, dataDirectory) with { AdsPolicy = policy } : AdServicesFor(options, dataDirectory),
         });
 
         foreach (var error in prefsErrors)
