@@ -2,11 +2,11 @@ using Raylib_cs;
 using Twofold.AdsSdk.Ads;
 using Twofold.Desktop.Cli;
 using Twofold.Desktop.Hosting;
-using Twofold.Engine.Logging;
-using Twofold.Game.Game;
 using Twofold.Engine.Interface;
+using Twofold.Engine.Logging;
 using Twofold.Engine.Rendering;
 using Twofold.Game.Ads;
+using Twofold.Game.Game;
 using Twofold.Game.Scenes;
 
 namespace Twofold.Desktop.Tests;
