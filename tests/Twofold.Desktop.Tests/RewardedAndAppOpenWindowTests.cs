@@ -11,7 +11,7 @@ using Twofold.Game.Scenes;
 
 namespace Twofold.Desktop.Tests;
 
-/// <summary>Adverts in the real window: an app-open advert when the player comes back to a level.</summary>
+/// <summary>Adverts in the real window: an app-open advert on coming back to a level, the result panel's rewarded video, and the ad test panel.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class RewardedAndAppOpenWindowTests
 {
