@@ -1,6 +1,7 @@
 using Twofold.AdsSdk.Ads;
 using Twofold.AdsSdk.Consent;
 using Twofold.AdsSdk.Core;
+using Twofold.Engine.Controls;
 using Twofold.Engine.Core;
 using Twofold.Engine.Devices;
 
@@ -21,6 +22,8 @@ public sealed class AdServices : IDisposable
     private readonly CallbackScheduler _scheduler;
     private readonly Runtime _runtime;
     private readonly Action _frameJob;
+    private int _lastFrame;
+    private InputSample _overlayInput;
 
     public AdServices(Runtime runtime, AdServicesOptions options)
     {
@@ -66,6 +69,13 @@ public sealed class AdServices : IDisposable
     public void Step(float seconds)
     {
         Clock.Advance(seconds);
+        var frame = _runtime.Time.Frame;
+        if (frame == _lastFrame && Ads.Showing is not null)
+        {
+            ReadOverlayInput();
+        }
+
+        _lastFrame = frame;
         Ads.Step(seconds);
         _scheduler.DeliverDue();
     }
@@ -77,6 +87,20 @@ public sealed class AdServices : IDisposable
     {
         _runtime.RemoveFrameJob(_frameJob);
         _scheduler.Dispose();
+    }
+
+    /// <summary>
+    /// No game frame ran in this step (the game is paused under an advert), so nothing else has read
+    /// the input source: the advert on screen reads it, as a phone's advert takes the touches over
+    /// the paused game.
+    /// </summary>
+    private void ReadOverlayInput()
+    {
+        var sample = _overlayInput;
+        sample.Tapped = false;
+        _runtime.Input.Source.Sample(ref sample, _runtime.Time.UnscaledTime);
+        _overlayInput = sample;
+        Ads.Pointer(sample.Pointer, sample.PointerDown, sample.Tapped, _runtime.Screen.Width, _runtime.Screen.Height);
     }
 
     private void RunFrameJob()

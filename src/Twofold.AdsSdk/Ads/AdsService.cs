@@ -1,3 +1,4 @@
+using System.Numerics;
 using Twofold.AdsSdk.Core;
 using Twofold.Engine.Core;
 
@@ -24,6 +25,8 @@ public sealed class AdsService
     private FullScreenAd? _closeRequested;
     private bool _landingCloseRequested;
     private bool _pausedTheGame;
+    private bool _pointerWasDown;
+    private bool _pressOnClose;
     private Action<bool>? _setPaused;
     private Func<bool>? _isPaused;
 
@@ -150,6 +153,46 @@ public sealed class AdsService
         return RequestClose(ad);
     }
 
+    /// <summary>
+    /// The pointer over the advert on screen, in window pixels: a press and a release both on the
+    /// close button (or a tap on it) close the advert once its close button is up; anything else on
+    /// the advert does nothing. The services read the game's input source with this while the game
+    /// is paused under the advert.
+    /// </summary>
+    public void Pointer(Vector2 pixels, bool down, bool tapped, float windowWidth, float windowHeight)
+    {
+        var onClose = FullScreenLayout.OnCloseButton(pixels, windowWidth, windowHeight);
+        if (Showing is not { State: FullScreenAdState.Showing } ad)
+        {
+            _pointerWasDown = down;
+            _pressOnClose = false;
+            return;
+        }
+
+        if (tapped && !_pointerWasDown && !down)
+        {
+            if (onClose)
+            {
+                ad.Close();
+            }
+        }
+        else if (down && !_pointerWasDown)
+        {
+            _pressOnClose = onClose;
+        }
+        else if (!down && _pointerWasDown)
+        {
+            if (_pressOnClose && onClose)
+            {
+                ad.Close();
+            }
+
+            _pressOnClose = false;
+        }
+
+        _pointerWasDown = down;
+    }
+
     internal void LoadBanner(BannerView view, AdRequest request, Action<bool, LoadAdError?> onLoaded) =>
         Load<BannerView>(AdFormat.Banner, view.UnitId, request, (v, e) => onLoaded(v is not null, e), _ => view);
 
@@ -223,7 +266,9 @@ public sealed class AdsService
             AutoClose(showing);
         }
 
-        while (_presentRequests.Count > 0 && _closeRequested is null)
+        // Only what was asked before this step: a show asked while this step pauses or resumes the
+        // game (from a pause broadcast) waits for the next step.
+        for (var asked = _presentRequests.Count; asked > 0 && _closeRequested is null; asked--)
         {
             Present(_presentRequests.Dequeue());
         }

@@ -2,9 +2,11 @@ namespace Twofold.AdsSdk.Ads;
 
 /// <summary>
 /// An advert that covers the whole window: an interstitial, a rewarded advert, an app-open advert.
-/// It can be shown once, from its load until it is shown or fails to show. Showing pauses the game
-/// as a phone does when an advert covers it; the advert keeps the services' clock meanwhile. Its
-/// events are raised by the services (off the game's frame), never inside the call that caused them.
+/// It can be shown once, from its load until it is asked to show; it opens (or fails to) at the
+/// services' next step. Showing pauses the game as a phone does when an advert covers it; the
+/// advert keeps the services' clock meanwhile, counts down to its close button
+/// (<see cref="FullScreenLayout.CloseButton"/>) and closes when that is pressed. Its events are
+/// raised by the services (off the game's frame), never inside the call that caused them.
 /// </summary>
 public abstract class FullScreenAd
 {
@@ -47,7 +49,7 @@ public abstract class FullScreenAd
 
     internal AdFate Fate { get; }
 
-    /// <summary>True while the advert can still be shown.</summary>
+    /// <summary>True while the advert can still be shown: loaded, and not yet asked to show.</summary>
     public bool CanShow() => State == FullScreenAdState.Ready;
 
     /// <summary>Lets the advert go; it can no longer be shown and raises nothing more.</summary>

@@ -12,7 +12,8 @@ namespace Twofold.Desktop.Hosting;
 /// The game in a window: 540 x 960 portrait by default, resizable, F11 for full screen, 60 frames a
 /// second. Esc reaches the game instead of closing the window; closing the window ends the run.
 /// Each frame: the window's focus and size reach the game, the game runs one frame, the world and
-/// the interface are drawn, and a screenshot is taken when one is due.
+/// the interface are drawn (and over them the full-screen advert on screen, if one is), and a
+/// screenshot is taken when one is due.
 /// </summary>
 internal static class DesktopApp
 {
@@ -90,6 +91,7 @@ internal static class DesktopApp
         using var world = new SceneRenderer();
         using var atlas = font.Result;
         using var ui = new InterfaceRenderer(new TextPainter(atlas));
+        var adverts = new FullScreenAdRenderer(ui.Text);
         runtime.Log.Info(ui.Text.FontPath is null ? "Interface font: built-in (no TTF found)" : $"Interface font: {ui.Text.FontPath}");
 
         // raylib learns where the cursor is only from the window's events: without this poll the first
@@ -131,6 +133,7 @@ internal static class DesktopApp
             {
                 world.Draw(runtime, width, height);
                 ui.Draw(runtime);
+                adverts.Draw(session.Game.Ads.Ads, width, height);
             }
 
             if (screenshotDue && session.Time >= (options.ScreenshotAt ?? 0) - 1e-9)

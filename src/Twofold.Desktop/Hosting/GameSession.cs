@@ -30,6 +30,7 @@ internal sealed class GameSession : IDisposable
     private int _nextFrame;
     private int _nextHostEvent;
     private bool _pausedByFocus;
+    private bool _focusLostUnderAdvert;
 
     private GameSession(LaunchOptions options, GameHost game, InputScript? replay, InputRecorder? recorder, string dataDirectory)
     {
@@ -247,6 +248,14 @@ internal sealed class GameSession : IDisposable
     public void Frame(float real)
     {
         var clamped = Math.Clamp(float.IsFinite(real) ? real : 0f, 0f, FrameClamp.MaxDelta);
+        if (_focusLostUnderAdvert && !Game.Runtime.IsPaused)
+        {
+            // The advert ended while the window was away: the game waits for the focus as it would have.
+            _focusLostUnderAdvert = false;
+            Game.SetPaused(true);
+            _pausedByFocus = true;
+        }
+
         if (_pausedByFocus)
         {
             Game.RunFrame(clamped);
@@ -327,7 +336,8 @@ internal sealed class GameSession : IDisposable
     private void SetFocus(bool focused)
     {
         // A phone reports focus loss then the pause, and on return the resume then the focus. A pause
-        // the game is already in (a full-screen advert) is left to the game to end.
+        // the game is already in (a full-screen advert) is left to the game to end; if it ends before
+        // the focus comes back, the next frame pauses the game for the focus instead.
         if (!focused)
         {
             Game.SetFocused(false);
@@ -336,9 +346,14 @@ internal sealed class GameSession : IDisposable
                 Game.SetPaused(true);
                 _pausedByFocus = true;
             }
+            else
+            {
+                _focusLostUnderAdvert = true;
+            }
         }
         else
         {
+            _focusLostUnderAdvert = false;
             if (_pausedByFocus)
             {
                 _pausedByFocus = false;

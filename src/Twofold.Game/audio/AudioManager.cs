@@ -25,6 +25,9 @@ public sealed class AudioManager : Component
     /// <summary>Effect sources of the scene; each receives the effects volume.</summary>
     public AudioSource[] soundEffectsAudio = [];
 
+    // Sources the application's pause is holding, to be let go on at the resume.
+    private readonly List<AudioSource> _heldByPause = [];
+
     /// <summary>Plays the named sound from its beginning at its volume and pitch with their random spread.</summary>
     public void Play(string sound)
     {
@@ -104,11 +107,54 @@ public sealed class AudioManager : Component
         }
     }
 
+    /// <summary>
+    /// A phone holds an application's sound while it is paused (sent to the background, or covered by a
+    /// full-screen advert) and lets it go on at the resume: the music and every sound that was playing
+    /// stop where they are and go on from there, and nothing that was already paused is started.
+    /// </summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            Hold(backgroundAudio);
+            foreach (var s in sounds)
+            {
+                Hold(s.source);
+            }
+
+            foreach (var source in soundEffectsAudio)
+            {
+                Hold(source);
+            }
+
+            return;
+        }
+
+        foreach (var source in _heldByPause)
+        {
+            if (!source.IsDestroyed)
+            {
+                source.UnPause();
+            }
+        }
+
+        _heldByPause.Clear();
+    }
+
     protected override void OnDestroy()
     {
         if (instance == this)
         {
             instance = null;
+        }
+    }
+
+    private void Hold(AudioSource? source)
+    {
+        if (source is { IsDestroyed: false, IsPlaying: true } && !_heldByPause.Contains(source))
+        {
+            source.Pause();
+            _heldByPause.Add(source);
         }
     }
 

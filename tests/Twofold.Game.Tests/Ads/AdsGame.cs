@@ -20,7 +20,8 @@ internal sealed class AdsGame : IDisposable
         Reachability reachability = Reachability.ViaLocalAreaNetwork,
         AdsMode mode = AdsMode.Policy,
         DeliveryThread thread = DeliveryThread.Pump,
-        IPreferenceStore? prefs = null)
+        IPreferenceStore? prefs = null,
+        IReadOnlyList<ILogSink>? sinks = null)
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
         if (storedPrivacyStatus != 0)
@@ -33,6 +34,7 @@ internal sealed class AdsGame : IDisposable
             Prefs = Prefs,
             MemoryMB = memoryMB,
             Reachability = reachability,
+            LogSinks = sinks ?? [],
             AdServices = new AdServicesOptions
             {
                 Mode = mode,
