@@ -32,6 +32,8 @@ public sealed class RewardedAndAppOpenWindowTests
         var requestsAtClose = -1;
         var shot = ShotPath("app-open-after-focus.png");
         var shotTaken = false;
+        Rgba? backdrop = null;
+        Rgba? card = null;
         AdsService? ads = null;
 
         WindowHarness.Run(
@@ -46,6 +48,7 @@ public sealed class RewardedAndAppOpenWindowTests
                     if (shownAt > 0 && frame == shownAt + 20 && !shotTaken)
                     {
                         shotTaken = Screenshot.Save(shot);
+                        (backdrop, card) = OverlayColours();
                     }
                 },
                 AfterFrame = session =>
@@ -97,6 +100,8 @@ public sealed class RewardedAndAppOpenWindowTests
         Assert.Equal(0, gameFramesWhileShown);
         Assert.True(closedAt > 0, "the advert was closed");
         Assert.True(shotTaken, "the picture of the advert was taken");
+        Assert.Equal(OverlayBackdrop, backdrop);
+        Assert.Equal(AppOpenCard, card);
         Assert.Equal(1, ads!.Activity.Count(a => a.Format == AdFormat.AppOpen && a.Kind == AdActivityKind.Opened));
 
         // Its close asked for the next one, at the High tier.
@@ -199,6 +204,9 @@ public sealed class RewardedAndAppOpenWindowTests
         var shotTaken = false;
         var gameFramesWhileShown = -1;
         double countdownAtShot = -1;
+        Rgba? backdrop = null;
+        Rgba? card = null;
+        var closeClickAt = -1;
 
         RunWindow(
             new SessionServices
@@ -217,6 +225,7 @@ public sealed class RewardedAndAppOpenWindowTests
                     {
                         countdownAtShot = ad.RewardCountdown;
                         shotTaken = Screenshot.Save(countdownShot);
+                        (backdrop, card) = OverlayColours();
                     }
                 },
                 AfterFrame = session =>
@@ -253,10 +262,24 @@ public sealed class RewardedAndAppOpenWindowTests
                         shownAt = frame;
                         gameFramesWhileShown = runtime.Time.Frame;
                     }
-                    else if (shownAt > 0 && closedAt < 0 && ads.Showing is RewardedAd { CanClose: true } video)
+                    else if (shownAt > 0 && closeClickAt < 0 && ads.Showing is RewardedAd { CanClose: true })
                     {
+                        // The player presses the overlay's close button once it is up.
                         gameFramesWhileShown = runtime.Time.Frame - gameFramesWhileShown;
-                        Assert.True(video.Close());
+                        var close = FullScreenLayout.CloseButton.Center;
+                        x.MoveTo((int)(window.X + (close.X * runtime.Screen.Width)), (int)(window.Y + (close.Y * runtime.Screen.Height)));
+                        closeClickAt = frame;
+                    }
+                    else if (closeClickAt > 0 && frame == closeClickAt + 5)
+                    {
+                        x.Button(down: true);
+                    }
+                    else if (closeClickAt > 0 && frame == closeClickAt + 10)
+                    {
+                        x.Button(down: false);
+                    }
+                    else if (closeClickAt > 0 && closedAt < 0 && ads.Showing is null)
+                    {
                         closedAt = frame;
                     }
                     else if (closedAt > 0 && frame == closedAt + 20)
@@ -269,10 +292,37 @@ public sealed class RewardedAndAppOpenWindowTests
         Assert.True(shownAt > 0, "the click on the button showed the video");
         Assert.True(shotTaken, "the picture of the countdown was taken");
         Assert.InRange(countdownAtShot, 1.5, 2.1);
+        Assert.Equal(OverlayBackdrop, backdrop);
+        Assert.Equal(RewardedCard, card);
+        Assert.True(closedAt > 0, "the click on the overlay's close button closed the video");
         Assert.Equal(0, gameFramesWhileShown);
         var lines = log.Entries.Select(e => e.Message).ToList();
         Assert.Single(lines, "ZR >> Admob:rad:Displayed_H_Ecpm");
         Assert.Single(lines, "Reward Completed");
+    }
+
+    private static readonly Rgba OverlayBackdrop = new(16, 18, 30);
+    private static readonly Rgba RewardedCard = new(196, 128, 24);
+    private static readonly Rgba AppOpenCard = new(110, 72, 176);
+
+    /// <summary>The drawn frame's colour near the bottom edge (the advert's backdrop) and at the left of its card, clear of its texts.</summary>
+    private static (Rgba Backdrop, Rgba Card) OverlayColours()
+    {
+        var image = Screenshot.Capture();
+        try
+        {
+            static Rgba At(Image image, float x, float y)
+            {
+                var c = Raylib.GetImageColor(image, (int)(x * image.Width), (int)(y * image.Height));
+                return new Rgba(c.R, c.G, c.B, c.A);
+            }
+
+            return (At(image, 0.5f, 0.95f), At(image, 0.11f, 0.47f));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     private static void RunWindow(SessionServices services, WindowRunSettings settings)
