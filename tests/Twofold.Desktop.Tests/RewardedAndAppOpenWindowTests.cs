@@ -153,32 +153,35 @@ public sealed class RewardedAndAppOpenWindowTests
                         x.MoveTo((int)window.X + 270, (int)window.Y + 300);
                     }
 
+                    // Every key that goes down comes up four frames later, whatever the game did meanwhile.
+                    if (mapAt > 0 && frame == mapAt + 24)
+                    {
+                        x.Key(F10, down: false);
+                    }
+
+                    if (panelAt > 0 && frame == panelAt + 24)
+                    {
+                        x.Key(Escape, down: false);
+                    }
+
                     if (mapAt < 0 && frame > 30)
                     {
                         scenes.Load(SelectLevelScene.Name);
                         mapAt = frame;
                     }
-                    else if (mapAt > 0 && panelAt < 0 && frame == mapAt + 20)
+                    else if (mapAt > 0 && frame == mapAt + 20)
                     {
                         x.Key(F10, down: true);
-                    }
-                    else if (mapAt > 0 && panelAt < 0 && frame == mapAt + 24)
-                    {
-                        x.Key(F10, down: false);
                     }
                     else if (panelAt < 0 && scenes.ActiveName == TestPanelScene.Name)
                     {
                         panelAt = frame;
                     }
-                    else if (panelAt > 0 && backAt < 0 && frame == panelAt + 20)
+                    else if (panelAt > 0 && frame == panelAt + 20)
                     {
                         x.Key(Escape, down: true);
                     }
-                    else if (panelAt > 0 && backAt < 0 && frame == panelAt + 24)
-                    {
-                        x.Key(Escape, down: false);
-                    }
-                    else if (panelAt > 0 && backAt < 0 && scenes.ActiveName == SelectLevelScene.Name)
+                    else if (panelAt > 0 && backAt < 0 && frame > panelAt + 24 && scenes.ActiveName == SelectLevelScene.Name)
                     {
                         backAt = frame;
                         session.Game.Runtime.Device.Quit();
