@@ -15,10 +15,12 @@ public sealed class WatchVideosTests
         return (host, bot, watcher);
     }
 
-    [Fact]
-    public void A_video_that_waits_for_its_close_button_is_watched_to_its_reward_and_closed_by_the_bot_then_the_bot_goes_on()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_video_that_waits_for_its_close_button_is_watched_to_its_reward_and_closed_by_the_bot_then_the_bot_goes_on(bool rewardAfterClose)
     {
-        var (host, bot, watcher) = Start(AdsPolicy.Fill with { AutoCloseAfter = null, CloseButtonAfter = 2, RewardAfter = 2 }, levels: 1);
+        var (host, bot, watcher) = Start(AdsPolicy.Fill with { AutoCloseAfter = null, CloseButtonAfter = 2, RewardAfter = 2, RewardAfterClose = rewardAfterClose }, levels: 1);
         using (host)
         {
             Assert.True(BotRunner.Run(host, bot, BotRunner.TimeLimitFor(1)));
@@ -28,7 +30,7 @@ public sealed class WatchVideosTests
             var rewarded = host.Ads.Ads.Activity.Where(a => a.Format == AdFormat.Rewarded).Select(a => a.Kind).ToList();
             Assert.Equal(1, rewarded.Count(k => k == AdActivityKind.Opened));
             Assert.Equal(1, rewarded.Count(k => k == AdActivityKind.Closed));
-            Assert.True(rewarded.IndexOf(AdActivityKind.Rewarded) < rewarded.IndexOf(AdActivityKind.Closed), "the reward came before the bot closed the video");
+            Assert.Equal(rewardAfterClose, rewarded.IndexOf(AdActivityKind.Rewarded) > rewarded.IndexOf(AdActivityKind.Closed));
             Assert.True(bot.Results[0].Won);
         }
     }
