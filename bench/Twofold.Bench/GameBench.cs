@@ -56,10 +56,47 @@ public static class GameBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  all {levels.Count}: {game:0.0} s of game in {wall:0.00} s = {game / wall:0}x real time"));
 
         var (walking, whole) = Allocations(frames);
+        var (keyed, doorFrames) = KeyedThroughADoor();
         Console.WriteLine("Bytes allocated per frame (GC.GetAllocatedBytesForCurrentThread; baseline: 0)");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  walking without a touch, {frames} frames on level 1: {walking:0.0} bytes/frame"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  a whole autoplayed level 1 (drags, pickups, doors, panels): {whole:0.0} bytes/frame"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  steered by a key through level 1's first door pair, then on while the camera goes through it ({doorFrames} frames; keys, progress bar, door clearance): {keyed:0.0} bytes/frame"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  walking under the top banner (from the menu, the interface below it), {frames} frames on level 1: {WalkingUnderBanner(frames):0.0} bytes/frame"));
         return 0;
+    }
+
+    /// <summary>
+    /// Steers with a key from the prompt on and counts from the step after she has gone through the first
+    /// door pair (its +10 sequence is the game's, not this figure's) until the camera is well past it.
+    /// </summary>
+    private static (double BytesPerFrame, int Frames) KeyedThroughADoor()
+    {
+        using var host = GameHost.Create(new GameHostOptions { FirstScene = 1 });
+        var input = (Twofold.Engine.Controls.ScriptedInputSource)host.Runtime.Input.Source;
+        var door = LevelLibrary.Get(1).Doors[0].At;
+        host.Step(5);
+        var girl = host.Runtime.Scenes.FindObjectOfType<PlayerGirl>()!;
+        // A tenth of a second of Right puts her 0.3 right of the centre line: into the good door, between the pickups.
+        input.KeyDown(Twofold.Engine.Controls.Key.Right);
+        host.Step(6);
+        input.KeyUp(Twofold.Engine.Controls.Key.Right);
+        host.RunUntil(() => girl.spline.Distance >= door + 3f, 30f);
+        var start = host.Steps;
+        var cash = girl.levelCash;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        // A plain loop: the condition of RunUntil would be a closure allocated inside the count.
+        while (girl.spline.Distance < door + 10f)
+        {
+            host.Step();
+        }
+
+        var frames = host.Steps - start;
+        if (girl.levelCash != cash)
+        {
+            throw new InvalidOperationException("She met a pickup while the figure was measured; it would count the pickup's sequence.");
+        }
+
+        return ((GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames, frames);
     }
 
     /// <summary>Plays one level with the good bot from its first frame to its result panel.</summary>
@@ -82,28 +119,7 @@ public static class GameBench
         double walking;
         using (var host = GameHost.Create(new GameHostOptions { FirstScene = 1 }))
         {
-            // A short drag along the centre line sets her walking; then the finger is lifted.
-            var input = (Twofold.Engine.Controls.ScriptedInputSource)host.Runtime.Input.Source;
-            host.Step(5);
-            input.Press(new Vector2(270, 700));
-            host.Step();
-            input.MoveTo(new Vector2(271, 700));
-            host.Step();
-            input.MoveTo(new Vector2(270, 700));
-            host.Step();
-            input.Release();
-
-            // Walk clear of the start, then count over a stretch with nothing on her line (level 1
-            // keeps its pickups a unit off the centre and its first door further on).
-            var girl = host.Runtime.Scenes.FindObjectOfType<PlayerGirl>()!;
-            host.RunUntil(() => girl.spline.Distance >= 7f, 10f);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step(frames);
-            walking = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
-            if (girl.levelCash != 0)
-            {
-                throw new InvalidOperationException("She touched something while the walk was measured; measure fewer frames.");
-            }
+            walking = Walking(host, frames);
         }
 
         using (var host = GameHost.Create(new GameHostOptions { FirstScene = 1 }))
@@ -116,5 +132,52 @@ public static class GameBench
             var whole = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)(host.Steps - start);
             return (walking, whole);
         }
+    }
+
+    /// <summary>Bytes a frame allocates while she walks level 1 under the top banner, as a run from the menu shows it.</summary>
+    private static double WalkingUnderBanner(int frames)
+    {
+        using var host = GameHost.Create(new GameHostOptions());
+        if (!host.RunUntil(() => host.Ads.Ads.Surface.Drawn.Count == 1, 5f))
+        {
+            throw new InvalidOperationException("The menu showed no top banner.");
+        }
+
+        host.Runtime.Scenes.Load(1);
+        var perFrame = Walking(host, frames);
+        if (host.Ads.Ads.Surface.Drawn.Count != 1 || host.Runtime.Interface.TopInset <= 0)
+        {
+            throw new InvalidOperationException("The top banner was gone while she walked.");
+        }
+
+        return perFrame;
+    }
+
+    private static double Walking(GameHost host, int frames)
+    {
+        // A short drag along the centre line sets her walking; then the finger is lifted.
+        var input = (Twofold.Engine.Controls.ScriptedInputSource)host.Runtime.Input.Source;
+        host.Step(5);
+        input.Press(new Vector2(270, 700));
+        host.Step();
+        input.MoveTo(new Vector2(271, 700));
+        host.Step();
+        input.MoveTo(new Vector2(270, 700));
+        host.Step();
+        input.Release();
+
+        // Walk clear of the start, then count over a stretch with nothing on her line (level 1
+        // keeps its pickups a unit off the centre and its first door further on).
+        var girl = host.Runtime.Scenes.FindObjectOfType<PlayerGirl>()!;
+        host.RunUntil(() => girl.spline.Distance >= 7f, 10f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(frames);
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+        if (girl.levelCash != 0)
+        {
+            throw new InvalidOperationException("She touched something while the walk was measured; measure fewer frames.");
+        }
+
+        return perFrame;
     }
 }

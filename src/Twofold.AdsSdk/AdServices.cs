@@ -44,6 +44,7 @@ public sealed class AdServices : IDisposable
             IsOnline = Online,
         };
         Ads.AttachPause(runtime.SetPaused, () => runtime.IsPaused);
+        Ads.Surface.Attach(runtime.Screen, runtime.Interface);
         Consent = new ConsentService(_scheduler, new ConsentStore(options.DataDirectory, runtime.Log.Error))
         {
             Policy = options.ConsentPolicy,
@@ -78,6 +79,7 @@ public sealed class AdServices : IDisposable
         _lastFrame = frame;
         Ads.Step(seconds);
         _scheduler.DeliverDue();
+        Ads.Surface.Update();
     }
 
     /// <summary>Delivers what is due now (a test between frames, without moving the clock).</summary>

@@ -25,6 +25,8 @@ public sealed class InputScriptTests
             3 key space
             3.5 keydown LEFT
             4 keyup left
+            4.2 stick -0.5
+            4.3 key pad_a
             4.5 focus lost
             4.5 focus gained
             5 resize 700 1000
@@ -43,6 +45,8 @@ public sealed class InputScriptTests
                 new InputEvent(3, InputEventKind.KeyTap, Key: Key.Space),
                 new InputEvent(3.5, InputEventKind.KeyDown, Key: Key.Left),
                 new InputEvent(4, InputEventKind.KeyUp, Key: Key.Left),
+                new InputEvent(4.2, InputEventKind.Stick, new Vector2(-0.5f, 0)),
+                new InputEvent(4.3, InputEventKind.KeyTap, Key: Key.PadA),
             ],
             script.Events);
         Assert.Equal(
@@ -64,6 +68,7 @@ public sealed class InputScriptTests
     [InlineData("1 drag 0 0 1 1 -2", "a drag cannot last less than zero seconds")]
     [InlineData("1 key hyper", "unknown key 'hyper'")]
     [InlineData("1 focus maybe", "focus is 'lost' or 'gained'")]
+    [InlineData("1 stick 1.5", "the stick goes from -1 to 1")]
     [InlineData("frames 0.016 fast", "frame length 'fast'")]
     [InlineData("frames 0.016 -0.5", "frame length '-0.5'")]
     [InlineData("screen 0 960", "size '0' is not a whole number of pixels")]

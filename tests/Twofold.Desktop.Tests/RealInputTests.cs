@@ -16,7 +16,7 @@ public sealed class RealInputTests
     [WindowFact]
     public void A_mouse_drag_in_the_window_is_the_first_touch_beginning_moving_and_ending()
     {
-        using var x = OpenDisplay();
+        using var x = XDisplay.OpenOrFail();
         var probe = new Probe();
         var frame = 0;
         var heldFrames = 0;
@@ -69,7 +69,7 @@ public sealed class RealInputTests
     [WindowFact]
     public void A_pointer_resting_in_the_window_as_it_opens_gives_no_movement_on_the_first_frames()
     {
-        using var x = OpenDisplay();
+        using var x = XDisplay.OpenOrFail();
 
         // Inside a centred 540 x 960 window on a 640 x 480 screen as well as on a 1280 x 1024 one.
         x.MoveTo(480, 400);
@@ -94,7 +94,7 @@ public sealed class RealInputTests
     [WindowFact]
     public void Taking_the_focus_away_pauses_the_game_and_giving_it_back_resumes_it()
     {
-        using var x = OpenDisplay();
+        using var x = XDisplay.OpenOrFail();
         var probe = new Probe();
         var frame = 0;
         var framesWhileAway = -1;
@@ -132,7 +132,7 @@ public sealed class RealInputTests
     [WindowFact]
     public void F11_fills_the_screen_and_a_second_press_gives_the_window_back()
     {
-        using var x = OpenDisplay();
+        using var x = XDisplay.OpenOrFail();
         var frame = 0;
         var sizes = new List<(int Frame, int Width, int Height)>();
         var monitor = (Width: 0, Height: 0);
@@ -168,7 +168,7 @@ public sealed class RealInputTests
     [WindowFact]
     public void Keys_reach_the_game_and_escape_does_not_close_the_window()
     {
-        using var x = OpenDisplay();
+        using var x = XDisplay.OpenOrFail();
         var probe = new Probe();
         var frame = 0;
         var keys = new (uint Keysym, string Name)[] { (0x20, "Space"), (0xff1b, "Escape"), (0xff51, "Left"), (0xffc2, "F5") };
@@ -213,7 +213,7 @@ public sealed class RealInputTests
     [WindowFact]
     public void A_recording_of_a_real_run_replays_headless_frame_for_frame()
     {
-        using var x = OpenDisplay();
+        using var x = XDisplay.OpenOrFail();
         var recording = Path.Combine(TempDir.Create(), "run.txt");
         var live = new Probe();
         var frame = 0;
@@ -264,17 +264,6 @@ public sealed class RealInputTests
         Assert.Contains(live.Touches, t => t.Phase == TouchPhase.Moved);
         Assert.Contains(live.Lines, l => l.Contains(" key Space", StringComparison.Ordinal));
         Assert.Equal(live.Lines, replayed.Lines);
-    }
-
-    private static XDisplay OpenDisplay()
-    {
-        var x = XDisplay.Open(out var problem);
-        if (x is null)
-        {
-            Assert.Fail($"cannot act as the user: {problem}");
-        }
-
-        return x;
     }
 
     private static void Run(Probe probe, Action<GameSession> afterFrame) =>

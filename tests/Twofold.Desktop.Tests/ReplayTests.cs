@@ -152,6 +152,52 @@ public sealed class ReplayTests
         Assert.Equal(15, framesHeld);
     }
 
+    [Fact]
+    public void A_recorded_keyboard_and_gamepad_run_of_a_level_replays_frame_for_frame()
+    {
+        var dir = TempDir.Create();
+        var recording = Path.Combine(dir, "keys.txt");
+        var recorded = new List<string>();
+        using (var session = GameSession.Start(
+            new LaunchOptions { RecordFile = recording, PrefsDirectory = dir },
+            new KeyboardPlayer(),
+            LevelServices(recorded)))
+        {
+            for (var frame = 0; frame < 320; frame++)
+            {
+                session.Frame(0.015f + (0.003f * MathF.Cos(frame)));
+            }
+        }
+
+        var text = File.ReadAllText(recording);
+        foreach (var expected in new[] { " keydown space", " keydown right", " keydown d", " keydown left", " keydown escape", " stick 0.7", " keydown pad_start" })
+        {
+            Assert.Contains(expected, text);
+        }
+
+        var replayed = new List<string>();
+        Assert.Equal(0, HeadlessRunner.Run(new LaunchOptions { Headless = true, ReplayFile = recording, PrefsDirectory = dir }, LevelServices(replayed)));
+
+        Assert.Equal(320, recorded.Count);
+        Assert.Equal(recorded, replayed.Take(recorded.Count));
+
+        // She was started by the key, steered both ways and held still by both pauses.
+        Assert.Contains(recorded, l => l.Contains("paused True", StringComparison.Ordinal));
+        Assert.Contains(recorded, l => l.StartsWith("offset 1.5 ", StringComparison.Ordinal));
+        Assert.Contains(recorded, l => l.StartsWith("offset -", StringComparison.Ordinal));
+    }
+
+    private static SessionServices LevelServices(List<string> lines)
+    {
+        var catalog = new SceneCatalog();
+        catalog.Add("Level1", scene =>
+        {
+            Twofold.Game.Scenes.LevelScene.Build(scene, Twofold.Game.Scenes.Data.LevelLibrary.Get(1));
+            scene.Create("Trace").Add(new GirlTrace(lines));
+        });
+        return new SessionServices { Catalog = catalog };
+    }
+
     private static SessionServices Services(Probe probe) => new()
     {
         Catalog = WindowHarness.Catalog(scene => scene.Create("Probe").Add(probe)),
@@ -181,6 +227,44 @@ public sealed class ReplayTests
             if (--_left < 0)
             {
                 throw new IOException("the disk is full");
+            }
+        }
+    }
+
+    /// <summary>Writes down where she is every frame, after everything has moved.</summary>
+    private sealed class GirlTrace(List<string> lines) : Component
+    {
+        protected override void OnLateUpdate()
+        {
+            var girl = Scenes.FindObjectOfType<Twofold.Game.Game.PlayerGirl>()!;
+            var pause = Scenes.FindObjectOfType<Twofold.Game.Game.PauseMenu>()!;
+            lines.Add(FormattableString.Invariant(
+                $"offset {girl.spline.MotionOffset.X:R} at {girl.spline.Distance:R} t {Time.Time:R} speed {girl.spline.FollowSpeed} paused {pause.IsOpen}"));
+        }
+    }
+
+    /// <summary>A made-up keyboard and gamepad player: starts the level with Space, steers with keys and the stick, pauses twice.</summary>
+    private sealed class KeyboardPlayer : IInputSource
+    {
+        private static readonly (Key Key, int From, int To)[] Held =
+        [
+            (Key.Space, 10, 12), (Key.Right, 20, 80), (Key.D, 85, 95), (Key.Escape, 100, 102), (Key.Left, 110, 120),
+            (Key.Escape, 150, 152), (Key.Left, 160, 200), (Key.PadStart, 220, 222), (Key.PadStart, 260, 262),
+        ];
+
+        private int _frame;
+
+        public void Sample(ref InputSample sample, double time)
+        {
+            var f = _frame++;
+            sample.KeysDown = default;
+            sample.StickX = f is >= 270 and < 300 ? 0.7f : 0f;
+            foreach (var (key, from, to) in Held)
+            {
+                if (f >= from && f < to)
+                {
+                    sample.KeysDown.Add(key);
+                }
             }
         }
     }

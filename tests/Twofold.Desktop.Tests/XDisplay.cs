@@ -42,6 +42,18 @@ internal sealed partial class XDisplay : IDisposable
         return new XDisplay(display);
     }
 
+    /// <summary>The connection, or a failed test naming why there is none.</summary>
+    public static XDisplay OpenOrFail()
+    {
+        var x = Open(out var problem);
+        if (x is null)
+        {
+            Assert.Fail($"cannot act as the user: {problem}");
+        }
+
+        return x;
+    }
+
     public void MoveTo(int x, int y)
     {
         XTestFakeMotionEvent(_display, -1, x, y, 0);
@@ -74,7 +86,63 @@ internal sealed partial class XDisplay : IDisposable
         XSync(_display, false);
     }
 
+    /// <summary>
+    /// Moves and resizes the top-level window with this title, as a window manager does for a user
+    /// dragging its frame; false when no such window exists.
+    /// </summary>
+    public bool MoveResize(string title, int x, int y, int width, int height)
+    {
+        var root = XDefaultRootWindow(_display);
+        if (XQueryTree(_display, root, out _, out _, out var children, out var count) == 0)
+        {
+            return false;
+        }
+
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var window = Marshal.ReadIntPtr(children, i * IntPtr.Size);
+                if (XFetchName(_display, window, out var name) != 0 && name != 0)
+                {
+                    var found = Marshal.PtrToStringUTF8(name) == title;
+                    XFree(name);
+                    if (found)
+                    {
+                        XMoveResizeWindow(_display, window, x, y, (uint)width, (uint)height);
+                        XSync(_display, false);
+                        return true;
+                    }
+                }
+            }
+
+            return false;
+        }
+        finally
+        {
+            if (children != 0)
+            {
+                XFree(children);
+            }
+        }
+    }
+
     public void Dispose() => XCloseDisplay(_display);
+
+    [LibraryImport(X11)]
+    private static partial nint XDefaultRootWindow(nint display);
+
+    [LibraryImport(X11)]
+    private static partial int XQueryTree(nint display, nint window, out nint root, out nint parent, out nint children, out uint count);
+
+    [LibraryImport(X11)]
+    private static partial int XFetchName(nint display, nint window, out nint name);
+
+    [LibraryImport(X11)]
+    private static partial int XFree(nint data);
+
+    [LibraryImport(X11)]
+    private static partial int XMoveResizeWindow(nint display, nint window, int x, int y, uint width, uint height);
 
     [LibraryImport(X11)]
     private static partial nint XOpenDisplay(nint name);

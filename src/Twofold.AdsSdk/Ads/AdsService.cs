@@ -35,6 +35,7 @@ public sealed class AdsService
         _clock = clock;
         _scheduler = scheduler;
         _random = random;
+        Surface = new BannerSurface(this);
     }
 
     /// <summary>Raised for each line added to <see cref="Activity"/>.</summary>
@@ -86,6 +87,9 @@ public sealed class AdsService
     /// <summary>Banner views not destroyed, oldest first.</summary>
     public IReadOnlyList<BannerView> Banners => _banners;
 
+    /// <summary>Where the banners stand on the window, and the landing page of a clicked one.</summary>
+    public BannerSurface Surface { get; }
+
     /// <summary>Seconds of the services' clock.</summary>
     public double Now => _clock.Now;
 
@@ -129,6 +133,12 @@ public sealed class AdsService
         _banners.Add(view);
         return view;
     }
+
+    /// <summary>
+    /// The anchored adaptive size for <paramref name="width"/> units: the service picks the height
+    /// for the window's orientation now (taller when it is wider than high).
+    /// </summary>
+    public AdSize AnchoredAdaptiveBannerSize(int width) => AdSize.AnchoredAdaptive(width, Surface.ScreenWidth, Surface.ScreenHeight);
 
     /// <summary>The player closed the advertiser's page of a clicked banner.</summary>
     public bool CloseLanding()

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Twofold.AdsSdk.Ads;
 
 /// <summary>
@@ -22,6 +24,8 @@ public sealed class BannerView
         UnitId = unitId;
         Size = size;
         Position = position;
+        Kind = KindOf(size);
+        Tier = TierOf(unitId);
     }
 
     public event Action? Loaded;
@@ -43,6 +47,12 @@ public sealed class BannerView
     public AdSize Size { get; }
 
     public int Position { get; private set; }
+
+    /// <summary>What the creative says it is: "Full banner", "Adaptive banner", "Smart banner", "Medium rectangle"...</summary>
+    public string Kind { get; }
+
+    /// <summary>The price tier the unit id names ("High" for "twofold/banner/high"), or empty when it names none.</summary>
+    public string Tier { get; }
 
     public bool IsVisible { get; private set; } = true;
 
@@ -129,6 +139,38 @@ public sealed class BannerView
 
     /// <summary>The player clicked the view: only a drawn one answers.</summary>
     public bool Click() => IsDrawn && _service.OpenLanding(this);
+
+    /// <summary>The kind of banner a size makes.</summary>
+    public static string KindOf(AdSize size)
+    {
+        ArgumentNullException.ThrowIfNull(size);
+        return size.Kind switch
+        {
+            AdSizeKind.Smart => "Smart banner",
+            AdSizeKind.AnchoredAdaptive => "Adaptive banner",
+            _ when size == AdSize.FullBanner => "Full banner",
+            _ when size == AdSize.MediumRectangle => "Medium rectangle",
+            _ when size == AdSize.Banner => "Banner",
+            _ => string.Create(CultureInfo.InvariantCulture, $"Banner {size.Width} x {size.Height}"),
+        };
+    }
+
+    /// <summary>
+    /// The tier of a unit id of the form "&lt;app&gt;/banner/&lt;tier&gt;" or "&lt;app&gt;/medium-rectangle/&lt;tier&gt;",
+    /// capitalised; empty for any other id.
+    /// </summary>
+    public static string TierOf(string unitId)
+    {
+        ArgumentNullException.ThrowIfNull(unitId);
+        var parts = unitId.Split('/');
+        if (parts.Length < 3 || parts[^1].Length == 0 || parts[^2] is not ("banner" or "medium-rectangle"))
+        {
+            return string.Empty;
+        }
+
+        var tier = parts[^1];
+        return char.ToUpperInvariant(tier[0]) + tier[1..];
+    }
 
     internal void RaiseClicked() => Clicked?.Invoke();
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using Raylib_cs;
 using Twofold.Desktop.Cli;
 using Twofold.Desktop.Input;
+using Twofold.Desktop.Platform;
 using Twofold.Desktop.Rendering;
 using Twofold.Engine.Logging;
 
@@ -13,7 +14,8 @@ namespace Twofold.Desktop.Hosting;
 /// second. Esc reaches the game instead of closing the window; closing the window ends the run.
 /// Each frame: the window's focus and size reach the game, the game runs one frame, the world and
 /// the interface are drawn (and over them the full-screen advert on screen, if one is), and a
-/// screenshot is taken when one is due.
+/// screenshot is taken when one is due. The window opens where, as big as, and as full-screen as it
+/// was left (<see cref="WindowPlacement"/>).
 /// </summary>
 internal static class DesktopApp
 {
@@ -44,13 +46,23 @@ internal static class DesktopApp
 
         // The font's glyphs are rasterised while the window opens; only its texture waits for the window.
         var font = Task.Run(() => TextPainter.PrepareAtlas(settings.BuiltInFont ? null : FontLocator.Find()));
-        Raylib.InitWindow(services.ScreenWidth > 0 ? services.ScreenWidth : DefaultWidth, services.ScreenHeight > 0 ? services.ScreenHeight : DefaultHeight, Title);
+        var windowLines = new List<string>();
+        var windowFolder = WindowFolder(options);
+        var remembered = windowFolder is null ? null : WindowPlacement.Load(windowFolder, windowLines.Add);
+        var width = remembered?.Width ?? (services.ScreenWidth > 0 ? services.ScreenWidth : DefaultWidth);
+        var height = remembered?.Height ?? (services.ScreenHeight > 0 ? services.ScreenHeight : DefaultHeight);
+        Raylib.InitWindow(width, height, Title);
         try
         {
             // raylib keeps its configuration flags from one window to the next in a process.
             if (!settings.Hidden && Raylib.IsWindowHidden())
             {
                 Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            }
+
+            if (remembered is not null)
+            {
+                Restore(remembered, windowLines);
             }
 
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -60,7 +72,8 @@ internal static class DesktopApp
                 Raylib.SetTargetFPS(settings.TargetFps);
             }
 
-            return Loop(options, services with { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() }, settings, font);
+            var placement = new PlacementTracker(windowFolder is not null && !settings.Hidden && options.ReplayFile is null ? windowFolder : null, windowLines);
+            return Loop(options, services with { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() }, settings, font, placement);
         }
         catch (GraphicsUnavailableException e)
         {
@@ -75,15 +88,62 @@ internal static class DesktopApp
                 font.Result?.Dispose();
             }
 
+            // raylib would carry the full-screen flag over to the next window of the process, which then
+            // could not be made full screen; the placement file has already been written.
+            if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
             Raylib.CloseWindow();
         }
     }
 
-    private static int Loop(LaunchOptions options, SessionServices services, WindowRunSettings settings, Task<FontAtlas?> font)
+    /// <summary>The data folder for the window file, or null when it cannot be had (the session reports why).</summary>
+    private static string? WindowFolder(LaunchOptions options)
+    {
+        try
+        {
+            return DataFolder.Resolve(options.PrefsDirectory);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Puts the new window where and as it was left; a place off every screen falls back to the centre, where it opened.</summary>
+    private static void Restore(WindowPlacement remembered, List<string> lines)
+    {
+        var screens = new List<(int, int, int, int)>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            screens.Add(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+
+        if (remembered.IsOnScreen(screens))
+        {
+            Raylib.SetWindowPosition(remembered.X, remembered.Y);
+        }
+        else
+        {
+            lines.Add($"Window placement {remembered} is off every screen: the window opens centred");
+        }
+
+        if (remembered.FullScreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    private static int Loop(LaunchOptions options, SessionServices services, WindowRunSettings settings, Task<FontAtlas?> font, PlacementTracker placement)
     {
         using var session = GameSession.Start(options, new RaylibInputSource(), services);
         var runtime = session.Game.Runtime;
-        if (runtime.Screen.Width != Raylib.GetScreenWidth() || runtime.Screen.Height != Raylib.GetScreenHeight())
+        placement.Report(runtime.Log);
+        // Only a replay, which brings its own window size, resizes the window it opened with.
+        if (runtime.Screen.Width != services.ScreenWidth || runtime.Screen.Height != services.ScreenHeight)
         {
             Raylib.SetWindowSize(runtime.Screen.Width, runtime.Screen.Height);
         }
@@ -91,6 +151,8 @@ internal static class DesktopApp
         using var world = new SceneRenderer();
         using var atlas = font.Result;
         using var ui = new InterfaceRenderer(new TextPainter(atlas));
+        var banners = new BannerRenderer(ui.Text);
+        var bannerClicks = new BannerClicks();
         var adverts = new FullScreenAdRenderer(ui.Text);
         runtime.Log.Info(ui.Text.FontPath is null ? "Interface font: built-in (no TTF found)" : $"Interface font: {ui.Text.FontPath}");
 
@@ -124,6 +186,12 @@ internal static class DesktopApp
                 break;
             }
 
+            // Outside the game's frame: a banner's landing page pauses the game, which then runs none.
+            if (!session.IsReplay)
+            {
+                bannerClicks.Route(session.Game.Ads.Ads, Raylib.GetMousePosition(), Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
+            }
+
             session.Frame(Raylib.GetFrameTime());
 
             Raylib.BeginDrawing();
@@ -133,6 +201,7 @@ internal static class DesktopApp
             {
                 world.Draw(runtime, width, height);
                 ui.Draw(runtime);
+                banners.Draw(session.Game.Ads.Ads);
                 adverts.Draw(session.Game.Ads.Ads, width, height);
             }
 
@@ -159,8 +228,11 @@ internal static class DesktopApp
                 runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame {sinceStart.TotalMilliseconds:0} ms after start"));
             }
 
+            placement.Note();
             settings.AfterFrame?.Invoke(session);
         }
+
+        placement.Save(runtime.Log);
 
         if (screenshotDue)
         {

@@ -7,7 +7,7 @@ namespace Twofold.Desktop.Input;
 
 /// <summary>
 /// Passes another source's input through and writes it down as an input script: every change of the
-/// pointer and keys as an event, every frame's length, and the window's focus and size changes.
+/// pointer, keys and gamepad stick as an event, every frame's length, and the window's focus and size changes.
 /// Times are written rounded down to the microsecond (or exactly, when rounding would move an event
 /// into the frame before), and positions as window fractions whose pixels the recorded run itself is
 /// given, so replaying the file feeds the game identical frames.
@@ -123,6 +123,11 @@ internal sealed class InputRecorder : IInputSource, IDisposable
         if (sample.Tapped)
         {
             Event(time, $"tap {Position()}");
+        }
+
+        if (sample.StickX != last.StickX)
+        {
+            Event(time, string.Create(CultureInfo.InvariantCulture, $"stick {sample.StickX:R}"));
         }
 
         if (sample.KeysDown != last.KeysDown)

@@ -255,6 +255,16 @@ internal sealed class InputScript
                 Count(w, 3, "TIME keyup NAME");
                 Events.Add(new InputEvent(time, InputEventKind.KeyUp, Key: KeyOf(w[2])));
                 break;
+            case "stick":
+                Count(w, 3, "TIME stick X");
+                var x = Fraction(w[2]);
+                if (x is < -1f or > 1f)
+                {
+                    throw new FormatException($"the stick goes from -1 to 1, not '{w[2]}'");
+                }
+
+                Events.Add(new InputEvent(time, InputEventKind.Stick, new Vector2(x, 0)));
+                break;
             case "focus":
                 Count(w, 3, "TIME focus lost|gained");
                 var focused = w[2].ToLowerInvariant() switch

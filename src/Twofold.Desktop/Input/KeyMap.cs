@@ -6,14 +6,19 @@ namespace Twofold.Desktop.Input;
 /// <summary>The game's keys and their raylib codes and script names.</summary>
 internal static class KeyMap
 {
-    /// <summary>Every key the game reads with its raylib code, indexed by <see cref="Key"/>.</summary>
+    /// <summary>Every key the game reads with its raylib code, indexed by <see cref="Key"/> (gamepad buttons have none).</summary>
     public static readonly KeyboardKey[] ToRaylib = Build();
 
     private static readonly Dictionary<string, Key> ByName = BuildNames();
 
-    /// <summary>The key's name in input scripts: "space", "left", "f11", "a", "7".</summary>
+    /// <summary>The key's name in input scripts: "space", "left", "f11", "a", "7", "pad_a".</summary>
     public static string NameOf(Key key) => key switch
     {
+        Key.PadA => "pad_a",
+        Key.PadB => "pad_b",
+        Key.PadStart => "pad_start",
+        Key.PadUp => "pad_up",
+        Key.PadDown => "pad_down",
         >= Key.Digit0 and <= Key.Digit9 => ((int)(key - Key.Digit0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
         _ => key.ToString().ToLowerInvariant(),
     };

@@ -4,12 +4,14 @@ using Twofold.Engine.Controls;
 namespace Twofold.Desktop.Input;
 
 /// <summary>
-/// The window's mouse and keyboard. The left mouse button is the primary pointer (and so the first
-/// touch); positions are window pixels. A key pressed and released between two frames still shows
-/// as held for one frame, so no tap is lost.
+/// The window's mouse, keyboard and first gamepad. The left mouse button is the primary pointer (and
+/// so the first touch); positions are window pixels. A key pressed and released between two frames
+/// still shows as held for one frame, so no tap is lost. The gamepad comes in as <see cref="GamepadMap"/> says.
 /// </summary>
 internal sealed class RaylibInputSource : IInputSource
 {
+    private const int Pad = 0;
+    private static readonly Func<GamepadButton, bool> PadButtonDown = static b => Raylib.IsGamepadButtonDown(Pad, b);
     private readonly KeyboardKey[] _codes = KeyMap.ToRaylib;
 
     public void Sample(ref InputSample sample, double time)
@@ -36,6 +38,12 @@ internal sealed class RaylibInputSource : IInputSource
             {
                 sample.KeysDown.Add(key);
             }
+        }
+
+        sample.StickX = 0f;
+        if (Raylib.IsGamepadAvailable(Pad))
+        {
+            GamepadMap.Apply(ref sample, Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), PadButtonDown);
         }
     }
 }

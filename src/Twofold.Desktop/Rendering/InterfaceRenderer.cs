@@ -170,6 +170,14 @@ internal sealed class InterfaceRenderer : IDisposable
             IconPainter.Rounded(face, radius, look.ToRaylib());
         }
 
+        // The keys' focus: a ring the pointer's hover does not draw, so the two never look alike.
+        if (button.IsFocused)
+        {
+            var ring = MathF.Max(2f, 6f * scale);
+            var around = new UiRect(face.X - ring, face.Y - ring, face.Width + (2 * ring), face.Height + (2 * ring));
+            IconPainter.RoundedOutline(around, radius + ring, ring, Raylib_cs.Color.White);
+        }
+
         var textRect = face;
         if (button.Icon != PictureShape.Rectangle)
         {

@@ -11,6 +11,7 @@ namespace Twofold.Engine.Controls;
 /// </summary>
 public sealed class Input
 {
+    private static readonly KeySet Pads = PadKeys();
     private readonly Screen _screen;
     private IInputSource _source;
     private InputSample _sample;
@@ -45,6 +46,9 @@ public sealed class Input
 
     public int TouchCount { get; private set; }
 
+    /// <summary>What the player touched last: the pointer (pressed or moved), a key, or the gamepad. Starts as the pointer.</summary>
+    public InputDevice LastDevice { get; private set; }
+
     public bool PointerHeld => _sample.PointerDown;
 
     public bool PointerPressed { get; private set; }
@@ -60,15 +64,21 @@ public sealed class Input
             ? _touch
             : throw new ArgumentOutOfRangeException(nameof(index), $"Touch {index} does not exist; {TouchCount} touches this frame.");
 
-    /// <summary>A named axis: "Mouse X" and "Mouse Y" (pointer movement this frame, y upward), "Horizontal" and "Vertical" (arrow keys).</summary>
+    /// <summary>
+    /// A named axis: "Mouse X" and "Mouse Y" (pointer movement this frame, y upward), "Horizontal"
+    /// (the arrow keys, A and D, and the gamepad's stick, within -1 to 1) and "Vertical" (arrow keys).
+    /// </summary>
     public float GetAxis(string name) => name switch
     {
         "Mouse X" => PointerDelta.X * PointerAxisScale,
         "Mouse Y" => -PointerDelta.Y * PointerAxisScale,
-        "Horizontal" => (GetKey(Key.Right) ? 1 : 0) - (GetKey(Key.Left) ? 1 : 0),
+        "Horizontal" => Math.Clamp((GetKey(Key.Right) || GetKey(Key.D) ? 1 : 0) - (GetKey(Key.Left) || GetKey(Key.A) ? 1 : 0) + _sample.StickX, -1f, 1f),
         "Vertical" => (GetKey(Key.Up) ? 1 : 0) - (GetKey(Key.Down) ? 1 : 0),
         _ => throw new ArgumentException($"No input axis named '{name}'.", nameof(name)),
     };
+
+    /// <summary>The gamepad's left stick across this frame, -1 to 1.</summary>
+    public float StickX => _sample.StickX;
 
     public bool GetKey(Key key) => _sample.KeysDown.Contains(key);
 
@@ -78,6 +88,37 @@ public sealed class Input
 
     /// <summary>Ends a held touch as canceled on the next sample (focus lost while a finger was down).</summary>
     public void CancelTouch() => _cancel = true;
+
+    private static KeySet PadKeys()
+    {
+        var pad = default(KeySet);
+        pad.Add(Key.PadA);
+        pad.Add(Key.PadB);
+        pad.Add(Key.PadStart);
+        pad.Add(Key.PadUp);
+        pad.Add(Key.PadDown);
+        return pad;
+    }
+
+    private void NoteDevice()
+    {
+        if (PointerPressed || PointerDelta != Vector2.Zero)
+        {
+            LastDevice = InputDevice.Pointer;
+        }
+
+        var keys = _sample.KeysDown;
+        if (keys != _previous.KeysDown && !keys.IsEmpty)
+        {
+            var pad = keys.Intersect(Pads);
+            LastDevice = pad == keys ? InputDevice.Gamepad : InputDevice.Keyboard;
+        }
+
+        if (_sample.StickX != 0f)
+        {
+            LastDevice = InputDevice.Gamepad;
+        }
+    }
 
     internal void Sample(double time)
     {
@@ -116,6 +157,7 @@ public sealed class Input
         _hasPrevious = true;
         PointerPressed = _sample.PointerDown && !_previous.PointerDown;
         PointerReleased = !_sample.PointerDown && _previous.PointerDown;
+        NoteDevice();
 
         if (_cancel && _sample.PointerDown)
         {

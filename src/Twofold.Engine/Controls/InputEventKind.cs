@@ -10,4 +10,7 @@ public enum InputEventKind
     KeyDown,
     KeyUp,
     KeyTap,
+
+    /// <summary>The gamepad's left stick moves across to <see cref="InputEvent.Position"/>.X (-1 to 1).</summary>
+    Stick,
 }

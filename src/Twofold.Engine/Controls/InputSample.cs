@@ -4,9 +4,9 @@ namespace Twofold.Engine.Controls;
 
 /// <summary>
 /// What an input source reports for one frame: where the pointer is (in screen pixels),
-/// whether its primary button is down, and which keys are down. A press and release that
-/// both happened since the last frame are reported through <see cref="Tapped"/> so that
-/// no click is lost.
+/// whether its primary button is down, which keys (and gamepad buttons) are down, and where the
+/// gamepad's stick is. A press and release that both happened since the last frame are reported
+/// through <see cref="Tapped"/> so that no click is lost.
 /// </summary>
 public struct InputSample
 {
@@ -18,4 +18,7 @@ public struct InputSample
 
     /// <summary>Keys held down now, as a bit set over <see cref="Key"/>.</summary>
     public KeySet KeysDown;
+
+    /// <summary>The gamepad's left stick across, -1 (left) to 1 (right), 0 inside its dead zone or with no gamepad.</summary>
+    public float StickX;
 }

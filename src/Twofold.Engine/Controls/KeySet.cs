@@ -15,6 +15,9 @@ public struct KeySet : IEquatable<KeySet>
 
     public readonly bool IsEmpty => _bits == 0;
 
+    /// <summary>The keys in both sets.</summary>
+    public readonly KeySet Intersect(KeySet other) => new() { _bits = _bits & other._bits };
+
     public readonly bool Equals(KeySet other) => _bits == other._bits;
 
     public override readonly bool Equals(object? obj) => obj is KeySet other && Equals(other);

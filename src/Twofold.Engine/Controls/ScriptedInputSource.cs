@@ -16,6 +16,7 @@ public sealed class ScriptedInputSource : IInputSource
     private bool _down;
     private bool _tapped;
     private KeySet _keys;
+    private float _stick;
     private readonly List<Key> _keyTaps = [];
     private (Vector2 From, Vector2 To, double Start, double Duration)? _drag;
     private Screen? _screen;
@@ -87,6 +88,9 @@ public sealed class ScriptedInputSource : IInputSource
 
     public void KeyUp(Key key) => _keys.Remove(key);
 
+    /// <summary>Holds the gamepad's left stick across at <paramref name="x"/> (-1 to 1) until moved again.</summary>
+    public void Stick(float x) => _stick = Math.Clamp(x, -1f, 1f);
+
     public void Sample(ref InputSample sample, double time)
     {
         var tapped = _tapped;
@@ -112,6 +116,7 @@ public sealed class ScriptedInputSource : IInputSource
         sample.PointerDown = _down;
         sample.Tapped = tapped;
         sample.KeysDown = _keys;
+        sample.StickX = _stick;
         foreach (var key in _keyTaps)
         {
             sample.KeysDown.Add(key);
@@ -151,6 +156,9 @@ public sealed class ScriptedInputSource : IInputSource
                 break;
             case InputEventKind.KeyTap:
                 _keyTaps.Add(e.Key);
+                break;
+            case InputEventKind.Stick:
+                Stick(e.Position.X);
                 break;
         }
     }

@@ -27,11 +27,17 @@ public sealed class Button : Widget
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>The button a confirm key (Space, Enter, a gamepad's A) presses while it shows and nothing covers it.</summary>
+    public bool IsDefault { get; set; }
+
     /// <summary>Held down by the pointer right now (for the pressed look).</summary>
     public bool IsPressed { get; private set; }
 
     /// <summary>The pointer is over the button.</summary>
     public bool IsHovered => Runtime.Interface.Hovered == this;
+
+    /// <summary>The focus keys have put the focus on the button: a confirm key presses it.</summary>
+    public bool IsFocused => Runtime.Interface.Focused == this;
 
     public int ClickCount { get; private set; }
 

@@ -6,7 +6,9 @@ namespace Twofold.Engine.Interface;
 /// <summary>
 /// The root of an interface: widgets below it are laid out in the 1080 x 1920 reference
 /// resolution, scaled uniformly to fit the screen and centred (letterboxed) when its shape differs.
-/// Canvases with a higher <see cref="SortOrder"/> are drawn above and take presses first.
+/// Canvases with a higher <see cref="SortOrder"/> are drawn above and take presses first. While the
+/// host keeps a strip at the top of the screen for something of its own (<see cref="InterfaceSystem.TopInset"/>,
+/// a banner advert), the reference area fits the screen below that strip instead.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -16,7 +18,7 @@ public sealed class Canvas : Component
     public int SortOrder { get; set; }
 
     /// <summary>Pixels per reference unit on the current screen.</summary>
-    public float Scale => MathF.Min(Runtime.Screen.Width / ReferenceWidth, Runtime.Screen.Height / ReferenceHeight);
+    public float Scale => MathF.Min(Runtime.Screen.Width / ReferenceWidth, (Runtime.Screen.Height - Inset) / ReferenceHeight);
 
     /// <summary>Where the reference area's top-left corner lands on the screen, in pixels.</summary>
     public Vector2 Offset
@@ -24,9 +26,13 @@ public sealed class Canvas : Component
         get
         {
             var s = Scale;
-            return new Vector2((Runtime.Screen.Width - (ReferenceWidth * s)) / 2f, (Runtime.Screen.Height - (ReferenceHeight * s)) / 2f);
+            var inset = Inset;
+            return new Vector2((Runtime.Screen.Width - (ReferenceWidth * s)) / 2f, inset + ((Runtime.Screen.Height - inset - (ReferenceHeight * s)) / 2f));
         }
     }
+
+    // At most half the screen: an inset can shrink the interface but never make it vanish.
+    private float Inset => Math.Clamp(Runtime.Interface.TopInset, 0f, Runtime.Screen.Height / 2f);
 
     public Vector2 ToReference(Vector2 pixels) => (pixels - Offset) / Scale;
 

@@ -14,15 +14,32 @@ public sealed class InterfaceSystem
     private readonly Runtime _runtime;
     private readonly List<Canvas> _canvases = [];
     private readonly List<Widget> _order = [];
+    private readonly List<Widget> _candidates = [];
+    private readonly List<Widget> _scan = [];
+    private readonly List<Button> _focusable = [];
     private Widget? _captured;
+    private float _topInset;
 
     internal InterfaceSystem(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>
+    /// Pixels at the top of the screen kept clear of the interface (the host draws a banner there);
+    /// every canvas fits its reference area into the screen below. Set by the host between frames.
+    /// </summary>
+    public float TopInset
+    {
+        get => _topInset;
+        set => _topInset = float.IsFinite(value) && value > 0 ? value : 0;
+    }
 
     /// <summary>Enabled canvases, lowest sort order first (draw order).</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
     /// <summary>The topmost widget that takes or blocks the pointer under it, this frame.</summary>
     public Widget? Hovered { get; private set; }
+
+    /// <summary>The button the focus keys last moved to, while it can still be reached (see <see cref="ConfirmTarget"/>).</summary>
+    public Button? Focused { get; private set; }
 
     /// <summary>The widget holding the pointer since the press.</summary>
     public Widget? Captured => _captured;
@@ -103,6 +120,109 @@ public sealed class InterfaceSystem
 
         return null;
     }
+
+    /// <summary>
+    /// The button a confirm key presses now: the topmost interactable <see cref="Button.IsDefault"/>
+    /// button whose centre nothing covers (an overlay or a dialog over it hides it from the keys as
+    /// from the pointer), or null.
+    /// </summary>
+    public Button? DefaultButton()
+    {
+        for (var c = _canvases.Count - 1; c >= 0; c--)
+        {
+            var canvas = _canvases[c];
+            if (!canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            _candidates.Clear();
+            Collect(canvas.SceneObject, _candidates);
+            for (var i = _candidates.Count - 1; i >= 0; i--)
+            {
+                if (_candidates[i] is Button { IsDefault: true } button && Reachable(button))
+                {
+                    return button;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// What a confirm key presses now: the focused button while nothing covers it, else the
+    /// <see cref="DefaultButton"/>. A focus that went out of reach (its panel closed, an overlay came) is dropped.
+    /// </summary>
+    public Button? ConfirmTarget()
+    {
+        if (Focused is not null && !Reachable(Focused))
+        {
+            Focused = null;
+        }
+
+        return Focused ?? DefaultButton();
+    }
+
+    /// <summary>
+    /// Moves the focus <paramref name="step"/> buttons on (negative: back) among the buttons the
+    /// pointer could press on the topmost canvas that has any, in reading order (top to bottom, then
+    /// left to right), wrapping round. The first move goes on from the default button.
+    /// </summary>
+    public void MoveFocus(int step)
+    {
+        _focusable.Clear();
+        for (var c = _canvases.Count - 1; c >= 0 && _focusable.Count == 0; c--)
+        {
+            var canvas = _canvases[c];
+            if (!canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            _scan.Clear();
+            Collect(canvas.SceneObject, _scan);
+            foreach (var w in _scan)
+            {
+                if (w is Button button && Reachable(button))
+                {
+                    _focusable.Add(button);
+                }
+            }
+        }
+
+        if (_focusable.Count == 0)
+        {
+            Focused = null;
+            return;
+        }
+
+        _focusable.Sort(static (a, b) =>
+        {
+            var ra = a.Rect.Center;
+            var rb = b.Rect.Center;
+            return MathF.Abs(ra.Y - rb.Y) > 1f ? ra.Y.CompareTo(rb.Y) : ra.X.CompareTo(rb.X);
+        });
+        // Before any move the default button counts as focused, since that is what a confirm key presses.
+        var count = _focusable.Count;
+        var from = Focused is null ? -1 : _focusable.IndexOf(Focused);
+        if (from < 0 && DefaultButton() is { } start)
+        {
+            from = _focusable.IndexOf(start);
+        }
+
+        if (from < 0)
+        {
+            from = step > 0 ? -1 : count;
+        }
+
+        Focused = _focusable[(((from + step) % count) + count) % count];
+    }
+
+    private bool Reachable(Button button) =>
+        button is { Interactable: true, IsDestroyed: false, IsActiveAndEnabled: true }
+        && button.OwnerCanvas is { IsActiveAndEnabled: true } canvas
+        && HitTest(canvas.ToPixels(button.Rect.Center)) == button;
 
     private static Vector2 ToReference(Widget w, Vector2 pixels) =>
         w.OwnerCanvas is { } canvas ? canvas.ToReference(pixels) : pixels;

@@ -1,12 +1,14 @@
 namespace Twofold.Engine.Timing;
 
 /// <summary>
-/// The game's clock. Scaled time stops when <see cref="Scale"/> is 0; unscaled time always runs.
-/// Times are summed in double precision so that long runs do not drift.
+/// The game's clock. Scaled time stops when <see cref="Scale"/> is 0 or while anything holds it
+/// (<see cref="Hold"/>); unscaled time always runs. Times are summed in double precision so that long
+/// runs do not drift.
 /// </summary>
 public sealed class GameTime
 {
     private float _scale = 1f;
+    private int _holds;
 
     /// <summary>Scaled seconds since the last frame.</summary>
     public float Delta { get; private set; }
@@ -19,6 +21,26 @@ public sealed class GameTime
     {
         get => _scale;
         set => _scale = float.IsNaN(value) || value < 0 ? 0 : value;
+    }
+
+    /// <summary>
+    /// True while at least one hold stands. A hold stops scaled time apart from <see cref="Scale"/>:
+    /// whoever sets the scale back to 1 (a consent step, an advert closing) cannot lift a pause menu's hold.
+    /// </summary>
+    public bool IsHeld => _holds > 0;
+
+    /// <summary>Stops scaled time until the matching <see cref="Release"/>; holds count, so two holders never lift each other's.</summary>
+    public void Hold() => _holds++;
+
+    /// <summary>Lifts one <see cref="Hold"/>; releasing more than was held is a fault of the caller.</summary>
+    public void Release()
+    {
+        if (_holds == 0)
+        {
+            throw new InvalidOperationException("GameTime.Release was called with no hold standing; release only what you held.");
+        }
+
+        _holds--;
     }
 
     /// <summary>Frames run so far; the first frame is frame 1.</summary>
@@ -41,7 +63,7 @@ public sealed class GameTime
         }
 
         UnscaledDelta = Math.Min(unscaledDelta, MaxDelta);
-        Delta = UnscaledDelta * _scale;
+        Delta = _holds > 0 ? 0 : UnscaledDelta * _scale;
         Time += Delta;
         UnscaledTime += UnscaledDelta;
         Frame++;

@@ -23,7 +23,7 @@ public sealed class AutoplayBot : IInputSource
         _runtime = runtime;
         Side = side;
         LevelLimit = levelLimit;
-        Routines = [new AdvertRoutine(), new LevelRoutine(), new MenuRoutine(), new MapRoutine()];
+        Routines = [new AdvertRoutine(), new PauseRoutine(), new LevelRoutine(), new MenuRoutine(), new MapRoutine()];
     }
 
     public Runtime Runtime => _runtime ?? throw new InvalidOperationException("The bot has no game yet; bind it to the runtime it plays.");

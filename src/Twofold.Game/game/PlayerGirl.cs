@@ -71,6 +71,12 @@ public sealed class PlayerGirl : Component
     private const float WalkSpeed = 4f;
     private const int WinCoins = 100;
 
+    /// <summary>
+    /// Sideways speed of the steering keys and the gamepad's stick, units per second of game time: from
+    /// the centre line to either edge in half a second, about what a comfortable drag across the window does.
+    /// </summary>
+    public const float KeySteerSpeed = 3f;
+
     protected override void OnStart()
     {
         GoodParticle.Stop();
@@ -96,8 +102,22 @@ public sealed class PlayerGirl : Component
 
     protected override void OnUpdate()
     {
-        Steer();
+        // A paused level takes no steering: the pause panel's sliders are dragged with the same pointer.
+        if (!Time.IsHeld)
+        {
+            Steer();
+            SteerWithKeys();
+        }
+
         ApplyMeterBand();
+    }
+
+    /// <summary>Sets her walking, as the first drag does (the steering keys and the start key use it).</summary>
+    public void StartWalking()
+    {
+        taptostart.SetActive(false);
+        PlayerNormalAnim.SetBool("simplewalk", true);
+        spline.FollowSpeed = WalkSpeed;
     }
 
     protected override void OnTriggerEnter(SceneObject other) => Contact(other);
@@ -157,6 +177,21 @@ public sealed class PlayerGirl : Component
         direction = new Vector3(Math.Clamp(direction.X + mousex, -MaxSideways, MaxSideways), 0f, 0f);
         spline.MotionOffset = new Vector2(direction.X, direction.Y);
         spline.FollowSpeed = WalkSpeed;
+    }
+
+    // The keys and the stick move her at a steady speed where a drag moves her by its length, within
+    // the same clamp; the first steering key starts her walk as the first drag does.
+    private void SteerWithKeys()
+    {
+        var axis = Input.GetAxis("Horizontal");
+        if (axis == 0f)
+        {
+            return;
+        }
+
+        StartWalking();
+        direction = new Vector3(Math.Clamp(direction.X + (axis * KeySteerSpeed * Time.Delta), -MaxSideways, MaxSideways), 0f, 0f);
+        spline.MotionOffset = new Vector2(direction.X, direction.Y);
     }
 
     private void ApplyMeterBand()

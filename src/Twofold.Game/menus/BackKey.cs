@@ -12,21 +12,30 @@ namespace Twofold.Game.Menus;
 /// <list type="bullet">
 /// <item>Esc on the main menu closes an open dialog, else asks before quitting.</item>
 /// <item>Esc on the level map goes back to the main menu.</item>
-/// <item>Esc in a level goes home to the main menu, as the HUD's home button does.</item>
+/// <item>Esc in a level opens the pause panel, and closes it again.</item>
 /// <item>F9 in a level (a developer key) shows or hides the buttons that finish it with one to three stars.</item>
 /// <item>F10 on the level map (a developer key) opens the ad test panel; Esc there goes back to the map.</item>
 /// </list>
-/// Nothing happens while a loading overlay is up, so one press never starts two transitions.
+/// A gamepad's B is Esc, and its Start opens and closes the pause panel. Nothing happens while a
+/// loading overlay is up, so one press never starts two transitions (an open pause panel still closes).
 /// </summary>
 public sealed class BackKey : Component
 {
     public const Key Back = Key.Escape;
+    public const Key PadBack = Key.PadB;
+    public const Key PadPause = Key.PadStart;
     public const Key FinishButtons = Key.F9;
     public const Key TestPanel = Key.F10;
     public const string FinishButtonsObjectName = "Finish Level Buttons";
 
-    /// <summary>Adds the keys to a scene; only the first scene of a run that does so keeps them.</summary>
-    public static void AddTo(Scene scene) => scene.Create("Back Key").Add(new BackKey());
+    /// <summary>Adds the keys (back and confirm) to a scene; only the first scene of a run that does so keeps them.</summary>
+    public static void AddTo(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var o = scene.Create("Back Key");
+        o.Add(new BackKey());
+        o.Add(new ConfirmKey());
+    }
 
     protected override void OnCreate()
     {
@@ -44,9 +53,13 @@ public sealed class BackKey : Component
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Back))
+        if (Input.GetKeyDown(Back) || Input.GetKeyDown(PadBack))
         {
             OnBack();
+        }
+        else if (Input.GetKeyDown(PadPause))
+        {
+            TogglePause();
         }
         else if (Input.GetKeyDown(FinishButtons))
         {
@@ -74,9 +87,22 @@ public sealed class BackKey : Component
             MenuSound.Click();
             Scenes.Load(0);
         }
-        else if (LiveHud() is { } hud && !hud.loading.ActiveSelf)
+        else
         {
-            hud.Home();
+            TogglePause();
+        }
+    }
+
+    private void TogglePause()
+    {
+        if (LiveHud() is not { } hud || Scenes.FindObjectOfType<PauseMenu>() is not { } pause)
+        {
+            return;
+        }
+
+        if (pause.IsOpen || !hud.loading.ActiveSelf)
+        {
+            pause.Toggle();
         }
         else if (Scenes.FindObjectOfType<Demoscene>() is not null)
         {

@@ -124,16 +124,7 @@ public sealed class LevelSelectionLogic : Component
 
                     if (picture.Bounds.Contains(point) && touchTime < reactTime)
                     {
-                        StartSequence(Loading(e.LevelIndex + 1));
-                        if (StartLevel.MenuInstance is { } menu)
-                        {
-                            menu.savedLevel = e.LevelIndex;
-                        }
-
-                        if (cam is not null)
-                        {
-                            PrefsX.SetVector3(PrefKeys.CurrentCamPos.Name, cam.Transform.Position);
-                        }
+                        Open(e);
                     }
                 }
             }
@@ -147,6 +138,47 @@ public sealed class LevelSelectionLogic : Component
             // and its time must not count against the next press.
             touchTime = 0f;
             pressOnInterface = false;
+        }
+    }
+
+    /// <summary>
+    /// The entry a confirm key opens: the first unlocked level not yet finished (the one the marker
+    /// points at), else the last unlocked one; null while a level is already loading.
+    /// </summary>
+    public LevelList? NextToPlay()
+    {
+        if (Scenes.FindObjectOfType<loading>()?.Loading is { ActiveSelf: true })
+        {
+            return null;
+        }
+
+        LevelList? last = null;
+        foreach (var e in levelList)
+        {
+            if (e.unlocked && !e.isFinished)
+            {
+                return e;
+            }
+
+            last = e.unlocked ? e : last;
+        }
+
+        return last;
+    }
+
+    /// <summary>Starts an entry's level as a tap on it does.</summary>
+    public void Open(LevelList e)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        StartSequence(Loading(e.LevelIndex + 1));
+        if (StartLevel.MenuInstance is { } menu)
+        {
+            menu.savedLevel = e.LevelIndex;
+        }
+
+        if (cam is not null)
+        {
+            PrefsX.SetVector3(PrefKeys.CurrentCamPos.Name, cam.Transform.Position);
         }
     }
 

@@ -6,6 +6,8 @@ using Twofold.Engine.Rendering;
 using Twofold.Engine.SceneGraph;
 using Twofold.Game.Audio;
 using Twofold.Game.Game;
+using Twofold.Game.Game.Visuals;
+using Twofold.Game.Menus;
 using Twofold.Game.Scenes.Data;
 
 namespace Twofold.Game.Scenes;
@@ -46,9 +48,19 @@ public static class LevelScene
         foreach (var door in world.Doors)
         {
             door.Runner = girl.Transform;
+            door.SceneObject.GetComponent<ViewClearance>()!.Runner = girl.Transform;
         }
 
         hud.Ui.SceneObject.Add(new TapToStartControl { Girl = girl });
+        hud.Progress.Runner = girl.spline;
+        hud.Progress.DoorAt = data.Final.At;
+
+        // The pause panel's volumes are the settings' own, stored and heard the same way.
+        AudioSetup.AddSettingsTo(scene, hud.Music, hud.Effects, saveWhileDragging: true);
+        scene.Create("Effects Preview").Add(new EffectsVolumePreview { slider = hud.Effects });
+
+        // The desktop keys, for a run that starts in a level; one kept from the menu removes these.
+        BackKey.AddTo(scene);
 
         var sun = new SceneObject("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(50, -35, 0);

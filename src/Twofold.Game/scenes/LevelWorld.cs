@@ -180,6 +180,7 @@ public static class LevelWorld
         Half(root, evilTag, -goodX, width, height, good: false);
 
         root.Add(new DoorFade());
+        root.Add(new ViewClearance());
         var frame = new Rgba(70, 70, 80);
         Shapes.Add(root, "MiddlePost", Cube, new Vector3(DoorGap, height + 0.2f, 0.2f), frame, new Vector3(0, (height + 0.2f) / 2, 0));
         return root;

@@ -114,7 +114,8 @@ public static class MenuScene
         MenuUi.Picture(badge.SceneObject, "Coin", PictureShape.Coin, new Vector2(-88, 0), new Vector2(80, 80), MenuUi.Gold);
         var coins = MenuUi.Label(badge.SceneObject, "Coins", "0", new Vector2(44, 0), 60, MenuUi.Cream, new Vector2(190, 80));
 
-        MenuUi.Button(main, "Play", "PLAY", new Vector2(0, 60), new Vector2(660, 210), MenuUi.PlayGreen, menu.Play, 104);
+        // The confirm keys press Play, OK in the settings and No on the quit question (the harmless answer).
+        MenuUi.Button(main, "Play", "PLAY", new Vector2(0, 60), new Vector2(660, 210), MenuUi.PlayGreen, menu.Play, 104).IsDefault = true;
         MenuUi.Button(main, "Settings", "Settings", new Vector2(-225, 340), new Vector2(420, 140), MenuUi.GoodBlue, menu.Settings, 58);
         MenuUi.Button(main, "Rate", "Rate", new Vector2(225, 340), new Vector2(420, 140), MenuUi.Gold, menu.Rate, 58).TextColor = MenuUi.Ink;
         MenuUi.Button(main, "More", "More Games", new Vector2(-225, 510), new Vector2(420, 140), new Rgba(150, 110, 220), menu.More, 58);
@@ -147,7 +148,7 @@ public static class MenuScene
         {
             menu.Settings_Ok();
             setting.SetActive(false);
-        });
+        }).IsDefault = true;
         return (setting, music, effects);
     }
 
@@ -160,7 +161,7 @@ public static class MenuScene
         MenuUi.Label(d, "Question", "Quit the game?", new Vector2(0, -150), 84, MenuUi.Cream);
         MenuUi.Label(d, "Hint", "Your progress is saved.", new Vector2(0, -50), 46, MenuUi.Cream.WithAlpha(190));
         MenuUi.Button(d, "Yes", "Yes", new Vector2(-200, 150), new Vector2(340, 140), MenuUi.EvilRed, menu.Yes);
-        MenuUi.Button(d, "No", "No", new Vector2(200, 150), new Vector2(340, 140), MenuUi.GoodBlue, menu.No);
+        MenuUi.Button(d, "No", "No", new Vector2(200, 150), new Vector2(340, 140), MenuUi.GoodBlue, menu.No).IsDefault = true;
         return exit;
     }
 }

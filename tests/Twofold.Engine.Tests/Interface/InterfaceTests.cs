@@ -181,6 +181,28 @@ public sealed class InterfaceTests
         Assert.Equal(new Vector2(12, 34), canvas.ToReference(canvas.ToPixels(new Vector2(12, 34))));
     }
 
+    [Theory]
+    [InlineData(540, 960, 60, 0.46875f, 16.875f, 60f)]
+    [InlineData(540, 1200, 60, 0.5f, 0f, 150f)]
+    [InlineData(1280, 720, 45, 0.3515625f, 450.15625f, 45f)]
+    [InlineData(540, 960, 2000, 0.25f, 135f, 480f)]
+    [InlineData(540, 960, float.NaN, 0.5f, 0f, 0f)]
+    public void A_top_inset_fits_the_reference_area_below_it_and_presses_follow(int width, int height, float inset, float scale, float offsetX, float offsetY)
+    {
+        Button button = null!;
+        var h = Build(c => button = Put(c, "top", new Button { Anchor = new Vector2(0.5f, 0), Pivot = new Vector2(0.5f, 0), Size = new Vector2(400, 100) }));
+        h.Runtime.Screen.Resize(width, height);
+        h.Runtime.Interface.TopInset = inset;
+        var canvas = button.OwnerCanvas!;
+
+        Assert.Equal(scale, canvas.Scale, 5);
+        Assert.Equal(offsetX, canvas.Offset.X, 3);
+        Assert.Equal(offsetY, canvas.Offset.Y, 3);
+        Assert.True(canvas.ToPixels(button.Rect).Y >= MathF.Min(h.Runtime.Interface.TopInset, height / 2f) - 1e-3);
+        Gesture(h, _source, (width / 2f, canvas.ToPixels(button.Rect).Center.Y));
+        Assert.Equal(1, button.ClickCount);
+    }
+
     [Fact]
     public void Anchors_pivots_and_parents_place_a_widget_in_reference_units()
     {
@@ -280,5 +302,50 @@ public sealed class InterfaceTests
                 Clicks++;
             }
         }
+    }
+
+    [Fact]
+    public void The_confirm_keys_reach_the_default_button_and_the_focus_moves_in_reading_order_among_uncovered_buttons()
+    {
+        Button top = null!, left = null!, right = null!, hidden = null!;
+        Panel cover = null!;
+        var h = Build(c =>
+        {
+            top = Put(c, "Top", new Button { Position = new Vector2(0, -400), Size = new Vector2(400, 150) });
+            right = Put(c, "Right", new Button { Position = new Vector2(250, 0), Size = new Vector2(300, 150), IsDefault = true });
+            left = Put(c, "Left", new Button { Position = new Vector2(-250, 0), Size = new Vector2(300, 150) });
+            hidden = Put(c, "Under the cover", new Button { Position = new Vector2(0, 500), Size = new Vector2(300, 150), IsDefault = true });
+            cover = Put(c, "Cover", new Panel { Position = new Vector2(0, 500), Size = new Vector2(600, 300) });
+        });
+        var ui = h.Runtime.Interface;
+
+        // The covered default button is out of reach; the other one is what a confirm key presses.
+        Assert.Same(right, ui.DefaultButton());
+        Assert.Same(right, ui.ConfirmTarget());
+        Assert.Null(ui.Focused);
+
+        // The first move goes on from the default button: top to bottom, then left to right, round and round.
+        var seen = new List<Button?>();
+        for (var i = 0; i < 4; i++)
+        {
+            ui.MoveFocus(1);
+            seen.Add(ui.Focused);
+        }
+
+        Assert.Equal([top, left, right, top], seen);
+        ui.MoveFocus(-1);
+        ui.MoveFocus(-1);
+        Assert.Same(left, ui.Focused);
+        Assert.True(left.IsFocused);
+        Assert.Same(left, ui.ConfirmTarget());
+
+        // A focus that goes out of reach is dropped, and the default takes over again.
+        left.SceneObject.SetActive(false);
+        Assert.Same(right, ui.ConfirmTarget());
+        Assert.Null(ui.Focused);
+
+        cover.SceneObject.SetActive(false);
+        right.Interactable = false;
+        Assert.Same(hidden, ui.DefaultButton());
     }
 }

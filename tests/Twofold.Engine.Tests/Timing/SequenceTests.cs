@@ -112,6 +112,39 @@ public sealed class SequenceTests
         Assert.Equal(["step 0 @1", "step 1 @631", "end", "disposed"], _log.Events);
     }
 
+    [Fact]
+    public void A_hold_freezes_a_wait_whatever_the_scale_is_set_to_and_only_its_release_resumes_it()
+    {
+        var h = Start(60);
+        _owner.StartSequence(Record(Wait.Seconds(0.5f)));
+        h.Frames(10);
+        var time = h.Runtime.Time;
+        time.Hold();
+
+        // Another holder of the clock (a consent step, an advert) setting the scale back to 1 lifts nothing.
+        time.Scale = 0;
+        h.Frames(100);
+        time.Scale = 1;
+        h.Frames(500);
+        Assert.Equal(["step 0 @1"], _log.Events);
+        Assert.True(time.IsHeld);
+        Assert.Equal(0f, time.Delta);
+
+        // Two holds need two releases.
+        time.Hold();
+        time.Release();
+        h.Frames(30);
+        Assert.Equal(["step 0 @1"], _log.Events);
+
+        time.Release();
+        Assert.False(time.IsHeld);
+        h.Frames(19);
+        Assert.Equal(["step 0 @1"], _log.Events);
+        h.Frames();
+        Assert.Equal(["step 0 @1", "step 1 @661", "end", "disposed"], _log.Events);
+        Assert.Throws<InvalidOperationException>(time.Release);
+    }
+
     [Theory]
     [InlineData(0.5f, 60)]
     [InlineData(2f, 15)]

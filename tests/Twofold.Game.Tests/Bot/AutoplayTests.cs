@@ -47,4 +47,22 @@ public sealed class AutoplayTests
         Assert.False(host.Prefs.HasKey("Coins"));
         Assert.False(host.Prefs.HasKey("isFinished0"));
     }
+
+    [Fact]
+    public void A_focus_loss_mid_level_opens_the_pause_panel_and_the_bot_resumes_and_still_wins()
+    {
+        using var host = GameHost.CreateHeadless();
+        var bot = AutoplayBot.Attach(host.Runtime, BotSide.Good, 1);
+        Assert.True(host.RunUntil(() => host.Runtime.Scenes.FindObjectOfType<Twofold.Game.Game.PlayerGirl>() is { spline.Distance: > 20f }, 60f));
+
+        // Mid-drag: the panel opens, the bot lifts its finger and taps Resume.
+        host.SetFocused(false);
+        host.SetFocused(true);
+        var pause = host.Runtime.Scenes.FindObjectOfType<Twofold.Game.Game.PauseMenu>()!;
+        Assert.True(pause.IsOpen);
+        Assert.True(host.RunUntil(() => !pause.IsOpen, 1f));
+
+        Assert.True(BotRunner.Run(host, bot, BotRunner.TimeLimitFor(1)));
+        Assert.StartsWith("level 1: win, meter ", bot.Results.Single().Line);
+    }
 }

@@ -116,7 +116,7 @@ public sealed class LevelFixture : IDisposable
         // The result panels start shown and the in-game panel hidden, so only the runner's start-up can set them right.
         var inGame = Panel("InGame");
         inGame.SetActive(false);
-        hudObject.Add(new UIManager
+        var ui = hudObject.Add(new UIManager
         {
             Complete = Panel("Complete"),
             Fail = Panel("Fail"),
@@ -130,6 +130,9 @@ public sealed class LevelFixture : IDisposable
             minus10Text = Panel("-10"),
             moneySlider = slider,
         });
+        var pause = Panel("Pause");
+        pause.SetActive(false);
+        hudObject.Add(new PauseMenu { Panel = pause, Hud = ui });
 
         var girlObject = scene.Create("Girl");
         girlObject.Tag = "Player";

@@ -1,5 +1,6 @@
 using Twofold.Engine.Controls;
 using Twofold.Engine.SceneGraph;
+using Twofold.Game.Game;
 using Twofold.Game.Menus;
 using Twofold.Game.Scenes;
 using Twofold.Game.Tests.Game;
@@ -84,22 +85,63 @@ public sealed class BackKeyTests
         Assert.Equal(1, map.Runtime.Scenes.ActiveBuildIndex);
     }
 
-    [Fact]
-    public void In_a_level_back_goes_home_as_the_home_button_does()
+    [Theory]
+    [InlineData(Key.Escape, Key.Escape)]
+    [InlineData(Key.PadB, Key.PadB)]
+    [InlineData(Key.PadStart, Key.PadStart)]
+    [InlineData(Key.Escape, Key.PadStart)]
+    public void In_a_level_back_or_start_opens_the_pause_panel_and_a_second_press_closes_it(Key open, Key close)
     {
         using var level = new LevelFixture();
         level.Scenes.Spawn(new SceneObject("Keys")).Add(new BackKey());
         level.Host.Step();
         level.EnterLevel(3);
         level.Host.RunSeconds(0.5f);
+        var pause = level.Find<PauseMenu>();
 
-        Press(level.Host, Key.Escape);
-        Assert.True(level.Hud.loading.ActiveSelf);
-        Press(level.Host, Key.Escape);
-        level.Host.RunSeconds(4.1f);
+        Press(level.Host, open);
+        Assert.True(pause.IsOpen);
+        Assert.True(pause.Panel.ActiveSelf);
+        level.Host.RunSeconds(5f);
+        Assert.Equal(3, level.Scenes.ActiveBuildIndex);
 
-        Assert.Equal(0, level.Scenes.ActiveBuildIndex);
-        Assert.Single(level.AdCalls, c => c.Operation == "ShowInterstitial");
+        Press(level.Host, close);
+        Assert.False(pause.IsOpen);
+        Assert.False(pause.Panel.ActiveSelf);
+        Assert.DoesNotContain(level.AdCalls, c => c.Operation == "ShowInterstitial");
+    }
+
+    [Fact]
+    public void In_a_level_back_does_nothing_while_the_loading_overlay_is_up_but_still_closes_an_open_pause()
+    {
+        using var level = new LevelFixture();
+        level.Scenes.Spawn(new SceneObject("Keys")).Add(new BackKey());
+        level.Host.Step();
+        level.EnterLevel(3);
+        var pause = level.Find<PauseMenu>();
+
+        level.Hud.loading.SetActive(true);
+        Press(level.Host, Key.Escape);
+        Assert.False(pause.IsOpen);
+
+        level.Hud.loading.SetActive(false);
+        Press(level.Host, Key.Escape);
+        level.Hud.loading.SetActive(true);
+        Press(level.Host, Key.Escape);
+        Assert.False(pause.IsOpen);
+    }
+
+    [Fact]
+    public void The_gamepads_B_is_back_on_the_menu_too()
+    {
+        using var host = GameHost.CreateHeadless();
+        host.Step();
+        host.RunSeconds(3.5f);
+
+        Press(host, Key.PadB);
+        host.RunSeconds(4.1f);
+
+        Assert.True(StartLevel.MenuInstance!.ExitPanel.ActiveSelf);
     }
 
     [Fact]

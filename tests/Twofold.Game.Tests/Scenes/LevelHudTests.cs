@@ -45,6 +45,29 @@ public sealed class LevelHudTests
         Assert.True(meter.FillColor.B > 200 && meter.FillColor.R < 100);
     }
 
+    [Fact]
+    public void The_top_bars_controls_and_labels_and_the_progress_bar_do_not_overlap()
+    {
+        using var host = Open(20);
+        var top = UIManager.instance!.InGame.Find("TopBar")!;
+        var rects = new List<(string Name, UiRect Rect)>();
+        foreach (var name in new[] { "RestartButton", LevelHud.PauseButtonName, "LevelText", "CoinIcon", "CoinsText", "EvilLabel", "moneySlider", "GoodLabel" })
+        {
+            rects.Add((name, top.Find(name)!.GetComponent<Widget>()!.Rect));
+        }
+
+        rects.Add(("Progress", UIManager.instance!.InGame.Find("Progress")!.GetComponent<Widget>()!.Rect));
+        for (var i = 0; i < rects.Count; i++)
+        {
+            for (var j = i + 1; j < rects.Count; j++)
+            {
+                var (a, b) = (rects[i].Rect, rects[j].Rect);
+                var overlap = a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+                Assert.False(overlap, $"{rects[i].Name} {a} overlaps {rects[j].Name} {b}");
+            }
+        }
+    }
+
     public static TheoryData<string, string, float, int> Buttons => new()
     {
         // panel shown, button, seconds until the load, build index loaded (from level 5)

@@ -1,0 +1,150 @@
+using Twofold.AdsSdk.Ads;
+using Twofold.Engine.Interface;
+using Twofold.Game.Ads;
+using Twofold.Game.Tests.Menus;
+
+namespace Twofold.Game.Tests.Ads.Banners;
+
+/// <summary>Where the service draws its banners on the window, and what a click on one does.</summary>
+public sealed class BannerSurfaceTests : IDisposable
+{
+    // No scene: the ads service alone, filling every request at once.
+    private readonly GameHost _host = GameHost.CreateHeadless(new GameHostOptions { FirstScene = -1 });
+
+    public void Dispose() => _host.Dispose();
+
+    private AdsService Ads => _host.Ads.Ads;
+
+    private BannerView Loaded(AdSize size, int position, string unitId = "twofold/banner/high")
+    {
+        var view = Ads.CreateBanner(unitId, size, position);
+        view.Load(new AdRequest());
+        _host.Step();
+        return view;
+    }
+
+    [Theory]
+    [InlineData(AdPosition.Top, 36, 0)]
+    [InlineData(AdPosition.Bottom, 36, 900)]
+    [InlineData(AdPosition.TopLeft, 0, 0)]
+    [InlineData(AdPosition.TopRight, 72, 0)]
+    [InlineData(AdPosition.BottomLeft, 0, 900)]
+    [InlineData(AdPosition.BottomRight, 72, 900)]
+    [InlineData(AdPosition.Center, 36, 450)]
+    public void A_full_banner_fits_the_540_pixel_window_at_each_of_the_seven_anchors(int position, float x, float y)
+    {
+        var view = Loaded(AdSize.FullBanner, position);
+        Assert.Equal(new UiRect(x, y, 468, 60), Assert.Single(Ads.Surface.Drawn).Rect);
+        Assert.Equal(view, Ads.Surface.HitTest(new UiRect(x, y, 468, 60).Center));
+    }
+
+    [Fact]
+    public void Banners_scale_with_the_interface_and_each_kind_has_its_size()
+    {
+        _host.Runtime.Screen.Resize(1080, 1920);
+        var full = Loaded(AdSize.FullBanner, AdPosition.Top);
+        var medium = Loaded(AdSize.MediumRectangle, AdPosition.Center, "twofold/medium-rectangle/low");
+        var smart = Loaded(AdSize.SmartBanner, AdPosition.Bottom);
+        var adaptive = Loaded(Ads.AnchoredAdaptiveBannerSize(320), AdPosition.TopLeft);
+
+        Assert.Equal(new UiRect(72, 0, 936, 120), Ads.Surface.RectOf(full));
+        Assert.Equal(new UiRect(240, 710, 600, 500), Ads.Surface.RectOf(medium));
+        Assert.Equal(new UiRect(0, 1820, 1080, 100), Ads.Surface.RectOf(smart));
+        Assert.Equal(new UiRect(0, 0, 640, 100), Ads.Surface.RectOf(adaptive));
+        Assert.Equal(
+            [("Full banner", "High"), ("Medium rectangle", "Low"), ("Smart banner", "High"), ("Adaptive banner", "High")],
+            Ads.Surface.Drawn.Select(d => (d.View.Kind, d.View.Tier)));
+
+        _host.Runtime.Screen.Resize(1280, 720);
+        Assert.True(Ads.AnchoredAdaptiveBannerSize(320).Height > 50, "a wide window gets a taller adaptive banner");
+    }
+
+    [Fact]
+    public void Only_a_loaded_visible_live_view_is_drawn_and_a_destroyed_one_raises_nothing()
+    {
+        var unloaded = Ads.CreateBanner("twofold/banner/medium", AdSize.FullBanner, AdPosition.Top);
+        var hidden = Loaded(AdSize.FullBanner, AdPosition.Bottom);
+        hidden.Hide();
+        var destroyed = Ads.CreateBanner("twofold/banner/low", AdSize.FullBanner, AdPosition.Center);
+        var raised = 0;
+        destroyed.Loaded += () => raised++;
+        destroyed.LoadFailed += _ => raised++;
+        destroyed.Load(new AdRequest());
+        destroyed.Destroy();
+        _host.Step();
+
+        Assert.True(unloaded.IsVisible);
+        Assert.Empty(Ads.Surface.Drawn);
+        Assert.Equal(0, raised);
+        Assert.False(destroyed.Click() || hidden.Click() || unloaded.Click());
+        Assert.Null(Ads.Landing);
+    }
+
+    [Fact]
+    public void A_banner_at_the_top_keeps_the_interface_below_it_while_it_is_drawn()
+    {
+        var top = Loaded(AdSize.FullBanner, AdPosition.Top);
+        Assert.Equal(60f, _host.Runtime.Interface.TopInset);
+
+        top.SetPosition(AdPosition.Bottom);
+        _host.Step();
+        Assert.Equal(0f, _host.Runtime.Interface.TopInset);
+
+        top.SetPosition(AdPosition.TopRight);
+        top.Hide();
+        _host.Step();
+        Assert.Equal(0f, _host.Runtime.Interface.TopInset);
+    }
+
+    [Fact]
+    public void A_click_opens_the_landing_which_pauses_the_game_until_its_close_button()
+    {
+        var view = Loaded(AdSize.FullBanner, AdPosition.Top);
+        var events = new List<string>();
+        view.Clicked += () => events.Add("clicked");
+        view.Opened += () => events.Add("opened");
+        view.Closed += () => events.Add("closed");
+
+        Assert.True(view.Click());
+        Assert.True(_host.Runtime.IsPaused);
+        Assert.False(view.Click());
+        var close = Ads.Surface.LandingCloseButton;
+        Assert.True(close.Right <= Ads.Surface.ScreenWidth && close.Y >= 0 && close.Width > 40);
+
+        var frame = _host.Runtime.Time.Frame;
+        _host.Step(5);
+        Assert.Equal(frame, _host.Runtime.Time.Frame);
+        Assert.True(Ads.CloseLanding());
+        _host.Step();
+        _host.Step();
+
+        Assert.False(_host.Runtime.IsPaused);
+        Assert.Equal(frame + 1, _host.Runtime.Time.Frame);
+        Assert.Equal(["clicked", "opened", "closed"], events);
+        Assert.False(Ads.CloseLanding());
+    }
+}
+
+/// <summary>The whole game: the menu's and the levels' top banner, and the interface kept clear of it.</summary>
+public sealed class GameBannerTests
+{
+    [Fact]
+    public void The_top_banner_loads_on_the_menu_stays_across_loads_and_the_HUD_top_bar_sits_wholly_below_it()
+    {
+        using var host = GameHost.CreateHeadless();
+        Assert.True(host.RunUntil(() => host.Ads.Ads.Surface.Drawn.Count == 1, 2f));
+        var banner = Assert.Single(host.Ads.Ads.Surface.Drawn);
+        Assert.Equal(("twofold/banner/high", AdPosition.Top), (banner.View.UnitId, banner.View.Position));
+
+        host.Runtime.Scenes.Load(1);
+        host.Step(3);
+
+        Assert.Equal(banner, Assert.Single(host.Ads.Ads.Surface.Drawn));
+        Assert.True(Tovrin_Admob_AdsManager.Live!.IsSBannerBeingDisplayed);
+        var topBar = Ui.Find<Panel>(host, "TopBar");
+        var onScreen = topBar.OwnerCanvas!.ToPixels(topBar.Rect);
+        Assert.True(onScreen.Y >= banner.Rect.Bottom, $"top bar at {onScreen.Y}, banner down to {banner.Rect.Bottom}");
+        Assert.True(onScreen.X >= 0 && onScreen.Right <= 540);
+        Assert.Equal(banner.Rect.Bottom, host.Runtime.Interface.TopInset);
+    }
+}

@@ -1,0 +1,162 @@
+using Twofold.AdsSdk.Ads;
+using Twofold.Game.Ads;
+using Twofold.Game.Analytics;
+using static Twofold.Game.Tests.Ads.Banners.BannerGame;
+using M = Twofold.Game.Ads.Tovrin_Admob_AdsManager;
+
+namespace Twofold.Game.Tests.Ads.Banners;
+
+public sealed class MediumAndSmartBannerTests : IDisposable
+{
+    private readonly BannerGame _game = new();
+
+    public MediumAndSmartBannerTests()
+    {
+        _game.Answer(High, fill: true);
+        _game.Mark();
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private M Manager => _game.Manager;
+
+    [Fact]
+    public void A_medium_show_before_any_view_asks_for_High_whose_centred_view_stays_hidden_until_the_next_show()
+    {
+        Manager.ShowMediumBanner(AdPosition.Center);
+
+        Assert.Equal(["ZR >> Admob:mediumBanner:ShowCall_H_Ecpm", "ZR >> MediumBanner_High_Ecpm Null", "ZR >> Admob:mediumBanner:LoadRequest_H_Ecpm"], _game.Lines);
+        Assert.Equal(Events(AdmobGAEvents.ShowMediumBanner_H_Ecpm, AdmobGAEvents.LoadMediumBanner_H_Ecpm), _game.Reported);
+        var view = Manager.MediumBannerHighEcpm!;
+        Assert.Equal((AdSize.MediumRectangle, AdPosition.Center, false), (view.Size, view.Position, view.IsVisible));
+        Assert.False(Manager.IsMediumBannerBeingDisplayed());
+
+        _game.Answer(MediumRectHigh, fill: true);
+        Assert.True(Manager.IsMediumBannerReady());
+        Assert.False(view.IsDrawn);
+        _game.Mark();
+
+        Manager.ShowMediumBanner(AdPosition.Center);
+        Assert.Equal(["ZR >> Admob:mediumBanner:ShowCall_H_Ecpm", "ZR >> Admob:mediumBanner:WillDisplay_H_Ecpm"], _game.Lines);
+        Assert.True(view.IsDrawn);
+        Assert.True(Manager.IsMediumBannerBeingDisplayed());
+
+        _game.Mark();
+        Manager.hideMediumBanner();
+        Assert.Equal(["ZR >> Admob:mediumBanner:Hide"], _game.Lines);
+        Assert.False(view.IsVisible);
+        Assert.False(Manager.IsMediumBannerBeingDisplayed());
+    }
+
+    [Fact]
+    public void A_medium_hide_with_no_view_still_writes_its_line_and_leaves_the_displayed_flag_alone()
+    {
+        Manager.isMBannerBeingDisplayed = true;
+        Manager.HideMediumBannerEvent();
+
+        Assert.Equal(["ZR >> Admob:mediumBanner:Hide"], _game.Lines);
+        Assert.True(Manager.IsMediumBannerBeingDisplayed());
+    }
+
+    [Fact]
+    public void A_medium_High_failure_leaves_the_status_NotLoaded_and_asks_for_Medium_in_the_same_job()
+    {
+        Manager.LoadMediumBanner();
+        _game.Answer(MediumRectHigh, fill: false);
+
+        Assert.Equal(["ZR >> Admob:mediumBanner:LoadRequest_H_Ecpm", "ZR >> Admob:mediumBanner:NoInventory_H_Ecpm :: " + new LoadAdError(AdErrorCodes.NoFill, "No fill."),
+            "ZR >> Admob:mediumBanner:LoadRequest_M_Ecpm"], _game.Lines);
+        Assert.Equal(AdLoadingStatus.NotLoaded, Tovrin_MediationHandler.mediumBannerStatus);
+        Assert.Equal([MediumRectMedium], _game.Requests);
+        Assert.Equal((false, true, false), (M.MediumBanner_High_Ecpm, M.MediumBanner_Medium_Ecpm, M.MediumBanner_Low_Ecpm));
+    }
+
+    [Fact]
+    public void The_medium_Low_tier_without_a_view_says_it_has_no_advert_and_asks_for_one()
+    {
+        (M.MediumBanner_High_Ecpm, M.MediumBanner_Low_Ecpm) = (false, true);
+        Manager.ShowMediumBanner(AdPosition.BottomLeft);
+        Assert.Equal(["ZR >> Admob:mediumBanner:ShowCall_L_Ecpm", "ZR >> Admob:mediumBanner:AdNotLoaded", "ZR >> Admob:mediumBanner:LoadRequest_L_Ecpm"], _game.Lines);
+    }
+
+    [Fact]
+    public void A_smart_show_with_High_in_use_and_no_view_writes_its_call_line_and_nothing_more()
+    {
+        Manager.ShowSmallSmartBanner(0);
+
+        Assert.Equal(["ZR >> Admob:smallSmartBanner:ShowCall_H_Ecpm"], _game.Lines);
+        Assert.Equal(Events(AdmobGAEvents.ShowSmallSmartBanner_H_Ecpm), _game.Reported);
+        Assert.Empty(_game.Requests);
+        Assert.False(Manager.IsSmallSmartBannerReady());
+
+        Manager.HideSmallSmartBannerEvent();
+        Assert.Single(_game.Lines);
+    }
+
+    [Fact]
+    public void A_smart_hide_hides_only_the_view_of_the_tier_in_use()
+    {
+        (M.SmallSmartBanner_High_Ecpm, M.SmallSmartBanner_Medium_Ecpm) = (false, true);
+        Manager.LoadSmallSmartBanner();
+        _game.Answer(Medium, fill: true);
+        Manager.ShowSmallSmartBanner(0);
+        var medium = Manager.SmallSmartBannermediumEcpm!;
+        Manager.isSmallSmartBannerLoaded = false;
+        (M.SmallSmartBanner_Medium_Ecpm, M.SmallSmartBanner_Low_Ecpm) = (false, true);
+        Manager.ShowSmallSmartBanner(0);
+        _game.Answer(Low, fill: true);
+        Manager.ShowSmallSmartBanner(0);
+        var low = Manager.SmallSmartBannerLowEcpm!;
+        Assert.True(medium.IsDrawn && low.IsDrawn);
+        Assert.Equal(_game.Ads.Surface.ScreenWidth, _game.Ads.Surface.RectOf(low).Width, 3);
+        _game.Mark();
+
+        Manager.HideSmallSmartBannerEvent();
+
+        Assert.Equal(["ZR >> Admob:smallSmartBanner:Hide"], _game.Lines);
+        Assert.False(low.IsVisible);
+        Assert.True(medium.IsDrawn);
+    }
+}
+
+/// <summary>A show with a position code outside 0..6 is refused with its kind's error line before anything moves.</summary>
+public sealed class BannerPositionTests
+{
+    public static TheoryData<string, int> Cases => new()
+    {
+        { "Small Banner Error: ", 7 },
+        { "Small Banner Error: ", -1 },
+        { "Small Adaptive Banner Error: ", 7 },
+        { "Medium Banner Error: ", 99 },
+        { "Small Smart Banner Error: ", -5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void An_invalid_position_is_refused_with_the_kinds_error_line_and_nothing_changes(string errorLine, int position)
+    {
+        using var game = new BannerGame();
+        game.Answer(High, fill: true);
+        game.Manager.ShowSmallBanner(AdPosition.Bottom);
+        var shown = game.Manager.SmallBanner_High_ECPM!;
+        game.Mark();
+
+        Action<int> show = errorLine switch
+        {
+            "Small Banner Error: " => game.Manager.ShowSmallBanner,
+            "Small Adaptive Banner Error: " => game.Manager.ShowSmallAdaptiveBanner,
+            "Medium Banner Error: " => game.Manager.ShowMediumBanner,
+            _ => game.Manager.ShowSmallSmartBanner,
+        };
+        show(position);
+        game.Host.Step();
+
+        var line = Assert.Single(game.Lines);
+        Assert.StartsWith(errorLine, line, StringComparison.Ordinal);
+        Assert.Contains(position.ToString(System.Globalization.CultureInfo.InvariantCulture), line, StringComparison.Ordinal);
+        Assert.Empty(game.Reported);
+        Assert.Empty(game.Requests);
+        Assert.Equal((true, AdPosition.Bottom), (shown.IsDrawn, shown.Position));
+        Assert.True(game.Manager.IsSBannerBeingDisplayed);
+    }
+}
