@@ -46,8 +46,9 @@ public sealed class AdvertRunTests
         Assert.Equal(shown, printed.Contains("ZR >> AppOpen:Closed app open ad", StringComparison.Ordinal));
         Assert.DoesNotContain("_ECPM_Show", printed.Replace("ZR >> AppOpen:H_ECPM_Show", string.Empty, StringComparison.Ordinal), StringComparison.Ordinal);
 
-        // The advert takes no frame from the game: the replay still wins the level as the recording did.
-        Assert.Equal(100, new JsonFilePreferenceStore(replayDir).GetInt("Coins", -1));
+        // Off the level (the menu) nothing held the game: the replay wins the level as the recording did.
+        // In the level the focus loss opened the pause panel, which waits for a player the script does not have.
+        Assert.Equal(shown ? -1 : 100, new JsonFilePreferenceStore(replayDir).GetInt("Coins", -1));
     }
 
     [Fact]

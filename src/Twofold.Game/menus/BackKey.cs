@@ -87,6 +87,11 @@ public sealed class BackKey : Component
             MenuSound.Click();
             Scenes.Load(0);
         }
+        else if (Scenes.FindObjectOfType<Demoscene>() is not null)
+        {
+            MenuSound.Click();
+            Scenes.Load(SelectLevelScene.Name);
+        }
         else
         {
             TogglePause();
@@ -103,11 +108,6 @@ public sealed class BackKey : Component
         if (pause.IsOpen || !hud.loading.ActiveSelf)
         {
             pause.Toggle();
-        }
-        else if (Scenes.FindObjectOfType<Demoscene>() is not null)
-        {
-            MenuSound.Click();
-            Scenes.Load(SelectLevelScene.Name);
         }
     }
 

@@ -244,4 +244,46 @@ public sealed class PlacementAndTestPanelTests
         host.Step();
         Assert.Equal(["HideSmallBannerEvent"], Names(calls));
     }
+    [Fact]
+    public void On_the_real_game_the_map_shows_the_banner_at_the_bottom_hides_the_medium_rectangle_and_takes_the_banner_down_on_leaving()
+    {
+        using var game = new StartedAdsGame(mode: AdsMode.Policy);
+        game.Host.Runtime.Scenes.Load(SelectLevelScene.Name);
+        game.Host.Step(2);
+
+        // The medium rectangle's hide line comes even with no medium view.
+        Assert.Null(game.Manager.MediumBannerHighEcpm);
+        Assert.Equal(1, game.Count("ZR >> Admob:mediumBanner:Hide"));
+        var view = game.Manager.SmallBanner_High_ECPM!;
+        Assert.Equal(AdPosition.Bottom, view.Position);
+        Assert.True(view.IsDrawn);
+
+        game.Host.Runtime.Scenes.Load(TestPanelScene.Name);
+        game.Host.Step(2);
+        Assert.False(view.IsVisible);
+    }
+
+    [Fact]
+    public void On_the_real_game_the_panels_banner_buttons_show_and_hide_the_top_banner_and_the_medium_rectangle_at_the_bottom_left()
+    {
+        using var game = new StartedAdsGame(mode: AdsMode.Policy);
+        game.Host.Runtime.Scenes.Load(TestPanelScene.Name);
+        game.Host.Step(2);
+        var small = game.Manager.SmallBanner_High_ECPM!;
+
+        Ui.Click(game.Host, "SHOW BANNER");
+        Assert.True(small.IsDrawn);
+        Assert.Equal(AdPosition.Top, small.Position);
+        Ui.Click(game.Host, "HIDE BANNER");
+        Assert.False(small.IsVisible);
+
+        // The first press asks for the medium rectangle; once it is there the next one shows it.
+        Ui.Click(game.Host, "SHOW MEDIUM");
+        Ui.Click(game.Host, "SHOW MEDIUM");
+        var medium = game.Manager.MediumBannerHighEcpm!;
+        Assert.True(medium.IsDrawn);
+        Assert.Equal(AdPosition.BottomLeft, medium.Position);
+        Ui.Click(game.Host, "HIDE MEDIUM");
+        Assert.False(medium.IsVisible);
+    }
 }
