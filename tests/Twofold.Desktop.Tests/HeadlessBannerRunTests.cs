@@ -39,7 +39,8 @@ public sealed class HeadlessBannerRunTests
         Assert.Equal(
             ["Admob:smallBanner:LoadRequest_H_Ecpm", "Admob:smallBanner:Loaded_H_Ecpm", "Admob:smallBanner:ShowCall_H_Ecpm", "Admob:smallBanner:WillDisplay_H_Ecpm"],
             lines.Take(4));
-        Assert.Equal(2, lines.Count(l => l == "Admob:smallBanner:WillDisplay_H_Ecpm"));
+        // The menu, the map (its placement component) and the level each show it.
+        Assert.Equal(3, lines.Count(l => l == "Admob:smallBanner:WillDisplay_H_Ecpm"));
         Assert.Single(lines, "Admob:smallBanner:LoadRequest_H_Ecpm");
     }
 

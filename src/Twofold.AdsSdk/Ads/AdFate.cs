@@ -21,6 +21,9 @@ public sealed record AdFate
 
     public string PresentErrorMessage { get; init; } = "The advert could not be shown.";
 
+    /// <summary>A rewarded advert tells its reward after the close (true) or before it (false); null leaves it to the policy.</summary>
+    public bool? RewardAfterClose { get; init; }
+
     public static AdFate Fill(double latency = 0) => new() { Latency = latency };
 
     public static AdFate NoFill(string message = "No fill.", double latency = 0) =>

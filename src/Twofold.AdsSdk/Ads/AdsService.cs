@@ -243,6 +243,8 @@ public sealed class AdsService
 
     internal void AfterClose(Action action) => _afterClose.Add(action);
 
+    internal void RecordReward(FullScreenAd ad) => Record(ad.Format, ad.UnitId, AdActivityKind.Rewarded);
+
     internal bool OpenLanding(BannerView view)
     {
         if (Landing is not null || Showing is not null)

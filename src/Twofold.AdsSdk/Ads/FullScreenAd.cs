@@ -65,7 +65,16 @@ public abstract class FullScreenAd
     /// <summary>The player pressed the close button (refused until it is up).</summary>
     public bool Close() => CanClose && Service.RequestClose(this);
 
-    private protected void RequestShow() => Service.RequestPresent(this);
+    private protected void RequestShow()
+    {
+        // One on its way to the screen, or on it, is shown once: asking again changes nothing.
+        if (State is FullScreenAdState.Presenting or FullScreenAdState.Showing)
+        {
+            return;
+        }
+
+        Service.RequestPresent(this);
+    }
 
     internal virtual void OnShownFor(double seconds)
     {

@@ -3,7 +3,7 @@ namespace Twofold.AdsSdk.Ads;
 /// <summary>
 /// A full-screen advert that pays its <see cref="Reward"/> when it has run for the policy's reward
 /// time; closing it earlier pays nothing. The reward is told before the close or after it, as the
-/// policy says.
+/// policy (or the advert's scripted fate) says.
 /// </summary>
 public class RewardedAd : FullScreenAd
 {
@@ -41,7 +41,7 @@ public class RewardedAd : FullScreenAd
         if (!_earned && seconds >= Service.Policy.RewardAfter - 1e-9)
         {
             _earned = true;
-            if (!Service.Policy.RewardAfterClose)
+            if (!TellsAfterClose)
             {
                 Tell();
             }
@@ -50,11 +50,13 @@ public class RewardedAd : FullScreenAd
 
     internal override void OnClosing()
     {
-        if (_earned && Service.Policy.RewardAfterClose)
+        if (_earned && TellsAfterClose)
         {
             Service.AfterClose(Tell);
         }
     }
+
+    private bool TellsAfterClose => Fate.RewardAfterClose ?? Service.Policy.RewardAfterClose;
 
     private void Tell()
     {
@@ -64,6 +66,7 @@ public class RewardedAd : FullScreenAd
         }
 
         _told = true;
+        Service.RecordReward(this);
         _onEarned?.Invoke(RewardItem);
     }
 }

@@ -27,6 +27,7 @@ internal static class CommandLine
         new("--offline", null, "pretend the network is unreachable", static (o, _) => o.Offline = true),
         new("--memory-mb", "N", "pretend the machine has N megabytes of memory", static (o, v) => o.MemoryMB = PositiveInt(v)),
         new("--autoplay", "good|evil", "a bot plays: taps to start, steers for that side's pickups and doors, goes on from the result panel", static (o, v) => o.Autoplay = Side(v)),
+        new("--watch-videos", null, "with --autoplay: on each result panel the bot first presses the rewarded button and watches the video to its reward", static (o, _) => o.WatchVideos = true),
         new("--levels", "N", "with --autoplay: stop after N level results (with --headless, one line is printed per result)", static (o, v) => o.Levels = PositiveInt(v)),
         new("--ads", "real|fill|nofill|flaky", "how the simulated ads service answers: real (the window's default: most requests fill after a short wait), fill or nofill (every request; fill is the headless default), flaky (a seeded mix of fills, no-fills, waits and failed shows)", static (o, v) => o.Ads = Ads(v)),
         new("--consent", "ask|accept|decline|not-required|error|silent", "how the simulated consent service answers: ask (the form waits for the player; the window's default), accept or decline (answered at once; accept is the headless default), not-required, error (the update fails), silent (it never answers)", static (o, v) => o.Consent = Consent(v)),
@@ -148,6 +149,11 @@ internal static class CommandLine
         if (o.Levels is not null && o.Autoplay is null)
         {
             return "option '--levels' needs '--autoplay good|evil'";
+        }
+
+        if (o.WatchVideos && o.Autoplay is null)
+        {
+            return "option '--watch-videos' needs '--autoplay good|evil'";
         }
 
         if (o.Autoplay is not null && o.ReplayFile is not null)

@@ -33,6 +33,9 @@ internal sealed class LaunchOptions
     /// <summary>A bot plays for this side; null leaves the game to the player.</summary>
     public BotSide? Autoplay { get; set; }
 
+    /// <summary>With <see cref="Autoplay"/>: the bot watches each result panel's rewarded video before it goes on.</summary>
+    public bool WatchVideos { get; set; }
+
     /// <summary>With <see cref="Autoplay"/>: stop after this many level results.</summary>
     public int? Levels { get; set; }
 

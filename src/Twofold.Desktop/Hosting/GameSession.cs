@@ -132,6 +132,10 @@ internal sealed class GameSession : IDisposable
 
         // A bot stands where the player's input would, so a recording of its run replays like any other.
         var bot = options.Autoplay is { } side ? new AutoplayBot(null, side, options.Levels ?? 0) : null;
+        if (bot is not null && options.WatchVideos)
+        {
+            bot.Routines.Insert(0, new RewardedVideoRoutine());
+        }
         IInputSource input = bot is not null
             ? new DeveloperKeys(bot, liveInput, AdInspector.ToggleKey)
             : replay is null ? liveInput : new ScriptedInputSource(replay.Events);
@@ -189,7 +193,7 @@ internal sealed class GameSession : IDisposable
             ScreenWidth = width,
             ScreenHeight = height,
             Step = replay?.Step ?? (1f / 60f),
-            AdServices = AdServicesFor(options, dataDirectory),
+            AdServices = services.AdsPolicy is { } policy ? AdServicesFor(options, dataDirectory) with { AdsPolicy = policy } : AdServicesFor(options, dataDirectory),
         });
 
         foreach (var error in prefsErrors)

@@ -1,3 +1,4 @@
+using Twofold.AdsSdk.Ads;
 using Twofold.Engine.Audio;
 using Twofold.Engine.Devices;
 using Twofold.Engine.Logging;
@@ -17,6 +18,9 @@ internal sealed record SessionServices
     public IDevice? Device { get; init; }
 
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
+
+    /// <summary>How the simulated ads service answers; null takes the command line's <c>--ads</c>.</summary>
+    public AdsPolicy? AdsPolicy { get; init; }
 
     public int ScreenWidth { get; init; } = 540;
 

@@ -1,5 +1,6 @@
 using Twofold.Engine.Controls;
 using Twofold.Engine.SceneGraph;
+using Twofold.Game.Ads.Banners;
 using Twofold.Game.Game;
 using Twofold.Game.Scenes;
 
@@ -13,6 +14,7 @@ namespace Twofold.Game.Menus;
 /// <item>Esc on the level map goes back to the main menu.</item>
 /// <item>Esc in a level opens the pause panel, and closes it again.</item>
 /// <item>F9 in a level (a developer key) shows or hides the buttons that finish it with one to three stars.</item>
+/// <item>F10 on the level map (a developer key) opens the ad test panel; Esc there goes back to the map.</item>
 /// </list>
 /// A gamepad's B is Esc, and its Start opens and closes the pause panel. Nothing happens while a
 /// loading overlay is up, so one press never starts two transitions (an open pause panel still closes).
@@ -23,6 +25,7 @@ public sealed class BackKey : Component
     public const Key PadBack = Key.PadB;
     public const Key PadPause = Key.PadStart;
     public const Key FinishButtons = Key.F9;
+    public const Key TestPanel = Key.F10;
     public const string FinishButtonsObjectName = "Finish Level Buttons";
 
     /// <summary>Adds the keys (back and confirm) to a scene; only the first scene of a run that does so keeps them.</summary>
@@ -62,6 +65,10 @@ public sealed class BackKey : Component
         {
             ToggleFinishButtons();
         }
+        else if (Input.GetKeyDown(TestPanel))
+        {
+            OpenTestPanel();
+        }
     }
 
     private void OnBack()
@@ -80,6 +87,11 @@ public sealed class BackKey : Component
             MenuSound.Click();
             Scenes.Load(0);
         }
+        else if (Scenes.FindObjectOfType<Demoscene>() is not null)
+        {
+            MenuSound.Click();
+            Scenes.Load(SelectLevelScene.Name);
+        }
         else
         {
             TogglePause();
@@ -97,6 +109,18 @@ public sealed class BackKey : Component
         {
             pause.Toggle();
         }
+    }
+
+    private void OpenTestPanel()
+    {
+        if (Scenes.FindObjectOfType<LevelSelectionLogic>() is null
+            || Scenes.FindObjectOfType<loading>()?.Loading is { ActiveSelf: true })
+        {
+            return;
+        }
+
+        MenuSound.Click();
+        Scenes.Load(TestPanelScene.Name);
     }
 
     private static void Menu(StartLevel menu)

@@ -3,7 +3,7 @@ using Twofold.Game.Scenes.Data;
 
 namespace Twofold.Game.Scenes;
 
-/// <summary>The game's build list: build index 0 is the main menu, 1 to 20 the levels, then the level map.</summary>
+/// <summary>The game's build list: build index 0 is the main menu, 1 to 20 the levels, then the level map and the ad test panel.</summary>
 public static class GameCatalog
 {
     public const string MenuScene = "Menu";
@@ -20,6 +20,7 @@ public static class GameCatalog
 
         // The level map comes after the gameplay scenes, so level index i plays at build index i + 1.
         catalog.Add(SelectLevelScene.Name, SelectLevelScene.Build);
+        catalog.Add(TestPanelScene.Name, TestPanelScene.Build);
         return catalog;
     }
 }

@@ -4,6 +4,7 @@ using Twofold.Engine.Interface;
 using Twofold.Engine.Rendering;
 using Twofold.Engine.SceneGraph;
 using Twofold.Game.Ads;
+using Twofold.Game.Ads.Banners;
 using Twofold.Game.Audio;
 using Twofold.Game.Menus;
 using Twofold.Game.Prefs;
@@ -31,6 +32,9 @@ public static class MenuScene
         camera.Add(new Camera { Background = MenuUi.Ink });
 
         var canvas = MenuUi.Canvas(scene, "Menu Canvas", 0);
+
+        // The menu's own logic shows the top banner; leaving the menu takes it down for the next screen to show its own.
+        canvas.Add(new ShowSmallBanner());
         var menu = new StartLevel { developerPage = DeveloperPage };
 
         BuildBackground(canvas);

@@ -3,6 +3,8 @@ using System.Numerics;
 using Twofold.Engine.Interface;
 using Twofold.Engine.Rendering;
 using Twofold.Engine.SceneGraph;
+using Twofold.Game.Ads;
+using Twofold.Game.Ads.Banners;
 using Twofold.Game.Audio;
 using Twofold.Game.Menus;
 
@@ -94,6 +96,10 @@ public static class SelectLevelScene
         mapCanvas.Add(new MapView());
 
         BuildTopBar(scene);
+
+        // Nothing on the map asks for the banner itself. At the bottom it leaves the top bar's buttons
+        // free; the medium rectangle the ad test panel may have left up goes.
+        scene.Create("Map Banner").Add(new ShowSmallBanner { ShowSBanner = true, SmallBannerPos = BannerPosition.Bottom, HideMBanner = true });
         var overlayCanvas = MenuUi.Canvas(scene, "Loading Canvas", 10);
         var overlay = MenuUi.LoadingOverlay(overlayCanvas);
         overlayCanvas.Add(new loading { Loading = overlay });

@@ -143,7 +143,7 @@ public sealed class AdsManagerStartupTests
             "ZR >> Adapter: " + AdsPolicy.ServiceClassName + " is initialized.",
             "ZR >> Admob:Initialized",
             "ZR >> Adapter: " + AdsPolicy.ExampleAdapterClassName + " is initialized.",
-        ], game.AdLines.Where(l => !l.StartsWith("ZR >> Admob:", StringComparison.Ordinal) || l is "ZR >> Admob:AttemptingInit" or "ZR >> Admob:Initialized"));
+        ], game.AdLines.Where(l => !l.StartsWith("ZR >> AppOpen:", StringComparison.Ordinal) && (!l.StartsWith("ZR >> Admob:", StringComparison.Ordinal) || l is "ZR >> Admob:AttemptingInit" or "ZR >> Admob:Initialized")));
 
         // The consent path starts the service once, Init() again; only the second report is read.
         Assert.Equal(2, game.Services.Ads.InitializeCalls);

@@ -219,10 +219,17 @@ internal static class FormatTable
         return null;
     }
 
-    // The app-open manager is a plain object with its own tier flags, one advert and its own ids.
-    private static bool[] AppOpenFlags(Tovrin_AppOpen_AdManager appOpen) => [false, false, false];
+    // The app-open manager is a plain object with its own tier flags, its own ids and one advert,
+    // shown against the tier whose id it was loaded for.
+    private static bool[] AppOpenFlags(Tovrin_AppOpen_AdManager appOpen) => [appOpen.High_Ecpm, appOpen.Medium_Ecpm, appOpen.Low_Ecpm];
 
-    private static string AppOpenUnitId(Tovrin_AppOpen_AdManager appOpen, AdTier tier) => string.Empty;
+    private static string AppOpenUnitId(Tovrin_AppOpen_AdManager appOpen, AdTier tier) => tier switch
+    {
+        AdTier.High => appOpen.AppOpen_ID_High_Ecpm,
+        AdTier.Medium => appOpen.AppOpen_ID_Medium_Ecpm,
+        _ => appOpen.AppOpen_ID_Low_Ecpm,
+    };
 
-    private static object? AppOpenAdvert(Tovrin_AppOpen_AdManager appOpen, AdTier tier) => null;
+    private static object? AppOpenAdvert(Tovrin_AppOpen_AdManager appOpen, AdTier tier) =>
+        appOpen.ad is { } ad && ad.UnitId == AppOpenUnitId(appOpen, tier) ? ad : null;
 }

@@ -92,6 +92,7 @@ internal sealed class ChaosSoak : IDisposable
             }
 
             var bot = AutoplayBot.Attach(Runtime, side, block);
+            bot.Routines.Insert(0, new RewardedVideoRoutine());
             var loadsAtAttach = Runtime.Scenes.LoadCount;
             bot.ResultRecorded += r =>
             {

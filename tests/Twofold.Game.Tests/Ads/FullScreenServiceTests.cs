@@ -1,0 +1,116 @@
+using Twofold.AdsSdk;
+using Twofold.AdsSdk.Ads;
+
+namespace Twofold.Game.Tests.Ads;
+
+/// <summary>The simulated service's rewarded and app-open adverts on their own, with no game scene: what the manager relies on.</summary>
+public sealed class FullScreenServiceTests
+{
+    private static GameHost Host(AdsPolicy policy) =>
+        GameHost.CreateHeadless(new GameHostOptions { FirstScene = -1, AdServices = new AdServicesOptions { Mode = AdsMode.Scripted, AdsPolicy = policy } });
+
+    private static T Load<T>(GameHost host, Action<Action<T?, LoadAdError?>> load, AdFate fate)
+        where T : class
+    {
+        T? loaded = null;
+        host.Ads.Ads.Script.Queue(AdFormat.Rewarded, fate);
+        host.Ads.Ads.Script.Queue(AdFormat.AppOpen, fate);
+        load((ad, _) => loaded = ad);
+        host.Step();
+        return loaded ?? throw new InvalidOperationException("Nothing loaded.");
+    }
+
+    private static RewardedAd LoadRewarded(GameHost host, AdFate? fate = null) =>
+        Load<RewardedAd>(host, done => host.Ads.Ads.LoadRewarded("rewarded", new AdRequest(), done), fate ?? AdFate.Fill());
+
+    public static TheoryData<bool?, bool, string[]> RewardOrders => new()
+    {
+        // The advert's own order (null: the policy's), the policy's order, what the advert tells.
+        { null, false, ["opened", "reward", "closed"] },
+        { null, true, ["opened", "closed", "reward"] },
+        { true, false, ["opened", "closed", "reward"] },
+        { false, true, ["opened", "reward", "closed"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(RewardOrders))]
+    public void A_rewarded_advert_watched_to_its_reward_tells_it_once_before_or_after_the_close(bool? own, bool policy, string[] told)
+    {
+        using var host = Host(AdsPolicy.Fill with { AutoCloseAfter = null, CloseButtonAfter = 1, RewardAfter = 2, RewardAfterClose = policy });
+        var ad = LoadRewarded(host, AdFate.Fill() with { RewardAfterClose = own });
+        var events = new List<string>();
+        ad.Opened += () => events.Add("opened");
+        ad.Closed += () => events.Add("closed");
+
+        ad.Show(_ => events.Add("reward"));
+        host.Step();
+        Assert.True(host.Runtime.IsPaused);
+        host.RunSeconds(2.1f);
+        Assert.True(ad.Close());
+        host.Step(3);
+
+        Assert.Equal(told, events);
+        Assert.False(host.Runtime.IsPaused);
+        Assert.Single(host.Ads.Ads.Activity, a => a.Kind == AdActivityKind.Rewarded);
+    }
+
+    [Fact]
+    public void Closing_before_the_reward_time_pays_nothing_and_the_close_button_waits_for_its_countdown()
+    {
+        using var host = Host(AdsPolicy.Fill with { AutoCloseAfter = null, CloseButtonAfter = 1, RewardAfter = 5 });
+        var ad = LoadRewarded(host);
+        var paid = 0;
+        ad.Show(_ => paid++);
+        host.Step();
+
+        Assert.False(ad.Close());
+        host.RunSeconds(1.1f);
+        Assert.InRange(ad.RewardCountdown, 3.8, 3.95);
+        Assert.True(ad.Close());
+        host.Step(2);
+
+        Assert.Equal(0, paid);
+        Assert.Equal(FullScreenAdState.Closed, ad.State);
+    }
+
+    [Fact]
+    public void Asking_an_advert_to_show_twice_shows_it_once_and_a_used_one_fails_to_show()
+    {
+        using var host = Host(AdsPolicy.Fill);
+        var ad = LoadRewarded(host);
+        var failures = new List<string>();
+        var opened = 0;
+        ad.Opened += () => opened++;
+        ad.PresentFailed += e => failures.Add(e.Message);
+
+        ad.Show(_ => { });
+        Assert.False(ad.CanShow());
+        ad.Show(_ => { });
+        host.Step(2);
+        Assert.Equal(1, opened);
+        Assert.Empty(failures);
+
+        ad.Show(_ => { });
+        host.Step(2);
+        Assert.Equal(1, opened);
+        Assert.Single(failures);
+    }
+
+    [Fact]
+    public void An_app_open_advert_shown_twice_before_it_opens_opens_once_and_pays_the_usual_value()
+    {
+        using var host = Host(AdsPolicy.Fill);
+        var ad = Load<AppOpenAd>(host, done => host.Ads.Ads.LoadAppOpen("app-open", new AdRequest(), done), AdFate.Fill());
+        var paid = new List<AdValue>();
+        var closed = 0;
+        ad.Paid += paid.Add;
+        ad.Closed += () => closed++;
+
+        ad.Show();
+        ad.Show();
+        host.Step(2);
+
+        Assert.Equal([new AdValue("USD", 15000)], paid);
+        Assert.Equal(1, closed);
+    }
+}

@@ -1,0 +1,318 @@
+using Twofold.AdsSdk.Ads;
+using Twofold.AdsSdk.Core;
+using Twofold.Game.Ads;
+using Twofold.Game.Game;
+using Twofold.Game.Prefs;
+using Twofold.Game.Tests.Menus;
+using static Twofold.Game.Ads.Tovrin_Admob_AdsManager;
+
+namespace Twofold.Game.Tests.Ads;
+
+public sealed class RewardedVideoTests
+{
+    private const string ShowCall = "ZR >> Admob:rad:ShowCall";
+    private const string NotLoaded = "ZR >> Admob:rad:NotLoaded";
+    private const string RewardHigh = "ZR >> give reward to user after watching rAd_H_Ecpm";
+    private const string RewardMedium = "ZR >> give reward to user after watching rAd_M_Ecpm";
+
+    /// <summary>Plays the video at once and closes it; the reward is told before or after the close.</summary>
+    private static AdsPolicy Watched(bool rewardAfterClose) => AdsPolicy.Fill with { RewardAfterClose = rewardAfterClose };
+
+    /// <summary>The video stays up until closed; its reward comes after <paramref name="rewardAfter"/> seconds.</summary>
+    private static AdsPolicy StaysOpen(double rewardAfter = 0) => AdsPolicy.Fill with { AutoCloseAfter = null, CloseButtonAfter = 0, RewardAfter = rewardAfter };
+
+    private static (bool High, bool Medium, bool Low) Tiers => (RewardVideo_High_ECPM, RewardVideo_Medium_Ecpm, RewardVideo_Low_Ecpm);
+
+    /// <summary>Brings the Medium tier in: the High advert loads and then fails to show, and the Medium one loads.</summary>
+    private static void FailHighThenLoadMedium(StartedAdsGame game)
+    {
+        game.Answer(StartedAdsGame.RewardedHigh, AdFate.FillThenFailToPresent("no screen"));
+        game.Manager.ShowRewardedVideo(() => { });
+        game.RunAdverts();
+        Assert.Equal((false, true, false), Tiers);
+        game.Answer(StartedAdsGame.RewardedMedium, AdFate.Fill());
+    }
+
+    public static TheoryData<bool, DeliveryThread> Orders => new()
+    {
+        { false, DeliveryThread.Pump },
+        { true, DeliveryThread.Pump },
+        { false, DeliveryThread.Worker },
+        { true, DeliveryThread.Worker },
+    };
+
+    [Theory]
+    [MemberData(nameof(Orders))]
+    public void The_hud_button_shows_the_video_and_pays_once_on_the_main_thread_whether_the_reward_comes_before_or_after_the_close(bool rewardAfterClose, DeliveryThread thread)
+    {
+        using var game = new StartedAdsGame(Watched(rewardAfterClose), thread: thread);
+        game.Answer(StartedAdsGame.RewardedHigh, AdFate.Fill());
+        Assert.Equal(AdLoadingStatus.Loaded, Tovrin_MediationHandler.rAdStatus);
+        game.ToLevel();
+
+        UIManager.instance!.ShowRewardedVideo();
+        game.RunAdverts();
+
+        Assert.Equal(1, game.Opened(AdFormat.Rewarded));
+        Assert.Equal(1, game.Count("ZR >> Admob:rad:WillDisplay"));
+        Assert.Equal(1, game.Count("ZR >> Admob:rad:Displayed_H_Ecpm"));
+        Assert.Equal(1, game.Count(RewardHigh));
+        Assert.Equal(1, game.Count("Reward Completed"));
+        Assert.Equal(1, game.Count("ZR >> Admob:rad:Closed_H_Ecpm"));
+        Assert.Single(game.Events, e => e == "Admob_rAd_Reward_H_Ecpm");
+        Assert.All(game.AdLineThreads, t => Assert.Equal(Environment.CurrentManagedThreadId, t));
+        Assert.Equal((true, false, false), Tiers);
+        Assert.Equal(AdLoadingStatus.NotLoaded, Tovrin_MediationHandler.rAdStatus);
+
+        // Its own advert's pause does not bring an app-open advert, and the mark is used up.
+        Assert.Equal(0, game.Opened(AdFormat.AppOpen));
+        Assert.False(ForeGroundedAD);
+    }
+
+    [Fact]
+    public void Closing_the_video_before_its_reward_pays_nothing()
+    {
+        using var game = new StartedAdsGame(StaysOpen(rewardAfter: 5));
+        game.Answer(StartedAdsGame.RewardedHigh, AdFate.Fill());
+        game.ToLevel();
+
+        UIManager.instance!.ShowRewardedVideo();
+        game.Host.RunSeconds(2f);
+        Assert.True(game.Host.Runtime.IsPaused);
+        Assert.True(game.Ads.ForceClose());
+        game.RunAdverts();
+
+        Assert.Equal(1, game.Count("ZR >> Admob:rad:Closed_H_Ecpm"));
+        Assert.Equal(0, game.Count(RewardHigh));
+        Assert.Equal(0, game.Count("Reward Completed"));
+        Assert.Equal((true, false, false), Tiers);
+    }
+
+    [Fact]
+    public void After_one_video_the_button_finds_the_used_advert_and_requests_nothing_more()
+    {
+        using var game = new StartedAdsGame();
+        game.Answer(StartedAdsGame.RewardedHigh, AdFate.Fill());
+        game.ToLevel();
+        UIManager.instance!.ShowRewardedVideo();
+        game.RunAdverts();
+        Assert.Equal(1, game.Count("Reward Completed"));
+        var requests = game.Requests(StartedAdsGame.RewardedHigh);
+        var linesBefore = game.Lines.Count;
+
+        UIManager.instance!.ShowRewardedVideo();
+        game.RunAdverts();
+
+        Assert.Equal([ShowCall, NotLoaded], game.Lines.Skip(linesBefore).Where(l => l.StartsWith("ZR >> Admob:rad:", StringComparison.Ordinal)));
+        Assert.Equal(requests, game.Requests(StartedAdsGame.RewardedHigh));
+        Assert.True(game.Manager.isRewardedLoadedCallBackPending);
+        Assert.Equal(1, game.Count("Reward Completed"));
+    }
+
+    [Fact]
+    public void A_medium_reward_sets_the_tiers_to_medium_and_the_medium_close_sets_them_back_to_high()
+    {
+        using var game = new StartedAdsGame(StaysOpen());
+        FailHighThenLoadMedium(game);
+        Assert.Equal(1, game.Count("ZR >>BindRewarded2"));
+
+        game.Manager.ShowRewardedVideo(() => { });
+        game.Host.Step(2);
+        Assert.True(game.Host.Runtime.IsPaused);
+
+        // The opened and reward jobs while the video is still up (the game runs no frame meanwhile).
+        game.Host.Ads.Dispatcher.RunPending();
+        Assert.Equal(1, game.Count(RewardMedium));
+        Assert.Equal((false, true, false), Tiers);
+
+        game.Ads.ForceClose();
+        game.RunAdverts();
+        Assert.Equal(1, game.Count("ZR >> Admob:rad:Closed"));
+        Assert.Equal((true, false, false), Tiers);
+    }
+
+    [Theory]
+    [InlineData(false, true, false, false)]
+    [InlineData(true, false, true, false)]
+    public void On_the_medium_tier_the_job_that_runs_last_decides_the_tiers(bool rewardAfterClose, bool high, bool medium, bool low)
+    {
+        using var game = new StartedAdsGame(Watched(rewardAfterClose));
+        FailHighThenLoadMedium(game);
+
+        game.Manager.ShowRewardedVideo(() => { });
+        game.RunAdverts();
+
+        Assert.Equal(1, game.Count(RewardMedium));
+        Assert.Equal((high, medium, low), Tiers);
+    }
+
+    [Fact]
+    public void Two_shows_before_the_reward_pay_the_second_callback_only()
+    {
+        using var game = new StartedAdsGame();
+        game.Answer(StartedAdsGame.RewardedHigh, AdFate.Fill());
+        var paid = new List<string>();
+
+        game.Manager.ShowRewardedVideo(() => paid.Add("first"));
+        game.Manager.ShowRewardedVideo(() => paid.Add("second"));
+        game.RunAdverts();
+
+        Assert.Equal(["second"], paid);
+        Assert.Equal(1, game.Opened(AdFormat.Rewarded));
+
+        // The second call found the advert already on its way to the screen.
+        Assert.Equal(1, game.Count(NotLoaded));
+        Assert.Equal((true, false, false), Tiers);
+    }
+
+    [Fact]
+    public void A_throwing_reward_callback_is_written_down_and_the_job_still_reports_and_moves_the_tiers()
+    {
+        using var game = new StartedAdsGame(StaysOpen());
+        FailHighThenLoadMedium(game);
+
+        game.Manager.ShowRewardedVideo(() => throw new InvalidOperationException("the shop is shut"));
+        game.Host.Step(2);
+        game.Host.Ads.Dispatcher.RunPending();
+
+        Assert.Single(game.Errors, e => e.Contains("the shop is shut", StringComparison.Ordinal));
+        Assert.Single(game.Events, e => e == "Admob_rAd_Reward_M_Ecpm");
+        Assert.Equal((false, true, false), Tiers);
+
+        game.Ads.ForceClose();
+        game.RunAdverts();
+        Assert.Equal((true, false, false), Tiers);
+    }
+
+    [Fact]
+    public void A_reward_that_arrives_after_its_screen_is_gone_skips_the_callback_and_finishes_the_job()
+    {
+        using var game = new StartedAdsGame(StaysOpen());
+        game.Answer(StartedAdsGame.RewardedHigh, AdFate.Fill());
+        game.ToLevel();
+        UIManager.instance!.ShowRewardedVideo();
+        game.Host.Step(2);
+        Assert.True(game.Host.Runtime.IsPaused);
+
+        // The level goes while the video is up; its HUD is destroyed before the reward's job runs.
+        game.Host.Runtime.Scenes.Load(0);
+        game.Ads.ForceClose();
+        game.RunAdverts();
+
+        Assert.Equal(0, game.Host.Runtime.Scenes.ActiveBuildIndex);
+        Assert.Equal(1, game.Count(RewardHigh));
+        Assert.Equal(0, game.Count("Reward Completed"));
+        Assert.Single(game.Events, e => e == "Admob_rAd_Reward_H_Ecpm");
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void Failing_shows_walk_the_tiers_down_and_a_failed_low_show_lets_the_button_request_again()
+    {
+        using var game = new StartedAdsGame();
+        game.Answer(StartedAdsGame.RewardedHigh, AdFate.FillThenFailToPresent("no screen"));
+        game.Manager.ShowRewardedVideo(() => { });
+        game.RunAdverts();
+        Assert.Single(game.Lines, l => l.StartsWith("ZR >> Admob:rad:FailedToShow{", StringComparison.Ordinal) && l.Contains("no screen", StringComparison.Ordinal));
+        Assert.Equal(AdLoadingStatus.Loading, Tovrin_MediationHandler.rAdStatus);
+
+        // The hand-over asked for the Medium tier at once.
+        game.Answer(StartedAdsGame.RewardedMedium, AdFate.FillThenFailToPresent("still no screen"));
+        game.Manager.ShowRewardedVideo(() => { });
+        game.RunAdverts();
+        Assert.Single(game.Lines, l => l.StartsWith("ZR >> Admob:rad:NoInventory_M_Ecpm :: {", StringComparison.Ordinal));
+        Assert.Equal((false, false, true), Tiers);
+
+        game.Answer(StartedAdsGame.RewardedLow, AdFate.FillThenFailToPresent());
+        game.Manager.ShowRewardedVideo(() => { });
+        game.RunAdverts();
+        Assert.Equal(1, game.Count("ZR >> Admob:rad:WillDisplay_L_Ecpm"));
+        Assert.Single(game.Lines, l => l.StartsWith("ZR >> Admob:rad:NoInventory_L_Ecpm :: ", StringComparison.Ordinal));
+        Assert.Equal((true, false, false), Tiers);
+        Assert.False(game.Manager.isRewardedLoadedCallBackPending);
+        Assert.False(game.IsWaiting(StartedAdsGame.RewardedHigh));
+
+        // Back on High with its failed advert: the not-loaded answer requests High again.
+        game.Manager.ShowRewardedVideo(() => { });
+        game.Host.Step();
+        Assert.Equal(1, game.Count(NotLoaded));
+        Assert.True(game.IsWaiting(StartedAdsGame.RewardedHigh));
+        Assert.Equal(["Admob_rAd_NoInventory_H_Ecpm", "Admob_rAd_NoInventory_M_Ecpm", "Admob_rAd_NoInventory_L_Ecpm"], game.Events.Where(e => e.StartsWith("Admob_rAd_NoInventory", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_failed_high_load_leaves_the_show_with_the_show_call_and_the_stored_callback_and_nothing_else()
+    {
+        using var game = new StartedAdsGame();
+        game.Answer(StartedAdsGame.RewardedHigh, AdFate.NoFill("nothing to show"));
+        Assert.Equal(1, game.Count("ZR >> Admob:rad:NoInventory:: nothing to show"));
+        Assert.Equal(AdLoadingStatus.NoInventory, Tovrin_MediationHandler.rAdStatus);
+        var lines = game.Lines.Count;
+
+        Tovrin_MediationHandler.RewardUserDelegate reward = () => { };
+        game.Manager.ShowRewardedVideo(reward);
+        game.RunAdverts();
+
+        Assert.Equal([ShowCall], game.Lines.Skip(lines));
+        Assert.Same(reward, NotifyReward);
+        Assert.Contains("Admob_rAd_ShowCall_H_Ecpm", game.Events);
+        Assert.Equal(1, game.Requests(StartedAdsGame.RewardedHigh));
+    }
+
+    [Fact]
+    public void A_failed_low_load_reports_low_no_inventory()
+    {
+        using var game = new StartedAdsGame();
+        RewardVideo_High_ECPM = false;
+        RewardVideo_Low_Ecpm = true;
+        game.Answer(StartedAdsGame.RewardedHigh, AdFate.NoFill());
+
+        game.Manager.LoadRewardedVideo();
+        Assert.Equal(1, game.Count("ZR >> Admob:rad:LoadRequest_L_Ecpm"));
+        game.Answer(StartedAdsGame.RewardedLow, AdFate.NoFill());
+
+        Assert.Equal("Admob_rAd_NoInventory_L_Ecpm", game.Events[^1]);
+    }
+
+    [Fact]
+    public void Removed_adverts_and_a_small_device_change_nothing_for_rewarded_video()
+    {
+        using var game = new StartedAdsGame(memoryMB: 1024, beforeStart: host => host.Prefs.SetInt("RemoveAds", 1));
+        Assert.False(PreferenceManager.GetAdsStatus());
+        Assert.Equal(AdType.NOAds, Tovrin_MediationHandler.adsStatus);
+
+        game.Answer(StartedAdsGame.RewardedHigh, AdFate.Fill());
+        var paid = 0;
+        game.Manager.ShowRewardedVideo(() => paid++);
+        game.RunAdverts();
+
+        Assert.Equal(1, paid);
+    }
+
+    [Fact]
+    public void The_unused_button_event_writes_its_own_reward_line()
+    {
+        using var game = new StartedAdsGame();
+        game.Answer(StartedAdsGame.RewardedHigh, AdFate.Fill());
+
+        game.Manager.ShowRewardedVideoBtnEvent();
+        game.RunAdverts();
+
+        Assert.Equal(1, game.Count("Reward Successfully Given!"));
+    }
+
+    [Fact]
+    public void The_hud_button_through_the_mouse_reaches_the_rewarded_show()
+    {
+        using var game = new StartedAdsGame();
+        game.Answer(StartedAdsGame.RewardedHigh, AdFate.Fill());
+        game.ToLevel();
+        UIManager.instance!.Complete.SetActive(true);
+        game.Host.Step();
+
+        Ui.Click(game.Host, "RewardButton");
+        game.RunAdverts();
+
+        Assert.Equal(1, game.Count("Reward Completed"));
+    }
+}
