@@ -92,6 +92,7 @@ public sealed class AdInspectorTests
         }
 
         Assert.Contains("> High   on ", full);
+        Assert.Matches(@"> High   on  loaded +twofold/app-open/high", full);
         Assert.Contains("twofold/interstitial/medium", full);
         Assert.Contains("ForeGroundedAD no, NotifyReward not set", full);
         Assert.Contains("Constant.isAdPlaying no", full);

@@ -25,13 +25,14 @@ public sealed class AdRunReportTests
 
         var requests = root.GetProperty("requests").EnumerateArray().ToList();
         Assert.Equal(game.Services.Ads.Activity.Count + 2, requests.Count);
-        var rewarded = requests.Where(r => r.GetProperty("format").GetString() == "rewarded").Select(r => (r.GetProperty("what").GetString(), r.GetProperty("injected").GetBoolean())).ToList();
+        var rewarded = requests.Where(r => r.GetProperty("unitId").GetString() == "twofold/rewarded/low").Select(r => (r.GetProperty("what").GetString()!, r.GetProperty("injected").GetBoolean())).ToList();
         Assert.Equal(
-            [("fault set", true), ("requested", false), ("failed", false), ("requested", false), ("fault applied", true), ("failed", false)],
+            // The offline request is answered (by the network's failure) after the second was asked.
+            [("fault set", true), ("requested", false), ("requested", false), ("fault applied", true), ("failed", false), ("failed", false)],
             rewarded);
         Assert.Equal(2, requests.Count(r => r.GetProperty("source").GetString() == "fault"));
 
-        var events = root.GetProperty("designEvents").EnumerateArray().Select(e => e.GetProperty("name").GetString()).ToList();
+        var events = root.GetProperty("designEvents").EnumerateArray().Select(e => e.GetProperty("name").GetString()!).ToList();
         Assert.Equal(game.DesignEvents, events);
     }
 }
