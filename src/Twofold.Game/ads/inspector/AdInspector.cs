@@ -31,7 +31,7 @@ public sealed class AdInspector : Component
     private const int InfoLines = 34;
     private const float BodyFont = 27f;
 
-    private static readonly Rgba Back = new(14, 18, 30, 242);
+    private static readonly Rgba Back = new(14, 18, 30, 250);
     private static readonly Rgba Ink = new(232, 236, 244);
     private static readonly Rgba Tab = new(58, 66, 92);
     private static readonly Rgba TabOn = new(52, 112, 220);

@@ -27,6 +27,9 @@ public sealed record InspectorSnapshot
 
     public bool IsAdPlaying { get; init; }
 
+    /// <summary>The rewarded video's pending mark: while it is set, no rewarded load is asked for.</summary>
+    public bool RewardedLoadPending { get; init; }
+
     /// <summary>Faults on ad units, device and consent, as "unit: next request: no fill" lines.</summary>
     public IReadOnlyList<string> Faults { get; init; } = [];
 
@@ -89,6 +92,7 @@ public sealed record InspectorSnapshot
             ForeGroundedAD = Tovrin_Admob_AdsManager.ForeGroundedAD,
             NotifyRewardSet = Tovrin_Admob_AdsManager.NotifyReward is not null,
             IsAdPlaying = Constant.isAdPlaying,
+            RewardedLoadPending = manager?.isRewardedLoadedCallBackPending ?? false,
             Faults = faults,
         };
     }

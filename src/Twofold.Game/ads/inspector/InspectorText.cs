@@ -63,6 +63,11 @@ internal static class InspectorText
 
         lines.Add($"ForeGroundedAD {YesNo(s.ForeGroundedAD)}, NotifyReward {(s.NotifyRewardSet ? "set" : "not set")}");
         lines.Add($"Constant.isAdPlaying {YesNo(s.IsAdPlaying)}");
+        if (!banners)
+        {
+            lines.Add($"isRewardedLoadedCallBackPending {YesNo(s.RewardedLoadPending)} (set: no rewarded load is asked)");
+        }
+
         lines.Add("> marks the tier in use (the first flag that is on)");
         return lines;
     }
