@@ -261,6 +261,53 @@ public sealed class AdInspectorTests
         Assert.Equal(game.DesignEvents, first.RequestLog.DesignEvents.Select(e => e.What));
     }
 
+    [Fact]
+    public void The_open_page_is_rebuilt_a_few_times_a_second_and_a_closed_one_never()
+    {
+        using var game = new AdsGame();
+        game.Host.Step(3);
+        var inspector = Inspector(game);
+        inspector.ShowPage(InspectorPage.Requests);
+        var before = inspector.Text;
+        inspector.Close();
+        Constant.LogDesignEvent("Admob_iAd_Clicked");
+        game.Host.RunSeconds(1);
+        Assert.Equal(before, inspector.Text);
+
+        Press(game.Host, AdInspector.ToggleKey);
+        Assert.Contains("Admob_iAd_Clicked", inspector.Text);
+        Constant.LogDesignEvent("Admob_rAd_Clicked");
+        game.Host.Step();
+        Assert.DoesNotContain("Admob_rAd_Clicked", inspector.Text);
+        game.Host.RunSeconds(AdInspector.RefreshSeconds);
+        Assert.Contains("Admob_rAd_Clicked", inspector.Text);
+    }
+
+    [Fact]
+    public void Older_and_Newer_page_through_the_request_log()
+    {
+        using var game = new AdsGame();
+        game.Host.Step(3);
+        var inspector = Inspector(game);
+        for (var i = 0; i < 60; i++)
+        {
+            Constant.LogDesignEvent($"Event_{i:00}");
+        }
+
+        inspector.ShowPage(InspectorPage.Requests);
+        Assert.Contains("Event_59", inspector.Text);
+        Assert.DoesNotContain("Event_20", inspector.Text);
+
+        Click(inspector, "Older");
+        Assert.DoesNotContain("Event_59", inspector.Text);
+        Assert.Contains("Event_20", inspector.Text);
+        Assert.Contains($"from {AdInspector.RequestLinesPerPage + 1}", inspector.Text);
+
+        Click(inspector, "Newer");
+        Assert.Contains("Event_59", inspector.Text);
+        Assert.Contains("from 1", inspector.Text);
+    }
+
     private static Twofold.Engine.SceneGraph.SceneObject? Owner(Widget? widget) => widget?.SceneObject;
 
     private static bool IsInspectors(Widget? widget, AdInspector inspector)
