@@ -127,6 +127,27 @@ public sealed class ConsentTests
     }
 
     [Fact]
+    public void An_ump_flow_that_ends_while_the_managers_form_is_still_up_lets_time_run_and_stores_the_status()
+    {
+        using var game = new AdsGame(consent: AskPolicy);
+        game.Host.Step(2);
+        Assert.NotNull(game.Services.Consent.Form);
+        Assert.Equal(0f, game.Scale);
+
+        // The service answers this second flow by itself; the manager's form still waits for the player.
+        game.Services.Consent.Policy = ConsentPolicy.Accept;
+        game.Host.Runtime.Scenes.Spawn(new SceneObject("Ump")).Add(new UmpConsentManager());
+        game.Host.Step(2);
+
+        Assert.NotNull(game.Services.Consent.Form);
+        Assert.True(game.Manager.IsConsentStepRunning);
+        Assert.Equal(1f, game.Scale);
+        Assert.Equal(1, game.Prefs.GetInt("PrivacyPolicyAgreeStatus"));
+        Assert.Single(game.AdLines, "ZR >> UMP:ConsetGathered");
+        Assert.False(game.Manager.isAdmobInitialized);
+    }
+
+    [Fact]
     public void An_ump_update_error_sets_time_running_logs_and_leaves_the_status()
     {
         using var game = new AdsGame(consent: new ConsentPolicy { Answer = ConsentAnswer.Error }, storedPrivacyStatus: 1);
@@ -180,6 +201,27 @@ public sealed class ConsentTests
         game.Host.Runtime.Scenes.Spawn(new SceneObject("Gdpr 2")).Add(new GDPRScript());
         game.Host.Step(3);
         Assert.Equal("ZR >> UMP:IsConsentFormAvailable :True", game.AdLines[^1]);
+    }
+
+    [Fact]
+    public void A_gdpr_form_loaded_once_consent_is_obtained_is_kept_but_not_shown()
+    {
+        using var game = new AdsGame(consent: AskPolicy);
+        game.Host.Step();
+        game.Services.Consent.AnswerForm(ConsentChoice.Consent);
+        game.Host.Step();
+        Assert.Equal(ConsentStatus.Obtained, game.Services.Consent.ConsentStatus);
+        var start = game.AdLines.Count;
+
+        var gdpr = game.Host.Runtime.Scenes.Spawn(new SceneObject("Gdpr")).Add(new GDPRScript());
+        game.Host.Step(3);
+
+        Assert.Equal(
+            ["ZR >> UMP:Requesting", "ZR >> UMP:IsConsentFormAvailable :False", "ZR >> UMP:LoadConsentForm :", "ZR >> UMP:OnLoadConsentForm :"],
+            game.AdLines.Skip(start));
+        Assert.NotNull(gdpr._consentForm);
+        Assert.Null(game.Services.Consent.Form);
+        Assert.Empty(game.ErrorLines);
     }
 
     [Fact]
