@@ -89,6 +89,32 @@ public sealed class RewardedInterstitialTests
         Assert.DoesNotContain(game.Ads.Activity, a => a.Format == AdFormat.RewardedInterstitial);
     }
 
+    [Theory]
+    [InlineData(true, false, false, "ZR >> Admob:riad:ShowCall_H_ECPM")]
+    [InlineData(false, true, false, "ZR >> Admob:riad:ShowCall_M_ECPM")]
+    [InlineData(false, false, true, "ZR >> Admob:riad:ShowCall_L_ECPM")]
+    [InlineData(false, true, true, "ZR >> Admob:riad:ShowCall_M_ECPM")]
+    public void A_show_uses_the_first_flagged_tier_and_with_no_flag_does_nothing(bool high, bool medium, bool low, string line)
+    {
+        using var game = new ScriptedAdsGame();
+        Tovrin_Admob_AdsManager.RewardInterstitial_High_ECPM = high;
+        Tovrin_Admob_AdsManager.RewardInterstitial_Medium_Ecpm = medium;
+        Tovrin_Admob_AdsManager.RewardInterstitial_Low_Ecpm = low;
+        Tovrin_MediationHandler.RewardUserDelegate reward = () => { };
+        game.Mark();
+
+        game.Manager.ShowRewardedInterstitialAd(reward);
+        Assert.Equal([line], game.NewLines);
+        Assert.Same(reward, Tovrin_Admob_AdsManager.NotifyReward);
+
+        Tovrin_Admob_AdsManager.RewardInterstitial_Medium_Ecpm = false;
+        Tovrin_Admob_AdsManager.RewardInterstitial_High_ECPM = false;
+        Tovrin_Admob_AdsManager.RewardInterstitial_Low_Ecpm = false;
+        game.Manager.ShowRewardedInterstitialAd(() => { });
+        Assert.Equal([line], game.NewLines);
+        Assert.Same(reward, Tovrin_Admob_AdsManager.NotifyReward);
+    }
+
     [Fact]
     public void Removed_adverts_and_a_device_without_adverts_still_get_the_request()
     {
