@@ -378,6 +378,49 @@ public sealed class AdsManagerStartupTests
     }
 
     [Fact]
+    public void Withdrawing_consent_while_the_first_form_is_up_lets_both_consent_steps_finish_on_the_one_answer()
+    {
+        using var game = new AdsGame(consent: new ConsentPolicy { Answer = ConsentAnswer.Ask });
+        game.Host.Step();
+        Assert.NotNull(game.Services.Consent.Form);
+
+        game.Manager.WithdrawConsent();
+        game.Host.Step();
+        Assert.True(game.Manager.IsConsentStepRunning);
+        game.Services.Consent.AnswerForm(ConsentChoice.Consent);
+        game.Host.Step(2);
+
+        // Each step gathers consent and starts the service on its own; the second start-up repeats the first loads.
+        Assert.Equal(2, game.AdLines.Count(l => l == "ZR >> UMP:ConsetGathered"));
+        Assert.Equal(4, game.Services.Ads.InitializeCalls);
+        Assert.Equal(2, game.AdLines.Count(l => l == "ZR >> Admob:Initialized"));
+        Assert.False(game.Manager.IsConsentStepRunning);
+        Assert.Equal(1f, game.Scale);
+        Assert.Empty(game.ErrorLines);
+    }
+
+    [Fact]
+    public void The_watchdog_gives_up_every_step_still_waiting_and_drops_their_late_answers()
+    {
+        // Answers that come long after the watchdog's time.
+        var late = new ConsentPolicy { Answer = ConsentAnswer.Accept, Latency = Tovrin_Admob_AdsManager.ConsentWatchdogSeconds + 5 };
+        using var game = new AdsGame(consent: late);
+        game.Host.Step();
+        game.Host.RunSeconds(1f);
+        game.Manager.WithdrawConsent();
+
+        game.Host.RunSeconds(Tovrin_Admob_AdsManager.ConsentWatchdogSeconds + 0.1f);
+        Assert.False(game.Manager.IsConsentStepRunning);
+        Assert.Equal(1f, game.Scale);
+        Assert.Single(game.ErrorLines);
+
+        game.Host.RunSeconds(Tovrin_Admob_AdsManager.ConsentWatchdogSeconds * 2);
+        Assert.DoesNotContain("ZR >> UMP:LoadingAndShowingForm", game.AdLines);
+        Assert.Equal(0, game.Services.Ads.InitializeCalls);
+        Assert.False(game.Prefs.HasKey("PrivacyPolicyAgreeStatus"));
+    }
+
+    [Fact]
     public void Gameplay_events_write_their_lines_only_while_the_analytics_flag_is_set()
     {
         using var game = new AdsGame();
