@@ -160,6 +160,7 @@ public sealed class ConsentTests
         Assert.Equal(2, game.ErrorLines.Count());
         Assert.Equal(1, game.Prefs.GetInt("PrivacyPolicyAgreeStatus"));
         Assert.Null(game.Services.Consent.Form);
+        Assert.DoesNotContain("ZR >> UMP:LoadingAndShowingForm", game.AdLines);
     }
 
     [Fact]
@@ -222,6 +223,20 @@ public sealed class ConsentTests
         Assert.NotNull(gdpr._consentForm);
         Assert.Null(game.Services.Consent.Form);
         Assert.Empty(game.ErrorLines);
+    }
+
+    [Fact]
+    public void A_gdpr_update_error_is_an_error_line_that_ends_the_flow()
+    {
+        using var game = new AdsGame(consent: new ConsentPolicy { Answer = ConsentAnswer.Error }, storedPrivacyStatus: 1);
+        game.Host.Step();
+        var errors = game.ErrorLines.Count();
+        game.Host.Runtime.Scenes.Spawn(new SceneObject("Gdpr")).Add(new GDPRScript());
+        game.Host.Step(3);
+
+        Assert.Equal("ZR >> UMP:Requesting", game.AdLines[^1]);
+        Assert.Equal(errors + 1, game.ErrorLines.Count());
+        Assert.Contains("could not be updated", game.ErrorLines.Last(), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -306,8 +306,10 @@ public sealed class InterstitialTests
         Assert.Equal(["ZR >> Admob:iad:ShowCall_H_Ecpm"], game.NewLines);
     }
 
-    [Fact]
-    public void Removed_adverts_stop_loads_and_shows_but_a_load_or_show_still_starts_a_pending_initialisation()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Removed_adverts_stop_loads_and_shows_but_a_load_or_show_still_starts_a_pending_initialisation(bool startedByShow)
     {
         // Offline at start: consent cannot be asked, so the service is never started.
         using var game = new ScriptedAdsGame(reachability: Reachability.NotReachable);
@@ -318,7 +320,15 @@ public sealed class InterstitialTests
         Assert.False(game.Manager.isAdmobInitialized);
         var starts = game.Ads.InitializeCalls;
 
-        game.Manager.LoadInterstitial();
+        if (startedByShow)
+        {
+            game.Manager.ShowInterstitial();
+        }
+        else
+        {
+            game.Manager.LoadInterstitial();
+        }
+
         Assert.True(game.Manager.isAdmobInitCallPending);
         Assert.Equal(starts + 1, game.Ads.InitializeCalls);
 
@@ -489,6 +499,43 @@ public sealed class InterstitialTests
         Assert.Equal((flagged == IadHigh, flagged == IadMedium, flagged == IadLow), Flags);
         Assert.Equal(requests, game.Ads.Activity.Count(a => a.Kind == AdActivityKind.Requested));
         Assert.True(ad.State != FullScreenAdState.Destroyed, "only a flagged close lets its advert go");
+    }
+
+    [Theory]
+    [InlineData(IadHigh, false, true, true)]
+    [InlineData(IadMedium, false, false, true)]
+    [InlineData(IadLow, true, false, false)]
+    public void A_failure_to_show_moves_exactly_the_flags_its_tier_moves(int tier, bool high, bool medium, bool low)
+    {
+        using var game = new ScriptedAdsGame();
+        var ad = LoadInto(game, tier);
+        Tovrin_Admob_AdsManager.Interstitial_High = true;
+        Tovrin_Admob_AdsManager.Interstitial_Medium = true;
+        Tovrin_Admob_AdsManager.Interstitial_Low = true;
+
+        ad.RaisePresentFailed(new AdError(AdErrorCodes.PresentFailed, "busy"));
+        game.Settle();
+
+        // From High the Low flag is left alone; from Medium all three are set.
+        Assert.Equal((high, medium, low), Flags);
+    }
+
+    [Fact]
+    public void With_no_tier_flagged_a_load_and_a_show_do_nothing()
+    {
+        using var game = new ScriptedAdsGame();
+        game.Answer(High, AdFate.NoFill());
+        SetFlags(-1);
+        var requests = game.Ads.Activity.Count(a => a.Kind == AdActivityKind.Requested);
+        game.Mark();
+
+        game.Manager.LoadInterstitial();
+        game.Show();
+
+        Assert.Empty(game.NewLines);
+        Assert.Empty(game.NewEvents);
+        Assert.Equal(AdLoadingStatus.NoInventory, Tovrin_MediationHandler.iAdStatus);
+        Assert.Equal(requests, game.Ads.Activity.Count(a => a.Kind == AdActivityKind.Requested));
     }
 
     private static int HandOverCount(int tier) =>
