@@ -289,12 +289,16 @@ public sealed class AdsManagerStartupTests
         Assert.Equal(1, game.Services.Ads.InitializeCalls);
         Assert.False(game.Manager.isAdmobInitCallPending);
 
-        // The late rule starts the service once the device is online again.
+        // The first interstitial show made once the device is online again starts the service.
         game.Device.Reachability = Reachability.ViaCarrierDataNetwork;
-        game.Manager.LateInit();
+        game.Manager.ShowInterstitial();
         Assert.True(game.Manager.isAdmobInitCallPending);
+        Assert.Equal(2, game.Services.Ads.InitializeCalls);
+        game.Manager.ShowInterstitial();
         game.Manager.LateInit();
         Assert.Equal(2, game.Services.Ads.InitializeCalls);
+        game.Host.RunSeconds(1.1f);
+        Assert.True(game.Manager.isAdmobInitialized);
     }
 
     [Fact]
