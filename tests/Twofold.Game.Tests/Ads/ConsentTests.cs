@@ -93,6 +93,13 @@ public sealed class ConsentTests
         game.Host.Step();
         Assert.False(game.Services.Consent.Answer!.Consented);
 
+        // Answered again: the next settings flow finds the choice made and shows no form.
+        Assert.Equal(ConsentStatus.Obtained, game.Services.Consent.ConsentStatus);
+        var privacy = game.Host.Runtime.Scenes.FindObjectOfType<UmpConsentManager>()!;
+        privacy.RequestConsentAgain();
+        game.Host.Step(2);
+        Assert.Null(game.Services.Consent.Form);
+
         Ui.Click(game.Host, "Withdraw Button");
         Assert.Null(game.Services.Consent.Answer);
         game.Host.Step();
