@@ -51,6 +51,25 @@ public sealed class RewardedInterstitialTests
         Assert.Equal(lowEntries, Tovrin_Admob_AdsManager.RewardInterstitialLowECPM.Count);
     }
 
+    [Fact]
+    public void With_every_flag_set_a_request_runs_each_tiers_block_in_turn()
+    {
+        using var game = new ScriptedAdsGame(reachability: Reachability.NotReachable);
+        game.Host.Device.Reachability = Reachability.ViaLocalAreaNetwork;
+        game.Manager.isAdmobInitialized = true;
+        Tovrin_Admob_AdsManager.RewardInterstitial_High_ECPM = true;
+        Tovrin_Admob_AdsManager.RewardInterstitial_Medium_Ecpm = true;
+        Tovrin_Admob_AdsManager.RewardInterstitial_Low_Ecpm = true;
+        game.Mark();
+
+        game.Manager.LoadRewardedInterstitial();
+
+        Assert.Equal(["ZR >> Admob:riad:LoadRequest_H_Ecpm", "ZR >> Admob:riad:LoadRequest_M_Ecpm", "ZR >> Admob:riad:LoadRequest_L_Ecpm"], game.NewLines);
+        Assert.Equal(0, Tovrin_Admob_AdsManager.RewardInterstitialMediumECPM.Count);
+        Assert.Equal(1, Tovrin_Admob_AdsManager.RewardInterstitialLowECPM.Count);
+        Assert.Equal(AdLoadingStatus.Loading, Tovrin_MediationHandler.riAdStatus);
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
