@@ -170,6 +170,26 @@ public sealed class ConsentTests
         Assert.DoesNotContain("ZR >> UMP:LoadingAndShowingForm", game.AdLines);
     }
 
+    [Theory]
+    [InlineData("the information update fails", ConsentAnswer.Error, false)]
+    [InlineData("the form fails", ConsentAnswer.Ask, true)]
+    public void A_failed_settings_flow_lets_time_run_and_stores_nothing(string because, ConsentAnswer answer, bool formFails)
+    {
+        using var game = new AdsGame(consent: new ConsentPolicy { Answer = answer, FormFails = formFails });
+        game.Host.Step();
+        Assert.Single(game.ErrorLines);
+        game.Host.Runtime.Time.Scale = 0f;
+
+        game.Host.Runtime.Scenes.Spawn(new SceneObject("Ump")).Add(new UmpConsentManager());
+        game.Host.Step(3);
+
+        Assert.True(game.Scale == 1f, because);
+        Assert.Equal(2, game.ErrorLines.Count());
+        Assert.False(game.Prefs.HasKey("PrivacyPolicyAgreeStatus"));
+        Assert.DoesNotContain("ZR >> UMP:ConsetGathered", game.AdLines);
+        Assert.Null(game.Services.Consent.Form);
+    }
+
     [Fact]
     public void The_gdpr_script_loads_shows_once_and_reloads_and_never_stores_or_touches_time()
     {
