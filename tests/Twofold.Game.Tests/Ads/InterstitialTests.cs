@@ -230,6 +230,9 @@ public sealed class InterstitialTests
         using var game = new ScriptedAdsGame();
         game.Answer(High, AdFate.Fill());
         game.Host.Device.Reachability = Reachability.NotReachable;
+        // No global flag gates a show.
+        Constant.showInterstitial = false;
+        Constant.isGamePaused = true;
         game.Mark();
 
         game.Show();
