@@ -404,6 +404,27 @@ public sealed class AdsManagerStartupTests
     }
 
     [Fact]
+    public void A_step_still_waiting_after_the_other_ended_is_watched_on_its_own()
+    {
+        using var game = new AdsGame(consent: new ConsentPolicy { Answer = ConsentAnswer.Ask });
+        game.Host.Step();
+        game.Services.Consent.Policy = new ConsentPolicy { Answer = ConsentAnswer.Silent };
+        game.Manager.WithdrawConsent();
+        game.Host.Step();
+
+        // The first step ends with the player's answer; the second never hears from the service.
+        game.Services.Consent.AnswerForm(ConsentChoice.Consent);
+        game.Host.Step(2);
+        Assert.Single(game.AdLines, "ZR >> UMP:ConsetGathered");
+        Assert.True(game.Manager.IsConsentStepRunning);
+        Assert.Empty(game.ErrorLines);
+
+        game.Host.RunSeconds(Tovrin_Admob_AdsManager.ConsentWatchdogSeconds + 0.1f);
+        Assert.False(game.Manager.IsConsentStepRunning);
+        Assert.Single(game.ErrorLines);
+    }
+
+    [Fact]
     public void The_watchdog_gives_up_every_step_still_waiting_and_drops_their_late_answers()
     {
         // Answers that come long after the watchdog's time.
