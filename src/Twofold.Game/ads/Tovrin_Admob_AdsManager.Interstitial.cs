@@ -5,7 +5,7 @@ using Twofold.Game.Prefs;
 namespace Twofold.Game.Ads;
 
 /// <summary>
-/// The interstitial waterfall: IadHigh, Medium and Low tiers. A load asks for the flagged tier; a
+/// The interstitial waterfall: High, Medium and Low tiers. A load asks for the flagged tier; a
 /// show shows the flagged tier's advert; an advert that fails to show moves the flags one tier down
 /// and the fallback event of the new tier loads it; a close reloads its own tier and sends the
 /// flags back to High. Every answer of the ads service (load results and advert events) is worked

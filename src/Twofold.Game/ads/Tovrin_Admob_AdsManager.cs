@@ -180,15 +180,18 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
 
     // ---- the consent step's own bookkeeping ----
 
+    // Each consent step has a number; a step that begins while another waits (consent withdrawn
+    // meanwhile) runs beside it, and the watchdog gives up every step waiting at that moment.
     private int _consentFlow;
-    private bool _consentWaiting;
+    private int _consentGivenUpTo;
+    private int _consentStepsRunning;
     private float _consentWaited;
 
     /// <summary>The services this manager talks to (null when the game has none).</summary>
     internal static AdServices? Services => AdPlatform.Services;
 
     /// <summary>A consent step is running and has not ended.</summary>
-    public bool IsConsentStepRunning => _consentWaiting;
+    public bool IsConsentStepRunning => _consentStepsRunning > 0;
 
     /// <summary>Seconds of real time the running consent step has waited without a form on screen.</summary>
     public float ConsentWaited => _consentWaited;
@@ -228,7 +231,7 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
 
     protected override void OnUpdate()
     {
-        if (!_consentWaiting)
+        if (_consentStepsRunning == 0)
         {
             return;
         }
@@ -244,8 +247,8 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
         _consentWaited += Time.UnscaledDelta;
         if (_consentWaited >= ConsentWatchdogSeconds)
         {
-            _consentFlow++;
-            _consentWaiting = false;
+            _consentGivenUpTo = _consentFlow;
+            _consentStepsRunning = 0;
             _consentWaited = 0;
             Time.Scale = 1f;
             Runtime.Log.Error(string.Create(CultureInfo.InvariantCulture, $"ZR >> UMP: the consent service did not answer within {ConsentWatchdogSeconds:0} s; going on without it"));
@@ -300,13 +303,13 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
         }
 
         var flow = ++_consentFlow;
-        _consentWaiting = true;
+        _consentStepsRunning++;
         _consentWaited = 0;
         services.Consent.RequestConsentInfoUpdate(parameters, error => OnMainThread(() =>
         {
-            if (flow == _consentFlow)
+            if (flow > _consentGivenUpTo)
             {
-                OnConsentInfoUpdated(error);
+                OnConsentInfoUpdated(flow, error);
             }
         }));
     }
@@ -412,7 +415,7 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
     /// <summary>Writes an error object as one error line; an absent one gives an empty text.</summary>
     internal void LogErrorLine(object? error) => Runtime.Log.Error(error?.ToString() ?? string.Empty);
 
-    private void OnConsentInfoUpdated(FormError? consentError)
+    private void OnConsentInfoUpdated(int flow, FormError? consentError)
     {
         if (consentError is not null)
         {
@@ -423,10 +426,9 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
         }
 
         Logging.Log("ZR >> UMP:LoadingAndShowingForm");
-        var flow = _consentFlow;
         Services!.Consent.LoadAndShowConsentFormIfRequired(formError => OnMainThread(() =>
         {
-            if (flow == _consentFlow)
+            if (flow > _consentGivenUpTo)
             {
                 OnConsentFormDismissed(formError);
             }
@@ -455,8 +457,11 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
 
     private void EndConsentStep()
     {
-        _consentWaiting = false;
-        _consentWaited = 0;
+        _consentStepsRunning = Math.Max(0, _consentStepsRunning - 1);
+        if (_consentStepsRunning == 0)
+        {
+            _consentWaited = 0;
+        }
     }
 
     private void Init()

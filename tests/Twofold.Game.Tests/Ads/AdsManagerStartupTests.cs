@@ -97,6 +97,12 @@ public sealed class AdsManagerStartupTests
         Assert.False(game.Manager.isAdmobInitialized);
         Assert.DoesNotContain("ZR >> UMP:ConsetGathered", game.AdLines);
         Assert.False(game.Manager.IsConsentStepRunning);
+        game.Dispose();
+
+        // Nothing was stored, so the next launch stands time still again until its own consent step ends.
+        using var next = new AdsGame(consent: new ConsentPolicy { Answer = ConsentAnswer.Ask }, prefs: game.Prefs);
+        next.Host.Step(2);
+        Assert.Equal(0f, next.Scale);
     }
 
     [Fact]
@@ -154,33 +160,38 @@ public sealed class AdsManagerStartupTests
         Assert.Equal(1, game.Prefs.GetInt("PrivacyPolicyAgreeStatus"));
     }
 
-    public static TheoryData<string, AdapterReportEntry[], bool, bool, string[]> Reports() => new()
+    public static TheoryData<string, AdapterReportEntry[], bool, bool, bool, string[]> Reports() => new()
     {
         {
             "own entry ready, then the example adapter",
             [new(AdsPolicy.ServiceClassName, AdapterState.Ready, "own"), new(AdsPolicy.ExampleAdapterClassName, AdapterState.Ready, "example")],
-            true, true, ["Admob_Initializing", "Admob_Initialized", "Admob_Initialized"]
+            true, true, true, ["Admob_Initializing", "Admob_Initialized", "Admob_Initialized"]
         },
         {
             "the example adapter first: the own entry's report wins",
             [new(AdsPolicy.ExampleAdapterClassName, AdapterState.Ready, "example"), new(AdsPolicy.ServiceClassName, AdapterState.Ready, "own")],
-            true, false, ["Admob_Initializing", "Admob_Initialized", "Admob_Initialized"]
+            true, false, true, ["Admob_Initializing", "Admob_Initialized", "Admob_Initialized"]
+        },
+        {
+            "the example adapter alone: initialised with banners, but no first loads and still pending",
+            [new(AdsPolicy.ExampleAdapterClassName, AdapterState.Ready, "example")],
+            true, true, false, ["Admob_Initializing", "Admob_Initialized"]
         },
         {
             "own entry not ready",
             [new(AdsPolicy.ServiceClassName, AdapterState.NotReady, "Timeout")],
-            false, false, ["Admob_Initializing", "Admob_Adapters_NotInitialized"]
+            false, false, false, ["Admob_Initializing", "Admob_Adapters_NotInitialized"]
         },
         {
             "an unknown adapter ready",
             [new("Some.Other.Adapter", AdapterState.Ready, "other")],
-            false, false, ["Admob_Initializing", "Admob_Initialized"]
+            false, false, false, ["Admob_Initializing", "Admob_Initialized"]
         },
     };
 
     [Theory]
     [MemberData(nameof(Reports))]
-    public void The_adapter_report_decides_initialisation_and_banners_in_its_own_order(string because, AdapterReportEntry[] adapters, bool initialised, bool banners, string[] events)
+    public void The_adapter_report_decides_initialisation_and_banners_in_its_own_order(string because, AdapterReportEntry[] adapters, bool initialised, bool banners, bool ownEntryReady, string[] events)
     {
         using var game = new AdsGame(ads: AdsPolicy.Fill with { Adapters = adapters });
         game.Host.Step(2);
@@ -188,7 +199,9 @@ public sealed class AdsManagerStartupTests
         Assert.True(initialised == game.Manager.isAdmobInitialized, because);
         Assert.Equal(banners, game.Manager.isAdmobBannerInitialized);
         Assert.Equal(events, StartUpEvents(game).Take(events.Length));
-        Assert.Equal(initialised, game.AdLines.Contains("ZR >> Admob:Initialized"));
+        Assert.Equal(ownEntryReady, game.AdLines.Contains("ZR >> Admob:Initialized"));
+        Assert.Equal(ownEntryReady, game.AdLines.Contains("ZR >> Admob:iad:LoadRequest_H_Ecpm"));
+        Assert.Equal(!ownEntryReady && adapters.All(a => a.State == AdapterState.Ready), game.Manager.isAdmobInitCallPending);
         if (adapters[0].State == AdapterState.NotReady)
         {
             Assert.Contains("ZR >> Adapter: Timeout not ready.Name=" + AdsPolicy.ServiceClassName, game.AdLines);
@@ -216,6 +229,53 @@ public sealed class AdsManagerStartupTests
         Assert.False(game.Manager.isAdmobInitCallPending);
     }
 
+    public static TheoryData<string, AdapterReportEntry[], bool, string[]> OfflineReports() => new()
+    {
+        {
+            "the own entry alone, ready while offline",
+            [new(AdsPolicy.ServiceClassName, AdapterState.Ready, "own")],
+            true, ["Admob_Init_WithOutInternet"]
+        },
+        {
+            "the network goes away between two entries: the second reads it afresh",
+            [new("Broken", AdapterState.NotReady, "no network"), new(AdsPolicy.ServiceClassName, AdapterState.Ready, "own")],
+            false, ["Admob_Adapters_NotInitialized", "Admob_Init_WithOutInternet"]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(OfflineReports))]
+    public void An_own_entry_reported_ready_while_offline_leaves_the_manager_not_started_so_a_later_start_may_try_again(string because, AdapterReportEntry[] adapters, bool offlineAtReport, string[] events)
+    {
+        // The first entry's line is written while the report is being read; the network goes with it.
+        var sink = new ActionSink();
+        using var game = new AdsGame(ads: AdsPolicy.Fill with { InitLatency = 1, Adapters = adapters }, sinks: [sink]);
+        sink.OnLine = line =>
+        {
+            if (line.StartsWith("ZR >> Adapter: ", StringComparison.Ordinal))
+            {
+                game.Device.Reachability = Reachability.NotReachable;
+            }
+        };
+        game.Host.Step();
+        game.Host.RunSeconds(1.05f);
+        Assert.Equal(["Admob_Initializing"], game.DesignEvents);
+        if (offlineAtReport)
+        {
+            game.Device.Reachability = Reachability.NotReachable;
+        }
+
+        game.Host.RunSeconds(1.05f);
+
+        Assert.True(events.SequenceEqual(game.DesignEvents.Skip(1)), because);
+        Assert.False(game.Manager.isAdmobInitialized);
+        Assert.False(game.Manager.isAdmobInitCallPending);
+        var starts = game.Services.Ads.InitializeCalls;
+        game.Device.Reachability = Reachability.ViaLocalAreaNetwork;
+        game.Manager.LateInit();
+        Assert.Equal(starts + 1, game.Services.Ads.InitializeCalls);
+    }
+
     [Fact]
     public void Offline_when_the_consent_path_start_completes_reports_user_without_internet_and_starts_nothing_more()
     {
@@ -229,12 +289,16 @@ public sealed class AdsManagerStartupTests
         Assert.Equal(1, game.Services.Ads.InitializeCalls);
         Assert.False(game.Manager.isAdmobInitCallPending);
 
-        // The late rule starts the service once the device is online again.
+        // The first interstitial show made once the device is online again starts the service.
         game.Device.Reachability = Reachability.ViaCarrierDataNetwork;
-        game.Manager.LateInit();
+        game.Manager.ShowInterstitial();
         Assert.True(game.Manager.isAdmobInitCallPending);
+        Assert.Equal(2, game.Services.Ads.InitializeCalls);
+        game.Manager.ShowInterstitial();
         game.Manager.LateInit();
         Assert.Equal(2, game.Services.Ads.InitializeCalls);
+        game.Host.RunSeconds(1.1f);
+        Assert.True(game.Manager.isAdmobInitialized);
     }
 
     [Fact]
@@ -318,6 +382,70 @@ public sealed class AdsManagerStartupTests
     }
 
     [Fact]
+    public void Withdrawing_consent_while_the_first_form_is_up_lets_both_consent_steps_finish_on_the_one_answer()
+    {
+        using var game = new AdsGame(consent: new ConsentPolicy { Answer = ConsentAnswer.Ask });
+        game.Host.Step();
+        Assert.NotNull(game.Services.Consent.Form);
+
+        game.Manager.WithdrawConsent();
+        game.Host.Step();
+        Assert.True(game.Manager.IsConsentStepRunning);
+        game.Services.Consent.AnswerForm(ConsentChoice.Consent);
+        game.Host.Step(2);
+
+        // Each step gathers consent and starts the service on its own; the second start-up repeats the first loads.
+        Assert.Equal(2, game.AdLines.Count(l => l == "ZR >> UMP:ConsetGathered"));
+        Assert.Equal(4, game.Services.Ads.InitializeCalls);
+        Assert.Equal(2, game.AdLines.Count(l => l == "ZR >> Admob:Initialized"));
+        Assert.False(game.Manager.IsConsentStepRunning);
+        Assert.Equal(1f, game.Scale);
+        Assert.Empty(game.ErrorLines);
+    }
+
+    [Fact]
+    public void A_step_still_waiting_after_the_other_ended_is_watched_on_its_own()
+    {
+        using var game = new AdsGame(consent: new ConsentPolicy { Answer = ConsentAnswer.Ask });
+        game.Host.Step();
+        game.Services.Consent.Policy = new ConsentPolicy { Answer = ConsentAnswer.Silent };
+        game.Manager.WithdrawConsent();
+        game.Host.Step();
+
+        // The first step ends with the player's answer; the second never hears from the service.
+        game.Services.Consent.AnswerForm(ConsentChoice.Consent);
+        game.Host.Step(2);
+        Assert.Single(game.AdLines, "ZR >> UMP:ConsetGathered");
+        Assert.True(game.Manager.IsConsentStepRunning);
+        Assert.Empty(game.ErrorLines);
+
+        game.Host.RunSeconds(Tovrin_Admob_AdsManager.ConsentWatchdogSeconds + 0.1f);
+        Assert.False(game.Manager.IsConsentStepRunning);
+        Assert.Single(game.ErrorLines);
+    }
+
+    [Fact]
+    public void The_watchdog_gives_up_every_step_still_waiting_and_drops_their_late_answers()
+    {
+        // Answers that come long after the watchdog's time.
+        var late = new ConsentPolicy { Answer = ConsentAnswer.Accept, Latency = Tovrin_Admob_AdsManager.ConsentWatchdogSeconds + 5 };
+        using var game = new AdsGame(consent: late);
+        game.Host.Step();
+        game.Host.RunSeconds(1f);
+        game.Manager.WithdrawConsent();
+
+        game.Host.RunSeconds(Tovrin_Admob_AdsManager.ConsentWatchdogSeconds + 0.1f);
+        Assert.False(game.Manager.IsConsentStepRunning);
+        Assert.Equal(1f, game.Scale);
+        Assert.Single(game.ErrorLines);
+
+        game.Host.RunSeconds(Tovrin_Admob_AdsManager.ConsentWatchdogSeconds * 2);
+        Assert.DoesNotContain("ZR >> UMP:LoadingAndShowingForm", game.AdLines);
+        Assert.Equal(0, game.Services.Ads.InitializeCalls);
+        Assert.False(game.Prefs.HasKey("PrivacyPolicyAgreeStatus"));
+    }
+
+    [Fact]
     public void Gameplay_events_write_their_lines_only_while_the_analytics_flag_is_set()
     {
         using var game = new AdsGame();
@@ -348,12 +476,32 @@ public sealed class AdsManagerStartupTests
             enableTestAds = true,
             AndroidAdmob_ID = AdsSetup.Ids("prod"),
             TestAdmob_ID = AdsSetup.Ids("test"),
+            consentTestDeviceId = AdsSetup.TestDeviceId,
         }));
         using var host = GameHost.CreateHeadless(new GameHostOptions { Catalog = catalog });
         host.Step();
 
         Assert.Same(manager!.TestAdmob_ID, manager.ADMOB_ID);
         Assert.Equal("test/interstitial/high", manager.ADMOB_ID.ADMOB_INTERTITIAL_AD_ID_HIGH_ECPM);
+
+        // The first loads went out with the test ids, and so does every later one.
+        manager.LoadMediumBanner();
+        host.Step(2);
+        var requested = host.Ads.Ads.Activity
+            .Where(a => a.Kind == AdActivityKind.Requested && a.Format != AdFormat.AppOpen)
+            .Select(a => a.UnitId).ToList();
+        Assert.Contains("test/interstitial/high", requested);
+        Assert.Contains("test/banner/high", requested);
+        Assert.Contains("test/medium-rectangle/high", requested);
+        Assert.All(requested, id => Assert.StartsWith("test/", id, StringComparison.Ordinal));
+    }
+
+    /// <summary>Hands every line to a test as it is written.</summary>
+    private sealed class ActionSink : Twofold.Engine.Logging.ILogSink
+    {
+        public Action<string>? OnLine { get; set; }
+
+        public void Write(Twofold.Engine.Logging.LogLevel level, string message) => OnLine?.Invoke(message);
     }
 
     /// <summary>The start-up's own events, without those of the first loads it starts in between.</summary>

@@ -93,6 +93,13 @@ public sealed class ConsentTests
         game.Host.Step();
         Assert.False(game.Services.Consent.Answer!.Consented);
 
+        // Answered again: the next settings flow finds the choice made and shows no form.
+        Assert.Equal(ConsentStatus.Obtained, game.Services.Consent.ConsentStatus);
+        var privacy = game.Host.Runtime.Scenes.FindObjectOfType<UmpConsentManager>()!;
+        privacy.RequestConsentAgain();
+        game.Host.Step(2);
+        Assert.Null(game.Services.Consent.Form);
+
         Ui.Click(game.Host, "Withdraw Button");
         Assert.Null(game.Services.Consent.Answer);
         game.Host.Step();
@@ -127,6 +134,27 @@ public sealed class ConsentTests
     }
 
     [Fact]
+    public void An_ump_flow_that_ends_while_the_managers_form_is_still_up_lets_time_run_and_stores_the_status()
+    {
+        using var game = new AdsGame(consent: AskPolicy);
+        game.Host.Step(2);
+        Assert.NotNull(game.Services.Consent.Form);
+        Assert.Equal(0f, game.Scale);
+
+        // The service answers this second flow by itself; the manager's form still waits for the player.
+        game.Services.Consent.Policy = ConsentPolicy.Accept;
+        game.Host.Runtime.Scenes.Spawn(new SceneObject("Ump")).Add(new UmpConsentManager());
+        game.Host.Step(2);
+
+        Assert.NotNull(game.Services.Consent.Form);
+        Assert.True(game.Manager.IsConsentStepRunning);
+        Assert.Equal(1f, game.Scale);
+        Assert.Equal(1, game.Prefs.GetInt("PrivacyPolicyAgreeStatus"));
+        Assert.Single(game.AdLines, "ZR >> UMP:ConsetGathered");
+        Assert.False(game.Manager.isAdmobInitialized);
+    }
+
+    [Fact]
     public void An_ump_update_error_sets_time_running_logs_and_leaves_the_status()
     {
         using var game = new AdsGame(consent: new ConsentPolicy { Answer = ConsentAnswer.Error }, storedPrivacyStatus: 1);
@@ -138,6 +166,27 @@ public sealed class ConsentTests
         Assert.Equal(1f, game.Scale);
         Assert.Equal(2, game.ErrorLines.Count());
         Assert.Equal(1, game.Prefs.GetInt("PrivacyPolicyAgreeStatus"));
+        Assert.Null(game.Services.Consent.Form);
+        Assert.DoesNotContain("ZR >> UMP:LoadingAndShowingForm", game.AdLines);
+    }
+
+    [Theory]
+    [InlineData("the information update fails", ConsentAnswer.Error, false)]
+    [InlineData("the form fails", ConsentAnswer.Ask, true)]
+    public void A_failed_settings_flow_lets_time_run_and_stores_nothing(string because, ConsentAnswer answer, bool formFails)
+    {
+        using var game = new AdsGame(consent: new ConsentPolicy { Answer = answer, FormFails = formFails });
+        game.Host.Step();
+        Assert.Single(game.ErrorLines);
+        game.Host.Runtime.Time.Scale = 0f;
+
+        game.Host.Runtime.Scenes.Spawn(new SceneObject("Ump")).Add(new UmpConsentManager());
+        game.Host.Step(3);
+
+        Assert.True(game.Scale == 1f, because);
+        Assert.Equal(2, game.ErrorLines.Count());
+        Assert.False(game.Prefs.HasKey("PrivacyPolicyAgreeStatus"));
+        Assert.DoesNotContain("ZR >> UMP:ConsetGathered", game.AdLines);
         Assert.Null(game.Services.Consent.Form);
     }
 
@@ -180,6 +229,41 @@ public sealed class ConsentTests
         game.Host.Runtime.Scenes.Spawn(new SceneObject("Gdpr 2")).Add(new GDPRScript());
         game.Host.Step(3);
         Assert.Equal("ZR >> UMP:IsConsentFormAvailable :True", game.AdLines[^1]);
+    }
+
+    [Fact]
+    public void A_gdpr_form_loaded_once_consent_is_obtained_is_kept_but_not_shown()
+    {
+        using var game = new AdsGame(consent: AskPolicy);
+        game.Host.Step();
+        game.Services.Consent.AnswerForm(ConsentChoice.Consent);
+        game.Host.Step();
+        Assert.Equal(ConsentStatus.Obtained, game.Services.Consent.ConsentStatus);
+        var start = game.AdLines.Count;
+
+        var gdpr = game.Host.Runtime.Scenes.Spawn(new SceneObject("Gdpr")).Add(new GDPRScript());
+        game.Host.Step(3);
+
+        Assert.Equal(
+            ["ZR >> UMP:Requesting", "ZR >> UMP:IsConsentFormAvailable :False", "ZR >> UMP:LoadConsentForm :", "ZR >> UMP:OnLoadConsentForm :"],
+            game.AdLines.Skip(start));
+        Assert.NotNull(gdpr._consentForm);
+        Assert.Null(game.Services.Consent.Form);
+        Assert.Empty(game.ErrorLines);
+    }
+
+    [Fact]
+    public void A_gdpr_update_error_is_an_error_line_that_ends_the_flow()
+    {
+        using var game = new AdsGame(consent: new ConsentPolicy { Answer = ConsentAnswer.Error }, storedPrivacyStatus: 1);
+        game.Host.Step();
+        var errors = game.ErrorLines.Count();
+        game.Host.Runtime.Scenes.Spawn(new SceneObject("Gdpr")).Add(new GDPRScript());
+        game.Host.Step(3);
+
+        Assert.Equal("ZR >> UMP:Requesting", game.AdLines[^1]);
+        Assert.Equal(errors + 1, game.ErrorLines.Count());
+        Assert.Contains("could not be updated", game.ErrorLines.Last(), StringComparison.Ordinal);
     }
 
     [Fact]

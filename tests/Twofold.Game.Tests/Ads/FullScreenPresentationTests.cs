@@ -167,6 +167,36 @@ public sealed class FullScreenPresentationTests
         Assert.False(game.Host.Runtime.IsPaused);
     }
 
+    [Fact]
+    public void While_an_advert_is_on_screen_another_fails_to_show_and_letting_the_first_go_keeps_it_up()
+    {
+        using var game = new ScriptedAdsGame(policy: WaitsForClose with { CloseButtonAfter = 0 });
+        game.Ads.Script.Queue("test/first", AdFate.Fill());
+        game.Ads.Script.Queue("test/second", AdFate.Fill());
+        InterstitialAd? first = null;
+        InterstitialAd? second = null;
+        game.Ads.LoadInterstitial("test/first", new AdRequest(), (ad, _) => first = ad);
+        game.Ads.LoadInterstitial("test/second", new AdRequest(), (ad, _) => second = ad);
+        game.Host.Ads.DeliverDue();
+        var failures = new List<string>();
+        second!.PresentFailed += e => failures.Add(e.Message);
+
+        first!.Show();
+        game.Host.Step();
+        second.Show();
+        first.Destroy();
+        game.Host.Step();
+
+        Assert.Equal(["Another advert is on screen."], failures);
+        Assert.Same(first, game.Ads.Showing);
+        Assert.Equal(FullScreenAdState.Showing, first.State);
+        Assert.True(game.Host.Runtime.IsPaused);
+        Assert.True(first.Close());
+        game.Host.Step();
+        Assert.Equal(FullScreenAdState.Closed, first.State);
+        Assert.False(game.Host.Runtime.IsPaused);
+    }
+
     private sealed class ShowOnResume : Component
     {
         public InterstitialAd? Next { get; set; }

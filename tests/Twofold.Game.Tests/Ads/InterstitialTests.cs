@@ -112,6 +112,7 @@ public sealed class InterstitialTests
             game.NewLines);
         Assert.Equal((true, false, false), Flags);
         Assert.Equal(2, game.Requests(Low));
+        Assert.Equal(FullScreenAdState.Destroyed, game.Manager.interstitial3!.State);
     }
 
     [Fact]
@@ -210,6 +211,7 @@ public sealed class InterstitialTests
         Assert.Equal((true, false, false), Flags);
         Assert.Equal(2, game.Requests(Medium));
         Assert.True(Tovrin_Admob_AdsManager.lowEcpm.IsEmpty);
+        Assert.Equal(FullScreenAdState.Destroyed, game.Manager.interstitial2!.State);
 
         game.Mark();
         game.Answer(Medium, answer switch { "fill" => AdFate.Fill(), "neither" => AdFate.Neither(), _ => AdFate.NoFill("none left") });
@@ -228,6 +230,9 @@ public sealed class InterstitialTests
         using var game = new ScriptedAdsGame();
         game.Answer(High, AdFate.Fill());
         game.Host.Device.Reachability = Reachability.NotReachable;
+        // No global flag gates a show.
+        Constant.showInterstitial = false;
+        Constant.isGamePaused = true;
         game.Mark();
 
         game.Show();
@@ -304,8 +309,10 @@ public sealed class InterstitialTests
         Assert.Equal(["ZR >> Admob:iad:ShowCall_H_Ecpm"], game.NewLines);
     }
 
-    [Fact]
-    public void Removed_adverts_stop_loads_and_shows_but_a_load_or_show_still_starts_a_pending_initialisation()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Removed_adverts_stop_loads_and_shows_but_a_load_or_show_still_starts_a_pending_initialisation(bool startedByShow)
     {
         // Offline at start: consent cannot be asked, so the service is never started.
         using var game = new ScriptedAdsGame(reachability: Reachability.NotReachable);
@@ -316,7 +323,15 @@ public sealed class InterstitialTests
         Assert.False(game.Manager.isAdmobInitialized);
         var starts = game.Ads.InitializeCalls;
 
-        game.Manager.LoadInterstitial();
+        if (startedByShow)
+        {
+            game.Manager.ShowInterstitial();
+        }
+        else
+        {
+            game.Manager.LoadInterstitial();
+        }
+
         Assert.True(game.Manager.isAdmobInitCallPending);
         Assert.Equal(starts + 1, game.Ads.InitializeCalls);
 
@@ -393,6 +408,162 @@ public sealed class InterstitialTests
         Assert.Equal(["ZR >> Admob:iad:NoInventory_H_Ecpm :: ", "ZR >> Admob:iad:LoadRequest_M_Ecpm"], game.NewLines);
         Assert.Equal((false, true, false), Flags);
     }
+
+    [Fact]
+    public void An_opened_advert_marks_an_advert_playing_and_takes_its_hand_over_entry_off_until_it_closes()
+    {
+        using var game = new ScriptedAdsGame();
+        game.Answer(High, AdFate.Fill());
+        var ad = game.Manager.interstitial!;
+        game.Mark();
+
+        ad.RaiseOpened();
+        game.Settle();
+
+        Assert.True(Constant.isAdPlaying);
+        Assert.Equal(AdLoadingStatus.NotLoaded, Tovrin_MediationHandler.iAdStatus);
+        Assert.True(Tovrin_Admob_AdsManager.mediumECPM.IsEmpty);
+        Assert.Equal(["ZR >> Admob:iad:Displayed_H_Ecpm"], game.NewLines);
+        Assert.Equal(["Admob_iAd_Displayed_H_Ecpm"], game.NewEvents);
+
+        ad.RaiseClosed();
+        game.Settle();
+        Assert.False(Constant.isAdPlaying);
+        Assert.Equal(["ZR >> Admob:iad:Displayed_H_Ecpm", "ZR >> Admob:iad:Closed_H_Ecpm"], game.NewLines);
+    }
+
+    [Theory]
+    [InlineData(IadHigh)]
+    [InlineData(IadMedium)]
+    public void An_opening_and_a_close_each_take_one_of_two_hand_over_entries_off(int tier)
+    {
+        using var game = new ScriptedAdsGame();
+        var unit = tier == IadHigh ? High : Medium;
+        if (tier == IadMedium)
+        {
+            game.Answer(High, AdFate.FillThenFailToPresent());
+            game.Show();
+        }
+
+        // Two requests of the tier before anything opens leave two entries.
+        game.Answer(unit, AdFate.NoFill());
+        game.Manager.LoadInterstitial();
+        Assert.Equal(2, HandOverCount(tier));
+        game.Answer(unit, AdFate.Fill());
+        var ad = tier == IadHigh ? game.Manager.interstitial! : game.Manager.interstitial2!;
+
+        ad.RaiseOpened();
+        game.Settle();
+        Assert.Equal(1, HandOverCount(tier));
+
+        ad.RaiseClosed();
+        game.Settle();
+        Assert.Equal(0, HandOverCount(tier));
+    }
+
+    public static TheoryData<int, string[], string[]> FlagDown() => new()
+    {
+        { IadHigh, [], ["Admob_iAd_Closed_H_Ecpm"] },
+        { IadMedium, [], ["Admob_iAd_Closed_M_Ecpm"] },
+        // The Low opening has no flag test: it reports and writes its line whatever the flags say.
+        { IadLow, ["ZR >> Admob:iad:Displayed_L_Ecpm"], ["Admob_iAd_Displayed_L_Ecpm", "Admob_iAd_Closed_L_Ecpm"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(FlagDown))]
+    public void The_events_of_an_advert_whose_tier_is_not_flagged_do_only_their_unguarded_steps(int tier, string[] lines, string[] events)
+    {
+        using var game = new ScriptedAdsGame();
+        var ad = LoadInto(game, tier);
+        var flagged = (tier + 1) % 3;
+        SetFlags(flagged);
+        var requests = game.Ads.Activity.Count(a => a.Kind == AdActivityKind.Requested);
+        game.Mark();
+
+        ad.RaisePresentFailed(new AdError(AdErrorCodes.PresentFailed, "late"));
+        game.Settle();
+        Assert.Empty(game.NewLines);
+        Assert.Empty(game.NewEvents);
+        Assert.Equal(AdLoadingStatus.Loaded, Tovrin_MediationHandler.iAdStatus);
+
+        ad.RaiseOpened();
+        game.Settle();
+        Assert.True(Constant.isAdPlaying);
+        Assert.Equal(AdLoadingStatus.NotLoaded, Tovrin_MediationHandler.iAdStatus);
+
+        Tovrin_MediationHandler.iAdStatus = AdLoadingStatus.Loaded;
+        ad.RaiseClosed();
+        game.Settle();
+        Assert.False(Constant.isAdPlaying);
+        Assert.Equal(AdLoadingStatus.NotLoaded, Tovrin_MediationHandler.iAdStatus);
+
+        Assert.Equal(lines, game.NewLines);
+        Assert.Equal(events, game.NewEvents);
+        Assert.Equal((flagged == IadHigh, flagged == IadMedium, flagged == IadLow), Flags);
+        Assert.Equal(requests, game.Ads.Activity.Count(a => a.Kind == AdActivityKind.Requested));
+        Assert.True(ad.State != FullScreenAdState.Destroyed, "only a flagged close lets its advert go");
+    }
+
+    [Theory]
+    [InlineData(IadHigh, false, true, true)]
+    [InlineData(IadMedium, false, false, true)]
+    [InlineData(IadLow, true, false, false)]
+    public void A_failure_to_show_moves_exactly_the_flags_its_tier_moves(int tier, bool high, bool medium, bool low)
+    {
+        using var game = new ScriptedAdsGame();
+        var ad = LoadInto(game, tier);
+        Tovrin_Admob_AdsManager.Interstitial_High = true;
+        Tovrin_Admob_AdsManager.Interstitial_Medium = true;
+        Tovrin_Admob_AdsManager.Interstitial_Low = true;
+
+        ad.RaisePresentFailed(new AdError(AdErrorCodes.PresentFailed, "busy"));
+        game.Settle();
+
+        // From High the Low flag is left alone; from Medium all three are set.
+        Assert.Equal((high, medium, low), Flags);
+    }
+
+    [Fact]
+    public void With_no_tier_flagged_a_load_and_a_show_do_nothing()
+    {
+        using var game = new ScriptedAdsGame();
+        game.Answer(High, AdFate.NoFill());
+        SetFlags(-1);
+        var requests = game.Ads.Activity.Count(a => a.Kind == AdActivityKind.Requested);
+        game.Mark();
+
+        game.Manager.LoadInterstitial();
+        game.Show();
+
+        Assert.Empty(game.NewLines);
+        Assert.Empty(game.NewEvents);
+        Assert.Equal(AdLoadingStatus.NoInventory, Tovrin_MediationHandler.iAdStatus);
+        Assert.Equal(requests, game.Ads.Activity.Count(a => a.Kind == AdActivityKind.Requested));
+    }
+
+    private static int HandOverCount(int tier) =>
+        tier == IadHigh ? Tovrin_Admob_AdsManager.mediumECPM.Count : Tovrin_Admob_AdsManager.lowEcpm.Count;
+
+    /// <summary>Loads an advert into the slot of <paramref name="tier"/> through the manager's own request.</summary>
+    private static InterstitialAd LoadInto(ScriptedAdsGame game, int tier)
+    {
+        game.Answer(High, AdFate.NoFill());
+        SetFlags(tier);
+        game.Manager.LoadInterstitial();
+        game.Answer(tier switch { IadHigh => High, IadMedium => Medium, _ => Low }, AdFate.Fill());
+        return tier switch { IadHigh => game.Manager.interstitial!, IadMedium => game.Manager.interstitial2!, _ => game.Manager.interstitial3! };
+    }
+
+    private static void SetFlags(int tier)
+    {
+        Tovrin_Admob_AdsManager.Interstitial_High = tier == IadHigh;
+        Tovrin_Admob_AdsManager.Interstitial_Medium = tier == IadMedium;
+        Tovrin_Admob_AdsManager.Interstitial_Low = tier == IadLow;
+    }
+
+    private const int IadHigh = 0;
+    private const int IadMedium = 1;
+    private const int IadLow = 2;
 
     [Fact]
     public void Load_results_delivered_on_the_services_thread_are_worked_off_on_the_main_thread()

@@ -51,6 +51,25 @@ public sealed class RewardedInterstitialTests
         Assert.Equal(lowEntries, Tovrin_Admob_AdsManager.RewardInterstitialLowECPM.Count);
     }
 
+    [Fact]
+    public void With_every_flag_set_a_request_runs_each_tiers_block_in_turn()
+    {
+        using var game = new ScriptedAdsGame(reachability: Reachability.NotReachable);
+        game.Host.Device.Reachability = Reachability.ViaLocalAreaNetwork;
+        game.Manager.isAdmobInitialized = true;
+        Tovrin_Admob_AdsManager.RewardInterstitial_High_ECPM = true;
+        Tovrin_Admob_AdsManager.RewardInterstitial_Medium_Ecpm = true;
+        Tovrin_Admob_AdsManager.RewardInterstitial_Low_Ecpm = true;
+        game.Mark();
+
+        game.Manager.LoadRewardedInterstitial();
+
+        Assert.Equal(["ZR >> Admob:riad:LoadRequest_H_Ecpm", "ZR >> Admob:riad:LoadRequest_M_Ecpm", "ZR >> Admob:riad:LoadRequest_L_Ecpm"], game.NewLines);
+        Assert.Equal(0, Tovrin_Admob_AdsManager.RewardInterstitialMediumECPM.Count);
+        Assert.Equal(1, Tovrin_Admob_AdsManager.RewardInterstitialLowECPM.Count);
+        Assert.Equal(AdLoadingStatus.Loading, Tovrin_MediationHandler.riAdStatus);
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
@@ -87,6 +106,32 @@ public sealed class RewardedInterstitialTests
         Assert.False(Tovrin_Admob_AdsManager.ForeGroundedAD);
         Assert.False(game.Host.Runtime.IsPaused);
         Assert.DoesNotContain(game.Ads.Activity, a => a.Format == AdFormat.RewardedInterstitial);
+    }
+
+    [Theory]
+    [InlineData(true, false, false, "ZR >> Admob:riad:ShowCall_H_ECPM")]
+    [InlineData(false, true, false, "ZR >> Admob:riad:ShowCall_M_ECPM")]
+    [InlineData(false, false, true, "ZR >> Admob:riad:ShowCall_L_ECPM")]
+    [InlineData(false, true, true, "ZR >> Admob:riad:ShowCall_M_ECPM")]
+    public void A_show_uses_the_first_flagged_tier_and_with_no_flag_does_nothing(bool high, bool medium, bool low, string line)
+    {
+        using var game = new ScriptedAdsGame();
+        Tovrin_Admob_AdsManager.RewardInterstitial_High_ECPM = high;
+        Tovrin_Admob_AdsManager.RewardInterstitial_Medium_Ecpm = medium;
+        Tovrin_Admob_AdsManager.RewardInterstitial_Low_Ecpm = low;
+        Tovrin_MediationHandler.RewardUserDelegate reward = () => { };
+        game.Mark();
+
+        game.Manager.ShowRewardedInterstitialAd(reward);
+        Assert.Equal([line], game.NewLines);
+        Assert.Same(reward, Tovrin_Admob_AdsManager.NotifyReward);
+
+        Tovrin_Admob_AdsManager.RewardInterstitial_Medium_Ecpm = false;
+        Tovrin_Admob_AdsManager.RewardInterstitial_High_ECPM = false;
+        Tovrin_Admob_AdsManager.RewardInterstitial_Low_Ecpm = false;
+        game.Manager.ShowRewardedInterstitialAd(() => { });
+        Assert.Equal([line], game.NewLines);
+        Assert.Same(reward, Tovrin_Admob_AdsManager.NotifyReward);
     }
 
     [Fact]
