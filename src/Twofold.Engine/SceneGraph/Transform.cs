@@ -10,6 +10,9 @@ public sealed class Transform
 {
     private readonly List<Transform> _children = [];
     private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localPosition;
+    private Vector3 _localScale = Vector3.One;
+    private long _changed = ChangeClock.Next();
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -19,15 +22,63 @@ public sealed class Transform
 
     public IReadOnlyList<Transform> Children => _children;
 
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (value != _localPosition)
+            {
+                _localPosition = value;
+                _changed = ChangeClock.Next();
+            }
+        }
+    }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            var normalized = Quaternion.Normalize(value);
+            if (normalized != _localRotation)
+            {
+                _localRotation = normalized;
+                _changed = ChangeClock.Next();
+            }
+        }
     }
 
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (value != _localScale)
+            {
+                _localScale = value;
+                _changed = ChangeClock.Next();
+            }
+        }
+    }
+
+    /// <summary>
+    /// The stamp of the latest change to this placement or any parent's (or of a new parent): it
+    /// grows whenever the world placement may have changed, and stays put while nothing moves.
+    /// </summary>
+    internal long WorldChangeStamp
+    {
+        get
+        {
+            var stamp = _changed;
+            for (var p = Parent; p is not null; p = p.Parent)
+            {
+                stamp = Math.Max(stamp, p._changed);
+            }
+
+            return stamp;
+        }
+    }
 
     /// <summary>Local rotation as Euler angles in degrees (applied Z, then X, then Y).</summary>
     public Vector3 LocalEulerAngles
@@ -111,6 +162,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        _changed = ChangeClock.Next();
         if (keepWorld)
         {
             Position = position;
@@ -126,6 +178,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        _changed = ChangeClock.Next();
     }
 
     /// <summary>Turns the object so that its forward axis points at <paramref name="target"/>.</summary>

@@ -6,12 +6,17 @@ namespace Twofold.Engine.SceneGraph;
 /// The live components of the runtime, in the order they came to life. New components wait in
 /// a pending list until the next fixed point of the frame; destroyed objects are marked at once
 /// and torn down at the end of the frame. Every per-frame pass walks the list by index over the
-/// count it had when the pass began, so nothing a step does can disturb the pass.
+/// count it had when the pass began, so nothing a step does can disturb the pass. The update,
+/// late-update and gui passes walk their own lists: the live components whose type overrides that
+/// step, kept in the live order (a subsequence of it), so a pass costs what its users cost.
 /// </summary>
 internal sealed class World
 {
     private readonly Runtime _runtime;
     private readonly List<Component> _live = [];
+    private readonly List<Component> _updaters = [];
+    private readonly List<Component> _lateUpdaters = [];
+    private readonly List<Component> _guiUsers = [];
     private readonly List<Component> _pending = [];
     private readonly List<Component> _flushing = [];
     private readonly List<Component> _toStart = [];
@@ -26,6 +31,15 @@ internal sealed class World
     public World(Runtime runtime) => _runtime = runtime;
 
     public IReadOnlyList<Component> Live => _live;
+
+    /// <summary>Live components whose type overrides <see cref="Component.OnUpdate"/>, in live order.</summary>
+    public List<Component> Updaters => _updaters;
+
+    /// <summary>Live components whose type overrides <see cref="Component.OnLateUpdate"/>, in live order.</summary>
+    public List<Component> LateUpdaters => _lateUpdaters;
+
+    /// <summary>Live components whose type overrides <see cref="Component.OnGui"/>, in live order.</summary>
+    public List<Component> GuiUsers => _guiUsers;
 
     public IReadOnlyList<SceneObject> Kept => _kept;
 
@@ -115,7 +129,7 @@ internal sealed class World
                     continue;
                 }
 
-                _live.Add(c);
+                AddLive(c);
                 if (c.SceneObject.ActiveInHierarchy)
                 {
                     Create(c);
@@ -337,7 +351,30 @@ internal sealed class World
         }
 
         _live.RemoveAll(static c => c.IsDestroyed);
+        _updaters.RemoveAll(static c => c.IsDestroyed);
+        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        _guiUsers.RemoveAll(static c => c.IsDestroyed);
         _pending.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    private void AddLive(Component c)
+    {
+        _live.Add(c);
+        var passes = PassTable.For(c.GetType());
+        if ((passes & FramePasses.Update) != 0)
+        {
+            _updaters.Add(c);
+        }
+
+        if ((passes & FramePasses.LateUpdate) != 0)
+        {
+            _lateUpdaters.Add(c);
+        }
+
+        if ((passes & FramePasses.Gui) != 0)
+        {
+            _guiUsers.Add(c);
+        }
     }
 
     private void Create(Component c)
