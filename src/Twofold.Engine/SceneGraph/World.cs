@@ -387,8 +387,10 @@ internal sealed class World
     private void MarkTree(SceneObject obj)
     {
         obj.IsDestroyed = true;
-        foreach (var c in obj.Components)
+        var cList = obj.Components;
+        for (var cIndex = 0; cIndex < cList.Count; cIndex++)
         {
+            var c = cList[cIndex];
             if (!c.IsDestroyed)
             {
                 c.IsDestroyed = true;
@@ -396,16 +398,20 @@ internal sealed class World
             }
         }
 
-        foreach (var child in obj.Transform.Children)
+        var childList = obj.Transform.Children;
+        for (var childIndex = 0; childIndex < childList.Count; childIndex++)
         {
+            var child = childList[childIndex];
             MarkTree(child.SceneObject);
         }
     }
 
     private static void CollectTree(SceneObject obj, List<Component> into)
     {
-        foreach (var c in obj.Components)
+        var cList = obj.Components;
+        for (var cIndex = 0; cIndex < cList.Count; cIndex++)
         {
+            var c = cList[cIndex];
             if (!c.IsQueuedForTeardown)
             {
                 c.IsQueuedForTeardown = true;
@@ -413,8 +419,10 @@ internal sealed class World
             }
         }
 
-        foreach (var child in obj.Transform.Children)
+        var childList = obj.Transform.Children;
+        for (var childIndex = 0; childIndex < childList.Count; childIndex++)
         {
+            var child = childList[childIndex];
             CollectTree(child.SceneObject, into);
         }
     }
@@ -422,8 +430,10 @@ internal sealed class World
     private static void DetachTree(SceneObject obj)
     {
         obj.Detach();
-        foreach (var child in obj.Transform.Children)
+        var childList = obj.Transform.Children;
+        for (var childIndex = 0; childIndex < childList.Count; childIndex++)
         {
+            var child = childList[childIndex];
             DetachTree(child.SceneObject);
         }
     }
@@ -432,8 +442,10 @@ internal sealed class World
     {
         obj.Scene = scene;
         obj.IsKept = kept;
-        foreach (var child in obj.Transform.Children)
+        var childList = obj.Transform.Children;
+        for (var childIndex = 0; childIndex < childList.Count; childIndex++)
         {
+            var child = childList[childIndex];
             SetSceneTree(child.SceneObject, scene, kept);
         }
     }
@@ -442,8 +454,10 @@ internal sealed class World
     {
         obj.IsKept = true;
         obj.Scene = null;
-        foreach (var child in obj.Transform.Children)
+        var childList = obj.Transform.Children;
+        for (var childIndex = 0; childIndex < childList.Count; childIndex++)
         {
+            var child = childList[childIndex];
             SetKept(child.SceneObject);
         }
     }
