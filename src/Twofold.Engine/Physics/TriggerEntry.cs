@@ -3,20 +3,26 @@ using System.Numerics;
 namespace Twofold.Engine.Physics;
 
 /// <summary>A volume's world shape as the trigger system last worked it out, and whether it is moving.</summary>
-internal sealed class TriggerEntry(TriggerVolume volume)
+internal sealed class TriggerEntry(TriggerSystem system, TriggerVolume volume)
 {
+    private readonly SceneGraph.Transform _transform = volume.Transform;
     private Vector3 _ax, _ay, _az, _half, _boundsHalf;
 
     public TriggerVolume Volume { get; } = volume;
 
-    /// <summary>The change stamp the shape below was worked out for (-1: never).</summary>
-    public long Stamp { get; set; } = -1;
+    /// <summary>Moved (or new) since the last step: its shape is worked out again at the next.</summary>
+    public bool IsDirty { get; set; }
+
+    /// <summary>Left the system; a leftover mark for it is skipped.</summary>
+    public bool IsRemoved { get; set; }
 
     /// <summary>True while the volume is kept with the moving ones; false once it sits in the static structure.</summary>
     public bool IsMoving { get; set; } = true;
 
-    /// <summary>Steps in a row in which a moving volume did not move.</summary>
-    public int QuietSteps { get; set; }
+    /// <summary>The step in which the volume last moved.</summary>
+    public int MovedAtStep { get; set; }
+
+    public void MarkDirty() => system.MarkDirty(this);
 
     public Vector3 Center { get; private set; }
 
@@ -26,9 +32,6 @@ internal sealed class TriggerEntry(TriggerVolume volume)
     public float Low { get; private set; }
 
     public float High { get; private set; }
-
-    /// <summary>The stamp of the latest change to the volume's placement or shape.</summary>
-    public long CurrentStamp() => Math.Max(Volume.ShapeChangeStamp, Volume.Transform.WorldChangeStamp);
 
     public void SetSweepAxis(int axis)
     {
@@ -44,7 +47,7 @@ internal sealed class TriggerEntry(TriggerVolume volume)
 
     public void Refresh()
     {
-        var t = Volume.Transform;
+        var t = _transform;
         Vector3 scale;
         Quaternion rotation;
         if (t.Parent is null)

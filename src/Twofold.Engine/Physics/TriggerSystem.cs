@@ -5,9 +5,10 @@ using Twofold.Engine.SceneGraph;
 namespace Twofold.Engine.Physics;
 
 /// <summary>
-/// Finds new overlaps between enabled trigger volumes once a frame. Each step it asks every volume
-/// whether its placement or shape changed (a change stamp, no arithmetic); only the volumes that
-/// did get their world shape worked out again. Volumes that have stood still for
+/// Finds new overlaps between enabled trigger volumes once a frame. A placement that carries a
+/// volume (on its object or below) reports each change, and so does a volume's shape; only those
+/// volumes get their world shape worked out again, and the rest are not even looked at. Volumes
+/// that have stood still for
 /// <see cref="SettleSteps"/> steps live in a static structure, sorted along the sweep axis and
 /// rebuilt only when one of them moves (or one settles); the moving volumes are swept against each
 /// other and looked up in the static structure. In a level only the girl moves, so a step costs one
@@ -27,6 +28,7 @@ public sealed class TriggerSystem
     private readonly List<TriggerEntry> _entries = [];
     private readonly List<TriggerEntry> _moving = [];
     private readonly List<TriggerEntry> _static = [];
+    private readonly List<TriggerEntry> _dirty = [];
     private List<(TriggerEntry A, TriggerEntry B)> _contacts = [];
     private List<(TriggerEntry A, TriggerEntry B)> _nextContacts = [];
     private HashSet<long> _touching = [];
@@ -38,6 +40,7 @@ public sealed class TriggerSystem
     private float _staticReach;
     private int _nextId;
     private int _axis;
+    private int _steps;
     private int _tests;
     private int _candidates;
 
@@ -68,10 +71,43 @@ public sealed class TriggerSystem
         }
 
         v.Slot = _nextId++;
-        var e = new TriggerEntry(v);
+        var e = new TriggerEntry(this, v);
         v.Entry = e;
         _entries.Add(e);
         _moving.Add(e);
+        MarkDirty(e);
+        v.Transform.CountVolume(1);
+    }
+
+    /// <summary>A placement carrying volumes changed: every volume on its object and below has moved.</summary>
+    internal void Moved(Transform t)
+    {
+        var components = t.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is TriggerVolume { Entry: { } e })
+            {
+                MarkDirty(e);
+            }
+        }
+
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].VolumesBelow > 0)
+            {
+                Moved(children[i]);
+            }
+        }
+    }
+
+    internal void MarkDirty(TriggerEntry e)
+    {
+        if (!e.IsDirty)
+        {
+            e.IsDirty = true;
+            _dirty.Add(e);
+        }
     }
 
     internal void Remove(TriggerVolume v)
@@ -83,6 +119,8 @@ public sealed class TriggerSystem
 
         _entries.Remove(e);
         (e.IsMoving ? _moving : _static).Remove(e);
+        e.IsRemoved = true;
+        v.Transform.CountVolume(-1);
         for (var i = _contacts.Count - 1; i >= 0; i--)
         {
             var (a, b) = _contacts[i];
@@ -99,23 +137,31 @@ public sealed class TriggerSystem
 
     internal void Step()
     {
-        for (var i = 0; i < _entries.Count; i++)
+        _steps++;
+        for (var i = 0; i < _dirty.Count; i++)
         {
-            var e = _entries[i];
-            var stamp = e.CurrentStamp();
-            if (stamp != e.Stamp)
+            var e = _dirty[i];
+            if (e.IsRemoved)
             {
-                e.Stamp = stamp;
-                e.Refresh();
-                e.SetSweepAxis(_axis);
-                e.QuietSteps = 0;
-                if (!e.IsMoving)
-                {
-                    e.IsMoving = true;
-                    _staticDirty = true;
-                }
+                continue;
             }
-            else if (e.IsMoving && ++e.QuietSteps >= SettleSteps)
+
+            e.IsDirty = false;
+            e.Refresh();
+            e.SetSweepAxis(_axis);
+            e.MovedAtStep = _steps;
+            if (!e.IsMoving)
+            {
+                e.IsMoving = true;
+                _staticDirty = true;
+            }
+        }
+
+        _dirty.Clear();
+        for (var i = 0; i < _moving.Count; i++)
+        {
+            var e = _moving[i];
+            if (_steps - e.MovedAtStep >= SettleSteps)
             {
                 e.IsMoving = false;
                 _staticDirty = true;

@@ -21,7 +21,7 @@ public sealed class TriggerVolume : Component
         set
         {
             _shape = value;
-            ShapeChangeStamp = ChangeClock.Next();
+            Entry?.MarkDirty();
         }
     }
 
@@ -32,7 +32,7 @@ public sealed class TriggerVolume : Component
         set
         {
             _radius = value;
-            ShapeChangeStamp = ChangeClock.Next();
+            Entry?.MarkDirty();
         }
     }
 
@@ -43,7 +43,7 @@ public sealed class TriggerVolume : Component
         set
         {
             _size = value;
-            ShapeChangeStamp = ChangeClock.Next();
+            Entry?.MarkDirty();
         }
     }
 
@@ -54,16 +54,13 @@ public sealed class TriggerVolume : Component
         set
         {
             _center = value;
-            ShapeChangeStamp = ChangeClock.Next();
+            Entry?.MarkDirty();
         }
     }
 
     internal int Slot { get; set; } = -1;
 
-    /// <summary>The stamp of the last change to the volume's own shape: a change of shape counts as a move (see <see cref="Transform.WorldChangeStamp"/>).</summary>
-    internal long ShapeChangeStamp { get; private set; }
-
-    /// <summary>Where the trigger system keeps this volume's world shape while it takes part.</summary>
+    /// <summary>Where the trigger system keeps this volume's world shape while it takes part; a change of shape counts as a move.</summary>
     internal TriggerEntry? Entry { get; set; }
 
     public static TriggerVolume Sphere(float radius) => new() { Shape = TriggerShape.Sphere, Radius = radius };

@@ -46,7 +46,11 @@ public abstract class Component
             }
 
             _enabled = value;
-            SceneObjectOrNull?.RuntimeOrNull?.World.RefreshComponent(this);
+            if (SceneObjectOrNull?.RuntimeOrNull is { } runtime)
+            {
+                runtime.World.StructureChanged();
+                runtime.World.RefreshComponent(this);
+            }
         }
     }
 

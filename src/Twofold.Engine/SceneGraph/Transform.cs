@@ -12,7 +12,7 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localPosition;
     private Vector3 _localScale = Vector3.One;
-    private long _changed = ChangeClock.Next();
+    private int _volumesBelow;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -30,7 +30,7 @@ public sealed class Transform
             if (value != _localPosition)
             {
                 _localPosition = value;
-                _changed = ChangeClock.Next();
+                Moved();
             }
         }
     }
@@ -44,7 +44,7 @@ public sealed class Transform
             if (normalized != _localRotation)
             {
                 _localRotation = normalized;
-                _changed = ChangeClock.Next();
+                Moved();
             }
         }
     }
@@ -57,27 +57,52 @@ public sealed class Transform
             if (value != _localScale)
             {
                 _localScale = value;
-                _changed = ChangeClock.Next();
+                Moved();
             }
         }
     }
 
-    /// <summary>
-    /// The stamp of the latest change to this placement or any parent's (or of a new parent): it
-    /// grows whenever the world placement may have changed, and stays put while nothing moves.
-    /// </summary>
-    internal long WorldChangeStamp
+    /// <summary>Trigger volumes taking part on this object and below it: a move here must reach them.</summary>
+    internal int VolumesBelow => _volumesBelow;
+
+    /// <summary>Counts a volume joining (+1) or leaving (-1) the trigger system on this object.</summary>
+    internal void CountVolume(int change)
     {
-        get
+        for (var t = this; t is not null; t = t.Parent)
         {
-            var stamp = _changed;
-            for (var p = Parent; p is not null; p = p.Parent)
+            t._volumesBelow += change;
+        }
+    }
+
+    // Only placements that carry a trigger volume (the girl, not a spinning decoration) tell the
+    // trigger system, which then looks again at just those volumes.
+    private void Moved()
+    {
+        if (_volumesBelow > 0)
+        {
+            SceneObject.RuntimeOrNull?.Triggers.Moved(this);
+        }
+    }
+
+    private void ChangeParent(Transform? parent)
+    {
+        if (_volumesBelow > 0)
+        {
+            for (var t = Parent; t is not null; t = t.Parent)
             {
-                stamp = Math.Max(stamp, p._changed);
+                t._volumesBelow -= _volumesBelow;
             }
 
-            return stamp;
+            for (var t = parent; t is not null; t = t.Parent)
+            {
+                t._volumesBelow += _volumesBelow;
+            }
         }
+
+        Parent?._children.Remove(this);
+        Parent = parent;
+        parent?._children.Add(this);
+        Moved();
     }
 
     /// <summary>Local rotation as Euler angles in degrees (applied Z, then X, then Y).</summary>
@@ -159,10 +184,7 @@ public sealed class Transform
         var position = Position;
         var rotation = Rotation;
         var wasRoot = Parent is null;
-        Parent?._children.Remove(this);
-        Parent = parent;
-        parent?._children.Add(this);
-        _changed = ChangeClock.Next();
+        ChangeParent(parent);
         if (keepWorld)
         {
             Position = position;
@@ -175,10 +197,7 @@ public sealed class Transform
     /// <summary>Unhooks from the parent without any activation change (used while tearing down).</summary>
     internal void SetParentSilently(Transform? parent)
     {
-        Parent?._children.Remove(this);
-        Parent = parent;
-        parent?._children.Add(this);
-        _changed = ChangeClock.Next();
+        ChangeParent(parent);
     }
 
     /// <summary>Turns the object so that its forward axis points at <paramref name="target"/>.</summary>

@@ -30,6 +30,14 @@ internal sealed class World
 
     public World(Runtime runtime) => _runtime = runtime;
 
+    /// <summary>
+    /// Counts changes to what is active, enabled, alive or parented where: anything worked out from
+    /// the hierarchy (an interface's hit-test order) stays good while this stays the same.
+    /// </summary>
+    public long StructureVersion { get; private set; }
+
+    public void StructureChanged() => StructureVersion++;
+
     public IReadOnlyList<Component> Live => _live;
 
     /// <summary>Live components whose type overrides <see cref="Component.OnUpdate"/>, in live order.</summary>
@@ -87,6 +95,7 @@ internal sealed class World
     /// </summary>
     public void Reparented(SceneObject obj, bool wasRoot)
     {
+        StructureVersion++;
         if (obj.IsDestroyed)
         {
             return;
@@ -120,6 +129,7 @@ internal sealed class World
     {
         while (_pending.Count > 0)
         {
+            StructureVersion++;
             _flushing.AddRange(_pending);
             _pending.Clear();
             foreach (var c in _flushing)
@@ -169,6 +179,7 @@ internal sealed class World
     /// <summary>Recomputes enable state for an object and its descendants after a change of active flags.</summary>
     public void RefreshActivation(SceneObject obj)
     {
+        StructureVersion++;
         if (obj.IsDestroyed)
         {
             return;
@@ -239,6 +250,7 @@ internal sealed class World
 
     public void MarkDestroyed(SceneObject obj)
     {
+        StructureVersion++;
         if (obj.IsDestroyed)
         {
             return;
@@ -250,6 +262,7 @@ internal sealed class World
 
     public void MarkDestroyed(Component c)
     {
+        StructureVersion++;
         if (c.IsDestroyed)
         {
             return;
@@ -269,6 +282,7 @@ internal sealed class World
     {
         while (_destroyQueue.Count > 0 || _teardown.Count > 0)
         {
+            StructureVersion++;
             _resolving.AddRange(_destroyQueue);
             _destroyQueue.Clear();
             _tearing.AddRange(_teardown);

@@ -316,6 +316,37 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void A_volume_handed_to_another_parent_moves_with_the_new_one_and_no_longer_with_the_old()
+    {
+        SceneObject first = null!, second = null!, carried = null!;
+        var h = Pair(scene =>
+        {
+            first = scene.Create("first");
+            second = scene.Create("second");
+            second.Transform.Position = new Vector3(0, 0, 40);
+            carried = new SceneObject("carried", first);
+            carried.Transform.LocalPosition = new Vector3(0, 0, 20);
+            carried.Add(TriggerVolume.Sphere(0.5f));
+        });
+        h.Frames(TriggerSystem.SettleSteps + 2);
+        carried.Transform.SetParent(second.Transform);
+        h.Frames(TriggerSystem.SettleSteps + 2);
+        Assert.Equal((0, 1), (first.Transform.VolumesBelow, second.Transform.VolumesBelow));
+
+        // The old parent moving over A carries nothing; the new one brings the volume to A.
+        first.Transform.Position = new Vector3(0, 0, -20);
+        h.Frames();
+        Assert.Empty(Enters());
+        second.Transform.Position = new Vector3(0, 0, -20);
+        h.Frames();
+        Assert.Equal(["a.Enter(carried)"], Enters());
+
+        h.Runtime.Destroy(carried);
+        h.Frames();
+        Assert.Equal(0, second.Transform.VolumesBelow);
+    }
+
+    [Fact]
     public void Volumes_that_overlap_and_never_move_enter_once_and_stay_in_contact()
     {
         var h = Pair();
