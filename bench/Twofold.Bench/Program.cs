@@ -3,7 +3,8 @@ namespace Twofold.Bench;
 /// <summary>
 /// Speed and memory figures. The first argument picks the benchmark:
 /// <c>engine</c> (frame loop and trigger pass), <c>render</c> (our renderer against a bare raylib loop,
-/// needs a display) or <c>game</c> (headless level speed and bytes allocated per frame).
+/// needs a display), <c>game</c> (headless level speed and bytes allocated per frame) or <c>shots</c>
+/// (pictures of levels at fixed moments, for comparing the look).
 /// </summary>
 public static class Program
 {
@@ -16,8 +17,9 @@ public static class Program
             case "engine": return EngineBench.Run(rest);
             case "render": return RenderBench.Run(rest);
             case "game": return GameBench.Run(rest);
+            case "shots": return LevelShots.Run(rest);
             default:
-                Console.Error.WriteLine("usage: Twofold.Bench engine|render|game [options]");
+                Console.Error.WriteLine("usage: Twofold.Bench engine|render|game|shots [options]");
                 return 2;
         }
     }

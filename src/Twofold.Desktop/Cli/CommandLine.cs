@@ -27,6 +27,7 @@ internal static class CommandLine
         new("--memory-mb", "N", "pretend the machine has N megabytes of memory", static (o, v) => o.MemoryMB = PositiveInt(v)),
         new("--autoplay", "good|evil", "a bot plays: taps to start, steers for that side's pickups and doors, goes on from the result panel", static (o, v) => o.Autoplay = Side(v)),
         new("--levels", "N", "with --autoplay: stop after N level results (with --headless, one line is printed per result)", static (o, v) => o.Levels = PositiveInt(v)),
+        new("--frame-stats", "FILE", "write each level's frame times (median, p95, p99, worst) to FILE when it ends", static (o, v) => o.FrameStatsFile = Text(v)),
         new("--demo", null, "show the renderer's demo scene instead of the game", static (o, _) => o.Demo = true),
         new("--help", null, "print this list and exit", static (o, _) => o.Help = true),
     ];

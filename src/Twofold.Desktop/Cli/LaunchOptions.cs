@@ -35,6 +35,9 @@ internal sealed class LaunchOptions
     /// <summary>With <see cref="Autoplay"/>: stop after this many level results.</summary>
     public int? Levels { get; set; }
 
+    /// <summary>Where each level's frame times go when it ends; null writes none.</summary>
+    public string? FrameStatsFile { get; set; }
+
     /// <summary>Show the demo scene instead of the game.</summary>
     public bool Demo { get; set; }
 
