@@ -152,6 +152,8 @@ public static class RenderBench
             File.WriteAllText(Path.Combine(prefs.FullName, "prefs.json"), JsonSerializer.Serialize(new { version = 1, ints, floats = new { }, strings = new { } }));
             var outcome = Twofold.Desktop.Cli.CommandLine.Parse(["--autoplay", "good", "--levels", "1", "--prefs-dir", prefs.FullName]);
             var times = new List<(int Scene, double Ms)>();
+            // As the executable starts it.
+            _ = Warmup.Start();
             var clock = Stopwatch.StartNew();
             var last = 0.0;
             var code = DesktopApp.Run(outcome.Options!, new SessionServices(), new WindowRunSettings

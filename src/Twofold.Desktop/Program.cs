@@ -34,6 +34,8 @@ public static class Program
                 return HeadlessRunner.Run(options, new SessionServices { Catalog = catalog });
             }
 
+            // Headless runs are better off compiling only what they run; a window hides this behind its opening.
+            _ = Warmup.Start();
             using var audio = new RaylibAudioOutput();
             var device = new DesktopDevice(options.MemoryMB, options.Offline);
             return DesktopApp.Run(options, new SessionServices { Catalog = catalog, Audio = audio, Device = device });
