@@ -22,6 +22,9 @@ internal sealed class TriggerEntry(TriggerSystem system, TriggerVolume volume)
     /// <summary>The step in which the volume last moved.</summary>
     public int MovedAtStep { get; set; }
 
+    /// <summary>The volumes this one touches (room for a few made with it, so a contact in play allocates nothing).</summary>
+    public List<TriggerEntry> Contacts { get; } = new(4);
+
     public void MarkDirty() => system.MarkDirty(this);
 
     public Vector3 Center { get; private set; }

@@ -8,10 +8,9 @@ namespace Twofold.Engine.Physics;
 /// Finds new overlaps between enabled trigger volumes once a frame. A placement that carries a
 /// volume (on its object or below) reports each change, and so does a volume's shape; only those
 /// volumes get their world shape worked out again, and the rest are not even looked at. Volumes
-/// that have stood still for
-/// <see cref="SettleSteps"/> steps live in a static structure, sorted along the sweep axis and
-/// rebuilt only when one of them moves (or one settles); the moving volumes are swept against each
-/// other and looked up in the static structure. In a level only the girl moves, so a step costs one
+/// that have stood still for <see cref="SettleSteps"/> steps live in a static structure, sorted
+/// along the sweep axis and rebuilt only when one of them moves (or one settles); the moving
+/// volumes are swept against each other and looked up in the static structure. In a level only the girl moves, so a step costs one
 /// lookup instead of a sweep over every pickup and door.
 /// The sweep axis is the one along which the volume centres spread widest (a level runs along its
 /// path, so sweeping across it would prune nothing). Narrowphase: sphere-sphere, sphere-box and
@@ -29,10 +28,8 @@ public sealed class TriggerSystem
     private readonly List<TriggerEntry> _moving = [];
     private readonly List<TriggerEntry> _static = [];
     private readonly List<TriggerEntry> _dirty = [];
-    private List<(TriggerEntry A, TriggerEntry B)> _contacts = [];
-    private List<(TriggerEntry A, TriggerEntry B)> _nextContacts = [];
-    private HashSet<long> _touching = [];
-    private HashSet<long> _nextTouching = [];
+    private readonly HashSet<long> _touching = [];
+    private readonly HashSet<long> _wasTouching = [];
     private readonly List<(TriggerVolume A, TriggerVolume B)> _enters = [];
     private bool _staticDirty;
     private Vector3 _staticLow = new(float.MaxValue);
@@ -121,15 +118,14 @@ public sealed class TriggerSystem
         (e.IsMoving ? _moving : _static).Remove(e);
         e.IsRemoved = true;
         v.Transform.CountVolume(-1);
-        for (var i = _contacts.Count - 1; i >= 0; i--)
+        for (var i = 0; i < e.Contacts.Count; i++)
         {
-            var (a, b) = _contacts[i];
-            if (a == e || b == e)
-            {
-                _touching.Remove(Key(a.Volume.Slot, b.Volume.Slot));
-                _contacts.RemoveAt(i);
-            }
+            var other = e.Contacts[i];
+            _touching.Remove(Key(e.Volume.Slot, other.Volume.Slot));
+            other.Contacts.Remove(e);
         }
+
+        e.Contacts.Clear();
 
         v.Entry = null;
         v.Slot = -1;
@@ -205,18 +201,22 @@ public sealed class TriggerSystem
             _moving[j + 1] = e;
         }
 
-        // Contacts between two volumes that stood still stand as they were; the rest are found anew.
-        _nextContacts.Clear();
-        _nextTouching.Clear();
+        // Contacts between two volumes that stood still stand as they were; a moving volume's are
+        // found anew (and remembered, so a contact that lasts is no new enter).
         _enters.Clear();
-        for (var i = 0; i < _contacts.Count; i++)
+        for (var i = 0; i < _moving.Count; i++)
         {
-            var c = _contacts[i];
-            if (!c.A.IsMoving && !c.B.IsMoving)
+            var m = _moving[i];
+            for (var j = 0; j < m.Contacts.Count; j++)
             {
-                _nextContacts.Add(c);
-                _nextTouching.Add(Key(c.A.Volume.Slot, c.B.Volume.Slot));
+                var other = m.Contacts[j];
+                var key = Key(m.Volume.Slot, other.Volume.Slot);
+                _wasTouching.Add(key);
+                _touching.Remove(key);
+                other.Contacts.Remove(m);
             }
+
+            m.Contacts.Clear();
         }
 
         _tests = 0;
@@ -253,8 +253,7 @@ public sealed class TriggerSystem
         LastPairTests = _tests;
         LastCandidates = _candidates;
         LastMoving = _moving.Count;
-        (_touching, _nextTouching) = (_nextTouching, _touching);
-        (_contacts, _nextContacts) = (_nextContacts, _contacts);
+        _wasTouching.Clear();
 
         // Older volumes hear first, so the order does not depend on the sweep.
         _enters.Sort(static (x, y) => Key(x.A.Slot, x.B.Slot).CompareTo(Key(y.A.Slot, y.B.Slot)));
@@ -280,13 +279,14 @@ public sealed class TriggerSystem
         }
 
         var key = Key(a.Volume.Slot, b.Volume.Slot);
-        if (!_nextTouching.Add(key))
+        if (!_touching.Add(key))
         {
             return;
         }
 
-        _nextContacts.Add((a, b));
-        if (!_touching.Contains(key))
+        a.Contacts.Add(b);
+        b.Contacts.Add(a);
+        if (!_wasTouching.Contains(key))
         {
             _enters.Add(a.Volume.Slot < b.Volume.Slot ? (a.Volume, b.Volume) : (b.Volume, a.Volume));
         }
