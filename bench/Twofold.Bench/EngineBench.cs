@@ -92,7 +92,9 @@ public class TriggerPassBench
     [Benchmark]
     public int TriggerPass()
     {
-        _frame++;
+        // One walk down the corridor (150 s) over and over: a clock left to grow for the hundreds of
+        // millions of calls a benchmark makes would push sin and cos into their slow argument reduction.
+        _frame = (_frame + 1) % 9000;
         var t = _frame / 60f;
         for (var i = 0; i < _moving.Count && !Still; i++)
         {
@@ -100,7 +102,7 @@ public class TriggerPassBench
             transform.Position = home + new Vector3(MathF.Sin(t + phase) * 0.5f, 0, MathF.Cos((t * 0.7f) + phase) * 0.3f);
         }
 
-        _runner.Position = new Vector3(MathF.Sin(t) * 1.5f, 0.9f, (t * 4f) % 600f);
+        _runner.Position = new Vector3(MathF.Sin(t) * 1.5f, 0.9f, t * 4f);
         _runtime.Triggers.Step();
         return _runtime.Triggers.LastPairTests;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Twofold.Engine.Core;
 using Twofold.Engine.SceneGraph;
 
@@ -28,8 +29,8 @@ public sealed class TriggerSystem
     private readonly List<TriggerEntry> _moving = [];
     private readonly List<TriggerEntry> _static = [];
     private readonly List<TriggerEntry> _dirty = [];
-    private readonly HashSet<long> _touching = [];
-    private readonly HashSet<long> _wasTouching = [];
+    /// <summary>Every touching pair, with the step that last found it touching.</summary>
+    private readonly Dictionary<long, int> _touching = [];
     private readonly List<(TriggerVolume A, TriggerVolume B)> _enters = [];
     private bool _staticDirty;
     private Vector3 _staticLow = new(float.MaxValue);
@@ -201,23 +202,7 @@ public sealed class TriggerSystem
             _moving[j + 1] = e;
         }
 
-        // Contacts between two volumes that stood still stand as they were; a moving volume's are
-        // found anew (and remembered, so a contact that lasts is no new enter).
         _enters.Clear();
-        for (var i = 0; i < _moving.Count; i++)
-        {
-            var m = _moving[i];
-            for (var j = 0; j < m.Contacts.Count; j++)
-            {
-                var other = m.Contacts[j];
-                var key = Key(m.Volume.Slot, other.Volume.Slot);
-                _wasTouching.Add(key);
-                _touching.Remove(key);
-                other.Contacts.Remove(m);
-            }
-
-            m.Contacts.Clear();
-        }
 
         _tests = 0;
         _candidates = 0;
@@ -250,10 +235,30 @@ public sealed class TriggerSystem
             }
         }
 
+        // Contacts between two volumes that stood still stand as they were; a moving volume's
+        // contacts that this step did not find again have ended.
+        for (var i = 0; i < _moving.Count; i++)
+        {
+            var m = _moving[i];
+            var contacts = m.Contacts;
+            for (var j = contacts.Count - 1; j >= 0; j--)
+            {
+                var other = contacts[j];
+                var key = Key(m.Volume.Slot, other.Volume.Slot);
+                if (_touching.TryGetValue(key, out var seen) && seen == _steps)
+                {
+                    continue;
+                }
+
+                _touching.Remove(key);
+                contacts.RemoveAt(j);
+                other.Contacts.Remove(m);
+            }
+        }
+
         LastPairTests = _tests;
         LastCandidates = _candidates;
         LastMoving = _moving.Count;
-        _wasTouching.Clear();
 
         // Older volumes hear first, so the order does not depend on the sweep.
         _enters.Sort(static (x, y) => Key(x.A.Slot, x.B.Slot).CompareTo(Key(y.A.Slot, y.B.Slot)));
@@ -279,15 +284,12 @@ public sealed class TriggerSystem
         }
 
         var key = Key(a.Volume.Slot, b.Volume.Slot);
-        if (!_touching.Add(key))
+        ref var seen = ref CollectionsMarshal.GetValueRefOrAddDefault(_touching, key, out var touched);
+        seen = _steps;
+        if (!touched)
         {
-            return;
-        }
-
-        a.Contacts.Add(b);
-        b.Contacts.Add(a);
-        if (!_wasTouching.Contains(key))
-        {
+            a.Contacts.Add(b);
+            b.Contacts.Add(a);
             _enters.Add(a.Volume.Slot < b.Volume.Slot ? (a.Volume, b.Volume) : (b.Volume, a.Volume));
         }
     }
