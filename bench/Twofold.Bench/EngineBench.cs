@@ -31,6 +31,8 @@ public static class EngineBench
 /// 1,000 trigger volumes spread along a 600-unit corridor as a level's pickups and doors stand along
 /// its path (spheres and boxes, some turned), every one of them swaying each frame, and a runner
 /// volume walking down the corridor: one pass refreshes every volume, sorts, sweeps and tests pairs.
+/// With <see cref="Still"/> the thousand stand still, as a level's pickups and doors do, and only the
+/// runner moves: the pass looks it up among the settled volumes.
 /// </summary>
 [MemoryDiagnoser]
 public class TriggerPassBench
@@ -42,6 +44,9 @@ public class TriggerPassBench
 
     [Params(1000)]
     public int Volumes { get; set; }
+
+    [Params(false, true)]
+    public bool Still { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -74,20 +79,30 @@ public class TriggerPassBench
         });
         _runtime = new Runtime(new RuntimeOptions { Catalog = catalog });
         _runtime.Tick(1f / 60f);
+        if (Still)
+        {
+            // Long enough for every still volume to settle.
+            for (var i = 0; i < 60; i++)
+            {
+                _runtime.Triggers.Step();
+            }
+        }
     }
 
     [Benchmark]
     public int TriggerPass()
     {
-        _frame++;
+        // One walk down the corridor (150 s) over and over: a clock left to grow for the hundreds of
+        // millions of calls a benchmark makes would push sin and cos into their slow argument reduction.
+        _frame = (_frame + 1) % 9000;
         var t = _frame / 60f;
-        for (var i = 0; i < _moving.Count; i++)
+        for (var i = 0; i < _moving.Count && !Still; i++)
         {
             var (transform, home, phase) = _moving[i];
             transform.Position = home + new Vector3(MathF.Sin(t + phase) * 0.5f, 0, MathF.Cos((t * 0.7f) + phase) * 0.3f);
         }
 
-        _runner.Position = new Vector3(MathF.Sin(t) * 1.5f, 0.9f, (t * 4f) % 600f);
+        _runner.Position = new Vector3(MathF.Sin(t) * 1.5f, 0.9f, t * 4f);
         _runtime.Triggers.Step();
         return _runtime.Triggers.LastPairTests;
     }

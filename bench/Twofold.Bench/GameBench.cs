@@ -11,8 +11,9 @@ namespace Twofold.Bench;
 /// <summary>
 /// The game without a window: how many seconds of game time a whole autoplayed level takes per
 /// second of wall time (real time is the baseline, 1x), and how many bytes a frame allocates while
-/// she walks without a touch. Options: <c>--levels 1,10,20</c> (which levels to play; default all),
-/// <c>--frames N</c> (walking frames measured; default 240).
+/// she walks without a touch, and how fast the executable plays the twenty levels from a cold
+/// process. Options: <c>--levels 1,10,20</c> (which levels to play; default all),
+/// <c>--frames N</c> (walking frames measured; default 240), <c>--cold N</c> (cold runs; default 5, 0 skips).
 /// </summary>
 public static class GameBench
 {
@@ -20,6 +21,7 @@ public static class GameBench
     {
         var levels = Enumerable.Range(1, LevelLibrary.LevelCount).ToList();
         var frames = 240;
+        var coldRuns = 5;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -30,17 +32,25 @@ public static class GameBench
                 case "--frames":
                     frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
                     break;
+                case "--cold":
+                    coldRuns = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+                    break;
                 default:
                     Console.Error.WriteLine($"game benchmark: unknown option {args[i]}");
                     return 2;
             }
         }
 
-        // Every level once first, unmeasured: the runtime tiers its hot code up only after a while,
+        // Every level, unmeasured, for at least three rounds and three seconds: the runtime tiers
+        // its hot code up only after a while (and not while it is still compiling new methods),
         // and the figures should be the optimised code's, not the first compiler's.
-        foreach (var level in levels)
+        var warm = Stopwatch.StartNew();
+        for (var round = 0; round < 3 || warm.Elapsed.TotalSeconds < 3; round++)
         {
-            _ = PlayLevel(level);
+            foreach (var level in levels)
+            {
+                _ = PlayLevel(level);
+            }
         }
 
         Console.WriteLine("Headless speed: game seconds per wall second for a whole autoplayed level (baseline: real time = 1x)");
@@ -62,6 +72,11 @@ public static class GameBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  a whole autoplayed level 1 (drags, pickups, doors, panels): {whole:0.0} bytes/frame"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  steered by a key through level 1's first door pair, then on while the camera goes through it ({doorFrames} frames; keys, progress bar, door clearance): {keyed:0.0} bytes/frame"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  walking under the top banner (from the menu, the interface below it), {frames} frames on level 1: {WalkingUnderBanner(frames):0.0} bytes/frame"));
+        if (coldRuns > 0)
+        {
+            ColdProcess(coldRuns);
+        }
+
         return 0;
     }
 
@@ -97,6 +112,63 @@ public static class GameBench
         }
 
         return ((GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames, frames);
+    }
+
+    /// <summary>
+    /// The executable as a player's tool runs it: <c>--headless --autoplay good --levels 20</c> in a
+    /// new process each time (start-up and compiling included), against the game seconds that run
+    /// plays (the same bot from the menu, counted in this process).
+    /// </summary>
+    private static void ColdProcess(int runs)
+    {
+        double gameSeconds;
+        using (var host = GameHost.Create(new GameHostOptions { FirstScene = 0 }))
+        {
+            var bot = AutoplayBot.Attach(host.Runtime, BotSide.Good, LevelLibrary.LevelCount);
+            while (!bot.Done)
+            {
+                host.Step();
+            }
+
+            gameSeconds = host.Runtime.Time.UnscaledTime;
+        }
+
+        var exe = Path.Combine(AppContext.BaseDirectory, "Twofold.dll");
+        var walls = new List<double>();
+        for (var run = 0; run < runs; run++)
+        {
+            var prefs = Directory.CreateTempSubdirectory("twofold-cold-");
+            try
+            {
+                var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+                foreach (var a in new[] { exe, "--headless", "--autoplay", "good", "--levels", $"{LevelLibrary.LevelCount}", "--prefs-dir", prefs.FullName })
+                {
+                    start.ArgumentList.Add(a);
+                }
+
+                var clock = Stopwatch.StartNew();
+                using var process = Process.Start(start)!;
+                process.StandardOutput.ReadToEnd();
+                process.StandardError.ReadToEnd();
+                process.WaitForExit();
+                clock.Stop();
+                if (process.ExitCode != 0)
+                {
+                    throw new InvalidOperationException($"The executable exited with {process.ExitCode}.");
+                }
+
+                walls.Add(clock.Elapsed.TotalSeconds);
+            }
+            finally
+            {
+                prefs.Delete(recursive: true);
+            }
+        }
+
+        walls.Sort();
+        var median = walls[walls.Count / 2];
+        Console.WriteLine($"Cold process: dotnet Twofold.dll --headless --autoplay good --levels {LevelLibrary.LevelCount} (baseline: real time = 1x)");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {gameSeconds:0.0} s of game; median of {runs} runs {median:0.00} s wall (fastest {walls[0]:0.00}, slowest {walls[^1]:0.00}) = {gameSeconds / median:0}x real time"));
     }
 
     /// <summary>Plays one level with the good bot from its first frame to its result panel.</summary>

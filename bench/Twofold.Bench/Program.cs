@@ -3,8 +3,9 @@ namespace Twofold.Bench;
 /// <summary>
 /// Speed and memory figures. The first argument picks the benchmark:
 /// <c>engine</c> (frame loop and trigger pass), <c>render</c> (our renderer against a bare raylib loop,
-/// needs a display), <c>game</c> (headless level speed and bytes allocated per frame) or <c>script</c>
-/// (loading a long input script in and out of time order).
+/// needs a display), <c>game</c> (headless level speed and bytes allocated per frame), <c>script</c>
+/// (loading a long input script in and out of time order) or <c>shots</c> (pictures of levels at fixed
+/// moments, for comparing the look).
 /// </summary>
 public static class Program
 {
@@ -18,8 +19,9 @@ public static class Program
             case "render": return RenderBench.Run(rest);
             case "game": return GameBench.Run(rest);
             case "script": return ScriptBench.Run(rest);
+            case "shots": return LevelShots.Run(rest);
             default:
-                Console.Error.WriteLine("usage: Twofold.Bench engine|render|game|script [options]");
+                Console.Error.WriteLine("usage: Twofold.Bench engine|render|game|script|shots [options]");
                 return 2;
         }
     }

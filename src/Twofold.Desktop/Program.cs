@@ -52,6 +52,8 @@ public static class Program
             // cannot answer a form it never saw, so they get the consent answered at once.
             options.Ads ??= AdsChoice.Real;
             options.Consent ??= options.Autoplay is null && options.ReplayFile is null ? ConsentAnswer.Ask : ConsentAnswer.Accept;
+            // Headless runs are better off compiling only what they run; a window hides this behind its opening.
+            _ = Warmup.Start();
             using var audio = new RaylibAudioOutput();
             var device = new DesktopDevice(options.MemoryMB, options.Offline);
             return DesktopApp.Run(options, new SessionServices { Catalog = catalog, Audio = audio, Device = device });

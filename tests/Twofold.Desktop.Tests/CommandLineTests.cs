@@ -61,6 +61,8 @@ public sealed class CommandLineTests
         Assert.True(o.Demo);
         Assert.False(o.Help);
 
+        Assert.Equal("stats.txt", CommandLine.Parse(["--frame-stats", "stats.txt"]).Options!.FrameStatsFile);
+
         var shot = CommandLine.Parse(["--screenshot", "shot.png", "--at", "1", "--seconds", "2"]).Options!;
         Assert.Equal("shot.png", shot.ScreenshotFile);
         Assert.Equal(1.0, shot.ScreenshotAt);

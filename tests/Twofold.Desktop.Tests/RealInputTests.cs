@@ -3,6 +3,7 @@ using Raylib_cs;
 using Twofold.Desktop.Cli;
 using Twofold.Desktop.Hosting;
 using Twofold.Engine.Controls;
+using Twofold.Engine.Rendering;
 
 namespace Twofold.Desktop.Tests;
 
@@ -163,6 +164,56 @@ public sealed class RealInputTests
 
         Assert.Contains(sizes, s => s.Frame is > 13 and < 40 && (s.Width, s.Height) == monitor);
         Assert.Equal((540, 960), (sizes[^1].Width, sizes[^1].Height));
+    }
+
+    [WindowFact]
+    public void F3_shows_the_frame_readout_in_the_corner_and_a_second_press_hides_it()
+    {
+        using var x = XDisplay.OpenOrFail();
+        var frame = 0;
+        var corner = new List<(int Frame, byte Red)>();
+        var catalog = WindowHarness.Catalog(scene =>
+        {
+            scene.Runtime.RenderSettings.Sky = new Sky("Bright", new Rgba(250, 250, 250), new Rgba(240, 240, 240), new Rgba(230, 230, 230));
+            scene.Create("Camera").AddComponent<Camera>();
+        });
+
+        WindowHarness.Run(new LaunchOptions { Seconds = 10 }, catalog, new WindowRunSettings
+        {
+            Hidden = false,
+            TargetFps = 60,
+            BeforePresent = _ =>
+            {
+                var image = Screenshot.Capture();
+                corner.Add((frame, Raylib.GetImageColor(image, 8, 8).R));
+                Raylib.UnloadImage(image);
+            },
+            AfterFrame = session =>
+            {
+                frame++;
+                switch (frame)
+                {
+                    case 5:
+                        var window = Raylib.GetWindowPosition();
+                        x.MoveTo((int)window.X + 100, (int)window.Y + 100);
+                        break;
+                    case 10 or 40:
+                        x.Key(0xffc0, down: true);
+                        break;
+                    case 13 or 43:
+                        x.Key(0xffc0, down: false);
+                        break;
+                    case 70:
+                        session.Game.Runtime.Device.Quit();
+                        break;
+                }
+            },
+        });
+
+        // The sky shows in the corner, then the readout's dark box over it, then the sky again.
+        Assert.All(corner.Where(c => c.Frame < 10), c => Assert.True(c.Red > 200, $"frame {c.Frame}: {c.Red}"));
+        Assert.Contains(corner, c => c.Frame is > 13 and < 40 && c.Red < 128);
+        Assert.True(corner[^1].Red > 200, $"the readout is still shown at the end: {corner[^1].Red}");
     }
 
     [WindowFact]

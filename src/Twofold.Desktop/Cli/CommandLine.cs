@@ -32,6 +32,7 @@ internal static class CommandLine
         new("--ads", "real|fill|nofill|flaky", "how the simulated ads service answers: real (the window's default: most requests fill after a short wait), fill or nofill (every request; fill is the headless default), flaky (a seeded mix of fills, no-fills, waits and failed shows)", static (o, v) => o.Ads = Ads(v)),
         new("--consent", "ask|accept|decline|not-required|error|silent", "how the simulated consent service answers: ask (the form waits for the player; the window's default), accept or decline (answered at once; accept is the headless default), not-required, error (the update fails), silent (it never answers)", static (o, v) => o.Consent = Consent(v)),
         new("--ads-report", "FILE", "when the run ends (also on Ctrl+C), write the ad inspector's state, the request log and the design events to FILE as JSON", static (o, v) => o.AdsReportFile = Text(v)),
+        new("--frame-stats", "FILE", "write each level's frame times (median, p95, p99, worst) to FILE when it ends", static (o, v) => o.FrameStatsFile = Text(v)),
         new("--demo", null, "show the renderer's demo scene instead of the game", static (o, _) => o.Demo = true),
         new("--help", null, "print this list and exit", static (o, _) => o.Help = true),
     ];

@@ -48,6 +48,9 @@ internal sealed class LaunchOptions
     /// <summary>Where the advertising layer's report of the run is written when it ends; null writes none.</summary>
     public string? AdsReportFile { get; set; }
 
+    /// <summary>Where each level's frame times go when it ends; null writes none.</summary>
+    public string? FrameStatsFile { get; set; }
+
     /// <summary>Show the demo scene instead of the game.</summary>
     public bool Demo { get; set; }
 

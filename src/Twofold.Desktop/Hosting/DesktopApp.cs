@@ -13,9 +13,10 @@ namespace Twofold.Desktop.Hosting;
 /// The game in a window: 540 x 960 portrait by default, resizable, F11 for full screen, 60 frames a
 /// second. Esc reaches the game instead of closing the window; closing the window ends the run.
 /// Each frame: the window's focus and size reach the game, the game runs one frame, the world and
-/// the interface are drawn (and over them the full-screen advert on screen, if one is), and a
-/// screenshot is taken when one is due. The window opens where, as big as, and as full-screen as it
-/// was left (<see cref="WindowPlacement"/>).
+/// the interface are drawn (and over them the banners and the full-screen advert on screen, if
+/// any), and a screenshot is taken when one is due. The window opens where, as big as, and as
+/// full-screen as it was left (<see cref="WindowPlacement"/>). F3 shows the frame-time readout;
+/// <c>--frame-stats</c> writes each level's frame times when it ends.
 /// </summary>
 internal static class DesktopApp
 {
@@ -162,11 +163,20 @@ internal static class DesktopApp
         var screenshotDue = options.ScreenshotFile is not null;
         var exitCode = 0;
         var firstFrame = true;
+        var readout = new FrameReadout();
+        using var stats = OpenFrameStats(options.FrameStatsFile);
+        var clock = Stopwatch.StartNew();
+        var frameStart = clock.Elapsed.TotalMilliseconds;
         while (!Raylib.WindowShouldClose())
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 Raylib.ToggleBorderlessWindowed();
+            }
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F3))
+            {
+                readout.Visible = !readout.Visible;
             }
 
             // A hidden window never has focus; only a visible one can lose it.
@@ -203,6 +213,7 @@ internal static class DesktopApp
                 ui.Draw(runtime);
                 banners.Draw(session.Game.Ads.Ads);
                 adverts.Draw(session.Game.Ads.Ads, width, height);
+                readout.Draw(ui.Text, world.TrianglesDrawn);
             }
 
             if (screenshotDue && session.Time >= (options.ScreenshotAt ?? 0) - 1e-9)
@@ -221,6 +232,12 @@ internal static class DesktopApp
 
             settings.BeforePresent?.Invoke(session);
             Raylib.EndDrawing();
+
+            // A frame lasts from one frame's start to the next's, the wait for the frame rate included.
+            var now = clock.Elapsed.TotalMilliseconds;
+            readout.Add(now / 1000.0, now - frameStart);
+            stats?.Add(runtime.Scenes.ActiveBuildIndex, runtime.Scenes.ActiveName, now - frameStart);
+            frameStart = now;
             if (firstFrame)
             {
                 firstFrame = false;
@@ -245,5 +262,22 @@ internal static class DesktopApp
         }
 
         return exitCode;
+    }
+
+    private static FrameStatsFile? OpenFrameStats(string? path)
+    {
+        if (path is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return new FrameStatsFile(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LaunchException($"bad value for --frame-stats: cannot write '{path}' ({e.Message})", e);
+        }
     }
 }

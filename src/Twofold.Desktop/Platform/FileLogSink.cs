@@ -48,6 +48,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
+    {
+        lock (_gate)
+        {
+            if (!_disposed)
+            {
+                _lines.Write(level, message);
+            }
+        }
+    }
+
     public void Dispose()
     {
         lock (_gate)

@@ -20,6 +20,26 @@ internal sealed class InstanceBatch : IDisposable
 
     public int Count { get; private set; }
 
+    /// <summary>Instances already in the GPU buffer for a batch drawn with <c>keep</c>.</summary>
+    private int _uploaded = -1;
+
+    /// <summary>Adds every instance of this batch to <paramref name="other"/> (the bench's fixed scene).</summary>
+    internal void CopyTo(InstanceBatch other)
+    {
+        for (var i = 0; i < Count; i++)
+        {
+            if (other.Count == other._items.Length)
+            {
+                Array.Resize(ref other._items, other._items.Length * 2);
+            }
+
+            other._items[other.Count++] = _items[i];
+        }
+    }
+
+    /// <summary>Forgets this frame's instances without drawing them.</summary>
+    internal void Clear() => Count = 0;
+
     public void Add(in Matrix4x4 model, Vector4 color, float emission, bool fogged)
     {
         if (Count == _items.Length)
@@ -67,8 +87,12 @@ internal sealed class InstanceBatch : IDisposable
         Array.Sort(_depths, _items, 0, Count);
     }
 
-    /// <summary>Draws and forgets this frame's instances. The world shader must be current.</summary>
-    public unsafe void Draw()
+    /// <summary>
+    /// Draws and forgets this frame's instances. The world shader must be current. With
+    /// <paramref name="keep"/> the instances stay, and stay in the GPU buffer: drawn again, they are
+    /// not sent again (a fixed scene, as the bench's bare loop draws it).
+    /// </summary>
+    public unsafe void Draw(bool keep = false)
     {
         if (Count == 0)
         {
@@ -77,6 +101,7 @@ internal sealed class InstanceBatch : IDisposable
 
         if (_bufferCapacity < Count)
         {
+            _uploaded = -1;
             if (_buffer != 0)
             {
                 Rlgl.UnloadVertexBuffer(_buffer);
@@ -87,9 +112,14 @@ internal sealed class InstanceBatch : IDisposable
         }
 
         Rlgl.EnableVertexArray(_mesh.VaoId);
-        fixed (InstanceData* data = _items)
+        if (!keep || _uploaded != Count)
         {
-            Rlgl.UpdateVertexBuffer(_buffer, data, Count * InstanceData.Stride, 0);
+            fixed (InstanceData* data = _items)
+            {
+                Rlgl.UpdateVertexBuffer(_buffer, data, Count * InstanceData.Stride, 0);
+            }
+
+            _uploaded = keep ? Count : -1;
         }
 
         // The mesh's vertex array keeps position and normal; the instance attributes point at our buffer.
@@ -117,7 +147,10 @@ internal sealed class InstanceBatch : IDisposable
 
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexArray();
-        Count = 0;
+        if (!keep)
+        {
+            Count = 0;
+        }
     }
 
     public void Dispose()

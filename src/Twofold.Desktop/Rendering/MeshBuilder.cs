@@ -5,7 +5,8 @@ namespace Twofold.Desktop.Rendering;
 
 /// <summary>
 /// Builds the round meshes raylib does not offer in the form we need (a capsule, a torus lying
-/// flat), as indexed grids uploaded to the GPU. Triangles are wound counter-clockwise seen from
+/// flat, and a cylinder and cone without the eight rings of side raylib gives them, which a
+/// straight side does not need), as indexed grids uploaded to the GPU. Triangles are wound counter-clockwise seen from
 /// outside, like raylib's own meshes.
 /// </summary>
 internal static class MeshBuilder
@@ -27,6 +28,20 @@ internal static class MeshBuilder
         }
 
         return Lathe(rows, slices);
+    }
+
+    /// <summary>A cylinder in a unit box along y: 4 × <paramref name="slices"/> triangles (caps and one band of side).</summary>
+    public static Mesh Cylinder(int slices) => Lathe(
+        [(0.5f, 0f, 1f, 0f), (0.5f, 0.5f, 1f, 0f), (0.5f, 0.5f, 0f, 1f), (-0.5f, 0.5f, 0f, 1f), (-0.5f, 0.5f, -1f, 0f), (-0.5f, 0f, -1f, 0f)],
+        slices);
+
+    /// <summary>A cone in a unit box along y, its point up: 2 × <paramref name="slices"/> triangles.</summary>
+    public static Mesh Cone(int slices)
+    {
+        // The side's normal leans up by the slope: radius 0.5 over height 1.
+        var up = 0.5f / MathF.Sqrt(1.25f);
+        var outward = 1f / MathF.Sqrt(1.25f);
+        return Lathe([(0.5f, 0f, up, outward), (-0.5f, 0.5f, up, outward), (-0.5f, 0.5f, -1f, 0f), (-0.5f, 0f, -1f, 0f)], slices);
     }
 
     /// <summary>A torus lying in the XZ plane, outer diameter 1, tube diameter <paramref name="thickness"/>.</summary>
@@ -107,6 +122,41 @@ internal static class MeshBuilder
         indices.Add(a);
         indices.Add(b);
         indices.Add(c);
+    }
+
+    /// <summary>
+    /// The same triangles with shared corners stored once (raylib's generated meshes repeat every
+    /// corner of every triangle): about a third of the vertices for the GPU to transform. The given
+    /// mesh is unloaded.
+    /// </summary>
+    public static unsafe Mesh Indexed(Mesh mesh)
+    {
+        if (mesh.Indices != null || mesh.Normals == null)
+        {
+            return mesh;
+        }
+
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var indices = new List<int>(mesh.VertexCount);
+        var seen = new Dictionary<(Vector3, Vector3), int>();
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            var p = new Vector3(mesh.Vertices[i * 3], mesh.Vertices[(i * 3) + 1], mesh.Vertices[(i * 3) + 2]);
+            var n = new Vector3(mesh.Normals[i * 3], mesh.Normals[(i * 3) + 1], mesh.Normals[(i * 3) + 2]);
+            if (!seen.TryGetValue((p, n), out var index))
+            {
+                index = positions.Count;
+                seen.Add((p, n), index);
+                positions.Add(p);
+                normals.Add(n);
+            }
+
+            indices.Add(index);
+        }
+
+        Raylib.UnloadMesh(mesh);
+        return Upload(positions, normals, indices);
     }
 
     private static unsafe Mesh Upload(List<Vector3> positions, List<Vector3> normals, List<int> indices)

@@ -10,7 +10,10 @@ namespace Twofold.Desktop.Rendering;
 /// Draws the world of any scene from its render data: the sky gradient, then every mesh renderer
 /// and particle through the main camera with one light, ambient light and distance fog. Shapes outside
 /// the camera's view are skipped; the rest are grouped per mesh and drawn instanced, so the walk allocates nothing and thousands of shapes
-/// cost a handful of draw calls.
+/// cost a handful of draw calls. A software GL driver pays per triangle, so triangles go only where
+/// they are seen: a fogged shape wholly beyond the fog's end and below the eye comes out exactly in
+/// the fog colour over ground that is fog colour too, and is left out; a round shape drawn only a
+/// few pixels across takes its coarse mesh (<see cref="ShapeMeshes.FarPixels"/>).
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -29,10 +32,29 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Mesh renderers left out in the last frame because they were outside the camera's view.</summary>
     public int ShapesCulled { get; private set; }
 
-    public void Draw(Runtime runtime, int width, int height)
+    /// <summary>Mesh renderers left out in the last frame because they lay wholly in the fog, below the eye.</summary>
+    public int ShapesFogCulled { get; private set; }
+
+    /// <summary>Shapes drawn with their coarse mesh in the last frame.</summary>
+    public int ShapesFar { get; private set; }
+
+    /// <summary>Triangles submitted in the last frame (shapes and particles).</summary>
+    public int TrianglesDrawn { get; private set; }
+
+    /// <summary>The light, fog and camera of the last frame drawn (for the bench's bare loop).</summary>
+    internal FrameLighting LastLighting { get; private set; }
+
+    internal ShapeMeshes Meshes => _meshes;
+
+    public void Draw(Runtime runtime, int width, int height) => Draw(runtime, width, height, drawBatches: true);
+
+    private void Draw(Runtime runtime, int width, int height, bool drawBatches)
     {
         ShapesDrawn = 0;
         ShapesCulled = 0;
+        ShapesFogCulled = 0;
+        ShapesFar = 0;
+        TrianglesDrawn = 0;
         ParticlesDrawn = 0;
         var components = runtime.Components;
         var camera = FindMainCamera(components);
@@ -67,7 +89,21 @@ internal sealed class SceneRenderer : IDisposable
             settings.FogStart,
             settings.FogEnd);
 
-        Collect(components, runtime.Quality.Level, new Frustum(viewProjection));
+        LastLighting = lighting;
+        // Pixels a unit covers at distance 1 (perspective) or anywhere (orthographic).
+        var pixelsPerUnit = camera.Projection == Projection.Orthographic
+            ? height / (2f * MathF.Max(camera.OrthographicSize, 1e-6f))
+            : height / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        var view = new ViewFacts(
+            cameraPosition,
+            camera.Projection != Projection.Orthographic,
+            pixelsPerUnit,
+            settings.FogEnd > settings.FogStart && settings.FogEnd > 0 ? settings.FogEnd : float.PositiveInfinity);
+        Collect(components, runtime.Quality.Level, new Frustum(viewProjection), view);
+        if (!drawBatches)
+        {
+            return;
+        }
 
         // Everything queued in raylib's 2D batch (the sky) must reach the screen before our own draws.
         Rlgl.DrawRenderBatchActive();
@@ -93,6 +129,22 @@ internal sealed class SceneRenderer : IDisposable
         _shader.End();
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>
+    /// Works out a frame as <see cref="Draw"/> would, without drawing it, and hands every batch's
+    /// instances to <paramref name="into"/> (the bench's bare loop draws the same instances).
+    /// </summary>
+    internal void CollectInto(Runtime runtime, int width, int height, Func<ShapeMeshes.Entry, bool, InstanceBatch> into)
+    {
+        Draw(runtime, width, height, drawBatches: false);
+        foreach (var entry in _meshes.Entries)
+        {
+            entry.Opaque.CopyTo(into(entry, false));
+            entry.Transparent.CopyTo(into(entry, true));
+            entry.Opaque.Clear();
+            entry.Transparent.Clear();
+        }
     }
 
     public void Dispose()
@@ -132,7 +184,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void Collect(IReadOnlyList<Component> components, int quality, in Frustum frustum)
+    private void Collect(IReadOnlyList<Component> components, int quality, in Frustum frustum, in ViewFacts view)
     {
         // Low quality keeps one particle in two.
         var particleStep = quality <= 0 ? 2 : 1;
@@ -149,24 +201,46 @@ internal sealed class SceneRenderer : IDisposable
             {
                 var size = renderer.Size;
                 var entry = _meshes.For(renderer.Shape, size);
-                var model = entry.Fit
-                    * Matrix4x4.CreateScale(size)
+                var placed = Matrix4x4.CreateScale(size)
                     * Matrix4x4.CreateTranslation(renderer.Offset)
                     * renderer.Transform.LocalToWorld;
+                var model = entry.Fit * placed;
                 // The fitted shape lies inside the unit box, so its corners bound it.
                 var reach = MathF.Sqrt(MathF.Max(
                     MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(), new Vector3(model.M21, model.M22, model.M23).LengthSquared()),
                     new Vector3(model.M31, model.M32, model.M33).LengthSquared())) * 0.8660254f;
-                if (!frustum.Touches(model.Translation, reach))
+                var centre = model.Translation;
+                if (!frustum.Touches(centre, reach))
                 {
                     ShapesCulled++;
                     continue;
+                }
+
+                var distance = Vector3.Distance(centre, view.Eye);
+                if (renderer.Fogged && distance - reach > view.FogEnd && centre.Y + reach < view.Eye.Y)
+                {
+                    ShapesFogCulled++;
+                    continue;
+                }
+
+                var across = 2f * reach * (view.Perspective ? view.PixelsPerUnit / MathF.Max(distance, 1e-3f) : view.PixelsPerUnit);
+                if (across < ShapeMeshes.FarPixels)
+                {
+                    var far = _meshes.For(renderer.Shape, size, far: true);
+                    if (!ReferenceEquals(far, entry))
+                    {
+                        // Each mesh has its own fit into the unit box.
+                        entry = far;
+                        model = far.Fit * placed;
+                        ShapesFar++;
+                    }
                 }
 
                 var color = renderer.Color;
                 var batch = color.A < 255 ? entry.Transparent : entry.Opaque;
                 batch.Add(model, color.ToVector(), renderer.Emission, renderer.Fogged);
                 ShapesDrawn++;
+                TrianglesDrawn += entry.Triangles;
             }
             else if (component is ParticleEffect effect)
             {
@@ -184,8 +258,12 @@ internal sealed class SceneRenderer : IDisposable
                     color.W *= 1f - (life * life);
                     cube.Transparent.Add(model, color, 1f, true);
                     ParticlesDrawn++;
+                    TrianglesDrawn += cube.Triangles;
                 }
             }
         }
     }
+
+    /// <summary>What the walk needs of this frame's view: the eye, how big a unit looks, and where the fog is total.</summary>
+    private readonly record struct ViewFacts(Vector3 Eye, bool Perspective, float PixelsPerUnit, float FogEnd);
 }

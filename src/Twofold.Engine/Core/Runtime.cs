@@ -142,11 +142,11 @@ public sealed class Runtime
         Triggers.Step();
         World.FlushPending();
 
-        var live = World.Live;
-        var count = live.Count;
+        var updaters = World.Updaters;
+        var count = updaters.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = live[i];
+            var c = updaters[i];
             if (c.IsStarted && c.IsEnabledEffective && !c.IsDestroyed)
             {
                 Invoke(c, static c => c.OnUpdate(), "OnUpdate");
@@ -158,10 +158,11 @@ public sealed class Runtime
         Sequences.Resume();
         World.FlushPending();
 
-        count = live.Count;
+        var lateUpdaters = World.LateUpdaters;
+        count = lateUpdaters.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = live[i];
+            var c = lateUpdaters[i];
             if (c.IsStarted && c.IsEnabledEffective && !c.IsDestroyed)
             {
                 Invoke(c, static c => c.OnLateUpdate(), "OnLateUpdate");
@@ -190,11 +191,11 @@ public sealed class Runtime
     public void RunGui()
     {
         Gui.BeginFrame();
-        var live = World.Live;
-        var count = live.Count;
+        var users = World.GuiUsers;
+        var count = users.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = live[i];
+            var c = users[i];
             if (c.IsStarted && c.IsEnabledEffective && !c.IsDestroyed)
             {
                 Invoke(c, static (c, gui) => c.OnGui(gui), Gui, "OnGui");

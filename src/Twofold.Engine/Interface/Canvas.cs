@@ -17,6 +17,11 @@ public sealed class Canvas : Component
 
     public int SortOrder { get; set; }
 
+    /// <summary>The canvas's widgets in draw order as last collected for hit tests, and the hierarchy version they were collected at.</summary>
+    internal List<Widget> HitOrder { get; } = [];
+
+    internal long HitOrderVersion { get; set; } = -1;
+
     /// <summary>Pixels per reference unit on the current screen.</summary>
     public float Scale => MathF.Min(Runtime.Screen.Width / ReferenceWidth, (Runtime.Screen.Height - Inset) / ReferenceHeight);
 

@@ -13,7 +13,6 @@ public sealed class InterfaceSystem
 {
     private readonly Runtime _runtime;
     private readonly List<Canvas> _canvases = [];
-    private readonly List<Widget> _order = [];
     private readonly List<Widget> _candidates = [];
     private readonly List<Widget> _scan = [];
     private readonly List<Button> _focusable = [];
@@ -105,12 +104,21 @@ public sealed class InterfaceSystem
                 continue;
             }
 
+            // The order is collected again only after the hierarchy changed (something shown,
+            // hidden, enabled, added, destroyed or moved to another parent), not every frame.
             var reference = canvas.ToReference(pixels);
-            _order.Clear();
-            Collect(canvas.SceneObject, _order);
-            for (var i = _order.Count - 1; i >= 0; i--)
+            var order = canvas.HitOrder;
+            var version = _runtime.World.StructureVersion;
+            if (canvas.HitOrderVersion != version)
             {
-                var w = _order[i];
+                order.Clear();
+                Collect(canvas.SceneObject, order);
+                canvas.HitOrderVersion = version;
+            }
+
+            for (var i = order.Count - 1; i >= 0; i--)
+            {
+                var w = order[i];
                 if ((w.TakesPointer || w.BlocksPointer) && w.Rect.Contains(reference))
                 {
                     return w;

@@ -4,4 +4,10 @@ namespace Twofold.Engine.Logging;
 public interface ILogSink
 {
     void Write(LogLevel level, string message);
+
+    /// <summary>
+    /// A line made in a caller's buffer (a number written every frame). A sink that writes text out
+    /// can take it as it is; one that keeps lines has to make a string of it.
+    /// </summary>
+    void Write(LogLevel level, ReadOnlySpan<char> message) => Write(level, message.ToString());
 }

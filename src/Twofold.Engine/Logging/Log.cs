@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Twofold.Engine.Logging;
 
 /// <summary>The debug log: info, warning and error lines handed to every sink.</summary>
@@ -10,6 +12,30 @@ public sealed class Log
     public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
 
     public void Info(string message) => Write(LogLevel.Info, message);
+
+    /// <summary>
+    /// An info line holding one number, as <c>value.ToString(CultureInfo.InvariantCulture)</c> writes it,
+    /// formatted on the stack: with no sink, or sinks that write text out, it makes no garbage.
+    /// </summary>
+    public void Info(float value)
+    {
+        if (_sinks.Count == 0)
+        {
+            return;
+        }
+
+        Span<char> text = stackalloc char[32];
+        if (!value.TryFormat(text, out var length, default, CultureInfo.InvariantCulture))
+        {
+            Write(LogLevel.Info, value.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+
+        for (var i = 0; i < _sinks.Count; i++)
+        {
+            _sinks[i].Write(LogLevel.Info, text[..length]);
+        }
+    }
 
     public void Warning(string message) => Write(LogLevel.Warning, message);
 

@@ -7,15 +7,19 @@ public sealed class TextWriterLogSink : ILogSink
 
     public TextWriterLogSink(TextWriter writer) => _writer = writer;
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message.AsSpan());
+
+    // Piece by piece rather than one formatted string: a line written every frame makes no garbage.
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
-        var tag = level switch
+        _writer.Write(level switch
         {
-            LogLevel.Warning => "warning",
-            LogLevel.Error => "error",
-            _ => "info",
-        };
-        _writer.WriteLine($"[{tag}] {message}");
+            LogLevel.Warning => "[warning] ",
+            LogLevel.Error => "[error] ",
+            _ => "[info] ",
+        });
+        _writer.Write(message);
+        _writer.WriteLine();
         _writer.Flush();
     }
 }

@@ -1,38 +1,65 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Twofold.Engine.Core;
 using Twofold.Engine.SceneGraph;
 
 namespace Twofold.Engine.Physics;
 
 /// <summary>
-/// Finds new overlaps between enabled trigger volumes once a frame. Broadphase: sort and sweep
-/// over world bounding boxes along the axis on which the volumes are spread widest (a level runs
-/// along its path, so sweeping across it would prune nothing); the sort is an insertion sort,
-/// nearly linear because volumes barely move between frames. Narrowphase: sphere-sphere,
-/// sphere-box and box-box (separating axes).
+/// Finds new overlaps between enabled trigger volumes once a frame. A placement that carries a
+/// volume (on its object or below) reports each change, and so does a volume's shape; only those
+/// volumes get their world shape worked out again, and the rest are not even looked at. Volumes
+/// that have stood still for <see cref="SettleSteps"/> steps live in a static structure, sorted
+/// along the sweep axis and rebuilt only when one of them moves (or one settles); the moving
+/// volumes are swept against each other and looked up in the static structure. In a level only the girl moves, so a step costs one
+/// lookup instead of a sweep over every pickup and door.
+/// The sweep axis is the one along which the volume centres spread widest (a level runs along its
+/// path, so sweeping across it would prune nothing). Narrowphase: sphere-sphere, sphere-box and
+/// box-box (separating axes).
 /// A pair touching this frame that did not touch last frame is an enter; a pair must separate
 /// before it can enter again; a volume that goes away takes its contacts with it.
 /// </summary>
 public sealed class TriggerSystem
 {
+    /// <summary>Steps a moving volume must stand still before it joins the static structure.</summary>
+    internal const int SettleSteps = 30;
+
     private readonly Runtime _runtime;
-    private readonly List<TriggerVolume> _volumes = [];
-    private readonly List<Entry> _sorted = [];
-    private HashSet<long> _touching = [];
-    private HashSet<long> _nextTouching = [];
+    private readonly List<TriggerEntry> _entries = [];
+    private readonly List<TriggerEntry> _moving = [];
+    private readonly List<TriggerEntry> _static = [];
+    private readonly List<TriggerEntry> _dirty = [];
+    /// <summary>Every touching pair, with the step that last found it touching.</summary>
+    private readonly Dictionary<long, int> _touching = [];
     private readonly List<(TriggerVolume A, TriggerVolume B)> _enters = [];
+    private bool _staticDirty;
+    private Vector3 _staticLow = new(float.MaxValue);
+    private Vector3 _staticHigh = new(float.MinValue);
+    private float _staticReach;
     private int _nextId;
     private int _axis;
+    private int _steps;
+    private int _tests;
+    private int _candidates;
 
     internal TriggerSystem(Runtime runtime) => _runtime = runtime;
 
-    public int Count => _volumes.Count;
+    public int Count => _entries.Count;
 
     /// <summary>Pairs tested in the narrowphase during the last step (for benchmarks).</summary>
     public int LastPairTests { get; private set; }
 
     /// <summary>Pairs the sweep looked at during the last step, before the bounding-box test (for benchmarks).</summary>
     public int LastCandidates { get; private set; }
+
+    /// <summary>Volumes treated as moving in the last step; the others stood in the static structure.</summary>
+    public int LastMoving { get; private set; }
+
+    /// <summary>How many times the static structure has been rebuilt (for tests and benchmarks).</summary>
+    public int StaticRebuilds { get; private set; }
+
+    /// <summary>The axis the broadphase sweeps along (0 x, 1 y, 2 z), chosen each step.</summary>
+    public int SweepAxis => _axis;
 
     internal void Add(TriggerVolume v)
     {
@@ -42,101 +69,196 @@ public sealed class TriggerSystem
         }
 
         v.Slot = _nextId++;
-        _volumes.Add(v);
-        _sorted.Add(new Entry(v));
+        var e = new TriggerEntry(this, v);
+        v.Entry = e;
+        _entries.Add(e);
+        _moving.Add(e);
+        MarkDirty(e);
+        v.Transform.CountVolume(1);
+    }
+
+    /// <summary>A placement carrying volumes changed: every volume on its object and below has moved.</summary>
+    internal void Moved(Transform t)
+    {
+        var components = t.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is TriggerVolume { Entry: { } e })
+            {
+                MarkDirty(e);
+            }
+        }
+
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].VolumesBelow > 0)
+            {
+                Moved(children[i]);
+            }
+        }
+    }
+
+    internal void MarkDirty(TriggerEntry e)
+    {
+        if (!e.IsDirty)
+        {
+            e.IsDirty = true;
+            _dirty.Add(e);
+        }
     }
 
     internal void Remove(TriggerVolume v)
     {
-        if (v.Slot < 0)
+        if (v.Entry is not { } e)
         {
             return;
         }
 
-        _volumes.Remove(v);
-        _sorted.RemoveAll(e => e.Volume == v);
+        _entries.Remove(e);
+        (e.IsMoving ? _moving : _static).Remove(e);
+        e.IsRemoved = true;
+        v.Transform.CountVolume(-1);
+        for (var i = 0; i < e.Contacts.Count; i++)
+        {
+            var other = e.Contacts[i];
+            _touching.Remove(Key(e.Volume.Slot, other.Volume.Slot));
+            other.Contacts.Remove(e);
+        }
+
+        e.Contacts.Clear();
+
+        v.Entry = null;
         v.Slot = -1;
     }
 
-    /// <summary>The axis the broadphase sweeps along (0 x, 1 y, 2 z), chosen each step.</summary>
-    public int SweepAxis => _axis;
-
     internal void Step()
     {
-        var low = new Vector3(float.MaxValue);
-        var high = new Vector3(float.MinValue);
-        for (var i = 0; i < _sorted.Count; i++)
+        _steps++;
+        for (var i = 0; i < _dirty.Count; i++)
         {
-            var e = _sorted[i];
+            var e = _dirty[i];
+            if (e.IsRemoved)
+            {
+                continue;
+            }
+
+            e.IsDirty = false;
             e.Refresh();
-            low = Vector3.Min(low, e.Center);
-            high = Vector3.Max(high, e.Center);
+            e.SetSweepAxis(_axis);
+            e.MovedAtStep = _steps;
+            if (!e.IsMoving)
+            {
+                e.IsMoving = true;
+                _staticDirty = true;
+            }
         }
 
-        var switched = ChooseAxis(high - low);
-        for (var i = 0; i < _sorted.Count; i++)
+        _dirty.Clear();
+        for (var i = 0; i < _moving.Count; i++)
         {
-            _sorted[i].SetSweepAxis(_axis);
+            var e = _moving[i];
+            if (_steps - e.MovedAtStep >= SettleSteps)
+            {
+                e.IsMoving = false;
+                _staticDirty = true;
+            }
         }
 
-        if (switched)
+        if (_staticDirty)
         {
-            _sorted.Sort(static (x, y) => x.Low.CompareTo(y.Low));
+            RebuildStatic();
+        }
+
+        var low = _staticLow;
+        var high = _staticHigh;
+        for (var i = 0; i < _moving.Count; i++)
+        {
+            low = Vector3.Min(low, _moving[i].Center);
+            high = Vector3.Max(high, _moving[i].Center);
+        }
+
+        if (_entries.Count > 0 && ChooseAxis(high - low))
+        {
+            for (var i = 0; i < _entries.Count; i++)
+            {
+                _entries[i].SetSweepAxis(_axis);
+            }
+
+            SortStatic();
         }
 
         // Insertion sort by the low bound: almost sorted from last frame.
-        for (var i = 1; i < _sorted.Count; i++)
+        for (var i = 1; i < _moving.Count; i++)
         {
-            var e = _sorted[i];
+            var e = _moving[i];
             var j = i - 1;
-            while (j >= 0 && _sorted[j].Low > e.Low)
+            while (j >= 0 && _moving[j].Low > e.Low)
             {
-                _sorted[j + 1] = _sorted[j];
+                _moving[j + 1] = _moving[j];
                 j--;
             }
 
-            _sorted[j + 1] = e;
+            _moving[j + 1] = e;
         }
 
-        _nextTouching.Clear();
         _enters.Clear();
-        var tests = 0;
-        var candidates = 0;
-        for (var i = 0; i < _sorted.Count; i++)
+
+        _tests = 0;
+        _candidates = 0;
+        for (var i = 0; i < _moving.Count; i++)
         {
-            var a = _sorted[i];
-            for (var j = i + 1; j < _sorted.Count; j++)
+            var a = _moving[i];
+            for (var j = i + 1; j < _moving.Count; j++)
             {
-                var b = _sorted[j];
+                var b = _moving[j];
                 if (b.Low > a.High)
                 {
                     break;
                 }
 
-                candidates++;
-                if (a.Volume.SceneObject == b.Volume.SceneObject || !a.BoundsOverlap(b))
+                Consider(a, b);
+            }
+
+            for (var k = FirstStaticFrom(a.Low - _staticReach); k < _static.Count; k++)
+            {
+                var s = _static[k];
+                if (s.Low > a.High)
                 {
-                    continue;
+                    break;
                 }
 
-                tests++;
-                if (!Overlap(a, b))
+                if (s.High >= a.Low)
                 {
-                    continue;
-                }
-
-                var key = Key(a.Volume.Slot, b.Volume.Slot);
-                _nextTouching.Add(key);
-                if (!_touching.Contains(key))
-                {
-                    _enters.Add(a.Volume.Slot < b.Volume.Slot ? (a.Volume, b.Volume) : (b.Volume, a.Volume));
+                    Consider(a, s);
                 }
             }
         }
 
-        LastPairTests = tests;
-        LastCandidates = candidates;
-        (_touching, _nextTouching) = (_nextTouching, _touching);
+        // Contacts between two volumes that stood still stand as they were; a moving volume's
+        // contacts that this step did not find again have ended.
+        for (var i = 0; i < _moving.Count; i++)
+        {
+            var m = _moving[i];
+            var contacts = m.Contacts;
+            for (var j = contacts.Count - 1; j >= 0; j--)
+            {
+                var other = contacts[j];
+                var key = Key(m.Volume.Slot, other.Volume.Slot);
+                if (_touching.TryGetValue(key, out var seen) && seen == _steps)
+                {
+                    continue;
+                }
+
+                _touching.Remove(key);
+                contacts.RemoveAt(j);
+                other.Contacts.Remove(m);
+            }
+        }
+
+        LastPairTests = _tests;
+        LastCandidates = _candidates;
+        LastMoving = _moving.Count;
 
         // Older volumes hear first, so the order does not depend on the sweep.
         _enters.Sort(static (x, y) => Key(x.A.Slot, x.B.Slot).CompareTo(Key(y.A.Slot, y.B.Slot)));
@@ -145,6 +267,86 @@ public sealed class TriggerSystem
             Tell(a.SceneObject, b.SceneObject);
             Tell(b.SceneObject, a.SceneObject);
         }
+    }
+
+    private void Consider(TriggerEntry a, TriggerEntry b)
+    {
+        _candidates++;
+        if (a.Volume.SceneObject == b.Volume.SceneObject || !a.BoundsOverlap(b))
+        {
+            return;
+        }
+
+        _tests++;
+        if (!Overlap(a, b))
+        {
+            return;
+        }
+
+        var key = Key(a.Volume.Slot, b.Volume.Slot);
+        ref var seen = ref CollectionsMarshal.GetValueRefOrAddDefault(_touching, key, out var touched);
+        seen = _steps;
+        if (!touched)
+        {
+            a.Contacts.Add(b);
+            b.Contacts.Add(a);
+            _enters.Add(a.Volume.Slot < b.Volume.Slot ? (a.Volume, b.Volume) : (b.Volume, a.Volume));
+        }
+    }
+
+    private void RebuildStatic()
+    {
+        _staticDirty = false;
+        StaticRebuilds++;
+        _moving.Clear();
+        _static.Clear();
+        _staticLow = new Vector3(float.MaxValue);
+        _staticHigh = new Vector3(float.MinValue);
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.IsMoving)
+            {
+                _moving.Add(e);
+                continue;
+            }
+
+            _static.Add(e);
+            _staticLow = Vector3.Min(_staticLow, e.Center);
+            _staticHigh = Vector3.Max(_staticHigh, e.Center);
+        }
+
+        SortStatic();
+    }
+
+    private void SortStatic()
+    {
+        _static.Sort(static (x, y) => x.Low.CompareTo(y.Low));
+        _staticReach = 0;
+        for (var i = 0; i < _static.Count; i++)
+        {
+            _staticReach = MathF.Max(_staticReach, _static[i].High - _static[i].Low);
+        }
+    }
+
+    /// <summary>The first static volume whose low bound is at least <paramref name="low"/> (binary search).</summary>
+    private int FirstStaticFrom(float low)
+    {
+        int lo = 0, hi = _static.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (_static[mid].Low < low)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        return lo;
     }
 
     private void Tell(SceneObject target, SceneObject other)
@@ -192,7 +394,7 @@ public sealed class TriggerSystem
 
     private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
-    private static bool Overlap(Entry a, Entry b)
+    private static bool Overlap(TriggerEntry a, TriggerEntry b)
     {
         var av = a.Volume;
         var bv = b.Volume;
@@ -215,7 +417,7 @@ public sealed class TriggerSystem
         return BoxBox(a, b);
     }
 
-    private static bool SphereBox(Entry sphere, Entry box)
+    private static bool SphereBox(TriggerEntry sphere, TriggerEntry box)
     {
         var d = sphere.Center - box.Center;
         var closest = box.Center;
@@ -229,7 +431,7 @@ public sealed class TriggerSystem
         return Vector3.DistanceSquared(closest, sphere.Center) <= sphere.Radius * sphere.Radius;
     }
 
-    private static bool BoxBox(Entry a, Entry b)
+    private static bool BoxBox(TriggerEntry a, TriggerEntry b)
     {
         var t = b.Center - a.Center;
         for (var i = 0; i < 3; i++)
@@ -255,86 +457,6 @@ public sealed class TriggerSystem
         return true;
     }
 
-    private static bool Separated(Entry a, Entry b, Vector3 axis, Vector3 t) =>
+    private static bool Separated(TriggerEntry a, TriggerEntry b, Vector3 axis, Vector3 t) =>
         MathF.Abs(Vector3.Dot(t, axis)) > a.Project(axis) + b.Project(axis);
-
-    /// <summary>A volume's world shape, computed once per step.</summary>
-    private sealed class Entry(TriggerVolume volume)
-    {
-        private Vector3 _ax, _ay, _az, _half, _boundsHalf;
-
-        public TriggerVolume Volume { get; } = volume;
-
-        public Vector3 Center { get; private set; }
-
-        public float Radius { get; private set; }
-
-        /// <summary>The low and high bound along the sweep axis.</summary>
-        public float Low { get; private set; }
-
-        public float High { get; private set; }
-
-        public void SetSweepAxis(int axis)
-        {
-            var (c, h) = axis switch
-            {
-                0 => (Center.X, _boundsHalf.X),
-                1 => (Center.Y, _boundsHalf.Y),
-                _ => (Center.Z, _boundsHalf.Z),
-            };
-            Low = c - h;
-            High = c + h;
-        }
-
-        public void Refresh()
-        {
-            var t = Volume.Transform;
-            Vector3 scale;
-            Quaternion rotation;
-            if (t.Parent is null)
-            {
-                // Most volumes sit on root objects: skip building their matrices.
-                scale = t.LocalScale;
-                rotation = t.LocalRotation;
-                Center = t.LocalPosition + Vector3.Transform(Volume.Center * scale, rotation);
-            }
-            else
-            {
-                scale = t.LossyScale;
-                rotation = t.Rotation;
-                Center = t.TransformPoint(Volume.Center);
-            }
-
-            if (Volume.Shape == TriggerShape.Sphere)
-            {
-                Radius = Volume.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-                _boundsHalf = new Vector3(Radius);
-                _half = _boundsHalf;
-                _ax = Vector3.UnitX;
-                _ay = Vector3.UnitY;
-                _az = Vector3.UnitZ;
-                return;
-            }
-
-            _half = Vector3.Abs(Volume.Size * scale) * 0.5f;
-            _ax = Vector3.Transform(Vector3.UnitX, rotation);
-            _ay = Vector3.Transform(Vector3.UnitY, rotation);
-            _az = Vector3.Transform(Vector3.UnitZ, rotation);
-            _boundsHalf = (Vector3.Abs(_ax) * _half.X) + (Vector3.Abs(_ay) * _half.Y) + (Vector3.Abs(_az) * _half.Z);
-        }
-
-        public bool BoundsOverlap(Entry o) =>
-            MathF.Abs(Center.X - o.Center.X) <= _boundsHalf.X + o._boundsHalf.X
-            && MathF.Abs(Center.Y - o.Center.Y) <= _boundsHalf.Y + o._boundsHalf.Y
-            && MathF.Abs(Center.Z - o.Center.Z) <= _boundsHalf.Z + o._boundsHalf.Z;
-
-        public Vector3 Axis(int i) => i switch { 0 => _ax, 1 => _ay, _ => _az };
-
-        public float Half(int i) => i switch { 0 => _half.X, 1 => _half.Y, _ => _half.Z };
-
-        public float Project(Vector3 axis) =>
-            (_half.X * MathF.Abs(Vector3.Dot(_ax, axis)))
-            + (_half.Y * MathF.Abs(Vector3.Dot(_ay, axis)))
-            + (_half.Z * MathF.Abs(Vector3.Dot(_az, axis)));
-    }
 }

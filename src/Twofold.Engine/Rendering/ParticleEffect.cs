@@ -11,7 +11,10 @@ namespace Twofold.Engine.Rendering;
 /// </summary>
 public sealed class ParticleEffect : Component
 {
-    private Particle[] _pool = [];
+    // Sized when the effect is built, not when it first plays: an effect shown mid-level (the
+    // finish confetti) would otherwise allocate its pool in play.
+    private Particle[] _pool = new Particle[DefaultCapacity];
+    private int _capacity = DefaultCapacity;
     private int _count;
     private float _emitDebt;
     private float _playTime;
@@ -40,7 +43,17 @@ public sealed class ParticleEffect : Component
 
     public Rgba[] Colors { get; set; } = [Rgba.White];
 
-    public int Capacity { get; set; } = 256;
+    public const int DefaultCapacity = 256;
+
+    public int Capacity
+    {
+        get => _capacity;
+        set
+        {
+            _capacity = value;
+            EnsurePool();
+        }
+    }
 
     public bool PlayOnCreate { get; set; }
 

@@ -46,7 +46,11 @@ public abstract class Component
             }
 
             _enabled = value;
-            SceneObjectOrNull?.RuntimeOrNull?.World.RefreshComponent(this);
+            if (SceneObjectOrNull?.RuntimeOrNull is { } runtime)
+            {
+                runtime.World.StructureChanged();
+                runtime.World.RefreshComponent(this);
+            }
         }
     }
 
@@ -97,6 +101,13 @@ public abstract class Component
     /// </summary>
     public Sequence StartSequence(IEnumerator<Wait?> steps) => Runtime.Sequences.Start(this, steps);
 
+    /// <summary>
+    /// Runs <paramref name="step"/> once <paramref name="wait"/> is over: the same as a sequence that
+    /// yields the wait and then runs the step, ended the same ways, but it allocates nothing (pass a
+    /// cached wait and a delegate made once), so it suits reactions to contacts in play.
+    /// </summary>
+    public void Schedule(Wait wait, Action step) => Runtime.Sequences.Schedule(this, wait, step);
+
     public void StopSequence(Sequence? sequence)
     {
         if (sequence is not null && sequence.Owner == this)
@@ -105,13 +116,7 @@ public abstract class Component
         }
     }
 
-    public void StopAllSequences()
-    {
-        for (var i = _sequences.Count - 1; i >= 0; i--)
-        {
-            Runtime.Sequences.Stop(_sequences[i]);
-        }
-    }
+    public void StopAllSequences() => Runtime.Sequences.StopAll(this);
 
     /// <summary>Destroys this component at the end of the frame.</summary>
     public void Destroy() => Runtime.Destroy(this);

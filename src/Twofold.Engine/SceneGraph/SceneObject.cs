@@ -112,8 +112,10 @@ public sealed class SceneObject
             return own;
         }
 
-        foreach (var child in Transform.Children)
+        var childList = Transform.Children;
+        for (var childIndex = 0; childIndex < childList.Count; childIndex++)
         {
+            var child = childList[childIndex];
             var found = child.SceneObject.GetComponentInChildren<T>();
             if (found is not null)
             {
@@ -135,8 +137,10 @@ public sealed class SceneObject
             }
         }
 
-        foreach (var child in Transform.Children)
+        var childList = Transform.Children;
+        for (var childIndex = 0; childIndex < childList.Count; childIndex++)
         {
+            var child = childList[childIndex];
             child.SceneObject.GetComponentsInChildren(into);
         }
     }
@@ -183,8 +187,10 @@ public sealed class SceneObject
             runtime.World.Register(c);
         }
 
-        foreach (var child in Transform.Children)
+        var childList = Transform.Children;
+        for (var childIndex = 0; childIndex < childList.Count; childIndex++)
         {
+            var child = childList[childIndex];
             if (!child.SceneObject.IsLive)
             {
                 child.SceneObject.Attach(runtime, scene);
@@ -202,8 +208,10 @@ public sealed class SceneObject
             c.IsDestroyed = true;
         }
 
-        foreach (var child in obj.Transform.Children)
+        var childList = obj.Transform.Children;
+        for (var childIndex = 0; childIndex < childList.Count; childIndex++)
         {
+            var child = childList[childIndex];
             MarkDestroyedTree(child.SceneObject);
         }
     }

@@ -10,6 +10,9 @@ public sealed class Transform
 {
     private readonly List<Transform> _children = [];
     private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localPosition;
+    private Vector3 _localScale = Vector3.One;
+    private int _volumesBelow;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -19,15 +22,88 @@ public sealed class Transform
 
     public IReadOnlyList<Transform> Children => _children;
 
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (value != _localPosition)
+            {
+                _localPosition = value;
+                Moved();
+            }
+        }
+    }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            var normalized = Quaternion.Normalize(value);
+            if (normalized != _localRotation)
+            {
+                _localRotation = normalized;
+                Moved();
+            }
+        }
     }
 
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (value != _localScale)
+            {
+                _localScale = value;
+                Moved();
+            }
+        }
+    }
+
+    /// <summary>Trigger volumes taking part on this object and below it: a move here must reach them.</summary>
+    internal int VolumesBelow => _volumesBelow;
+
+    /// <summary>Counts a volume joining (+1) or leaving (-1) the trigger system on this object.</summary>
+    internal void CountVolume(int change)
+    {
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            t._volumesBelow += change;
+        }
+    }
+
+    // Only placements that carry a trigger volume (the girl, not a spinning decoration) tell the
+    // trigger system, which then looks again at just those volumes.
+    private void Moved()
+    {
+        if (_volumesBelow > 0)
+        {
+            SceneObject.RuntimeOrNull?.Triggers.Moved(this);
+        }
+    }
+
+    private void ChangeParent(Transform? parent)
+    {
+        if (_volumesBelow > 0)
+        {
+            for (var t = Parent; t is not null; t = t.Parent)
+            {
+                t._volumesBelow -= _volumesBelow;
+            }
+
+            for (var t = parent; t is not null; t = t.Parent)
+            {
+                t._volumesBelow += _volumesBelow;
+            }
+        }
+
+        Parent?._children.Remove(this);
+        Parent = parent;
+        parent?._children.Add(this);
+        Moved();
+    }
 
     /// <summary>Local rotation as Euler angles in degrees (applied Z, then X, then Y).</summary>
     public Vector3 LocalEulerAngles
@@ -108,9 +184,7 @@ public sealed class Transform
         var position = Position;
         var rotation = Rotation;
         var wasRoot = Parent is null;
-        Parent?._children.Remove(this);
-        Parent = parent;
-        parent?._children.Add(this);
+        ChangeParent(parent);
         if (keepWorld)
         {
             Position = position;
@@ -123,9 +197,7 @@ public sealed class Transform
     /// <summary>Unhooks from the parent without any activation change (used while tearing down).</summary>
     internal void SetParentSilently(Transform? parent)
     {
-        Parent?._children.Remove(this);
-        Parent = parent;
-        parent?._children.Add(this);
+        ChangeParent(parent);
     }
 
     /// <summary>Turns the object so that its forward axis points at <paramref name="target"/>.</summary>

@@ -6,12 +6,17 @@ namespace Twofold.Engine.SceneGraph;
 /// The live components of the runtime, in the order they came to life. New components wait in
 /// a pending list until the next fixed point of the frame; destroyed objects are marked at once
 /// and torn down at the end of the frame. Every per-frame pass walks the list by index over the
-/// count it had when the pass began, so nothing a step does can disturb the pass.
+/// count it had when the pass began, so nothing a step does can disturb the pass. The update,
+/// late-update and gui passes walk their own lists: the live components whose type overrides that
+/// step, kept in the live order (a subsequence of it), so a pass costs what its users cost.
 /// </summary>
 internal sealed class World
 {
     private readonly Runtime _runtime;
     private readonly List<Component> _live = [];
+    private readonly List<Component> _updaters = [];
+    private readonly List<Component> _lateUpdaters = [];
+    private readonly List<Component> _guiUsers = [];
     private readonly List<Component> _pending = [];
     private readonly List<Component> _flushing = [];
     private readonly List<Component> _toStart = [];
@@ -25,7 +30,24 @@ internal sealed class World
 
     public World(Runtime runtime) => _runtime = runtime;
 
+    /// <summary>
+    /// Counts changes to what is active, enabled, alive or parented where: anything worked out from
+    /// the hierarchy (an interface's hit-test order) stays good while this stays the same.
+    /// </summary>
+    public long StructureVersion { get; private set; }
+
+    public void StructureChanged() => StructureVersion++;
+
     public IReadOnlyList<Component> Live => _live;
+
+    /// <summary>Live components whose type overrides <see cref="Component.OnUpdate"/>, in live order.</summary>
+    public List<Component> Updaters => _updaters;
+
+    /// <summary>Live components whose type overrides <see cref="Component.OnLateUpdate"/>, in live order.</summary>
+    public List<Component> LateUpdaters => _lateUpdaters;
+
+    /// <summary>Live components whose type overrides <see cref="Component.OnGui"/>, in live order.</summary>
+    public List<Component> GuiUsers => _guiUsers;
 
     public IReadOnlyList<SceneObject> Kept => _kept;
 
@@ -73,6 +95,7 @@ internal sealed class World
     /// </summary>
     public void Reparented(SceneObject obj, bool wasRoot)
     {
+        StructureVersion++;
         if (obj.IsDestroyed)
         {
             return;
@@ -106,6 +129,7 @@ internal sealed class World
     {
         while (_pending.Count > 0)
         {
+            StructureVersion++;
             _flushing.AddRange(_pending);
             _pending.Clear();
             foreach (var c in _flushing)
@@ -115,7 +139,7 @@ internal sealed class World
                     continue;
                 }
 
-                _live.Add(c);
+                AddLive(c);
                 if (c.SceneObject.ActiveInHierarchy)
                 {
                     Create(c);
@@ -155,6 +179,7 @@ internal sealed class World
     /// <summary>Recomputes enable state for an object and its descendants after a change of active flags.</summary>
     public void RefreshActivation(SceneObject obj)
     {
+        StructureVersion++;
         if (obj.IsDestroyed)
         {
             return;
@@ -225,6 +250,7 @@ internal sealed class World
 
     public void MarkDestroyed(SceneObject obj)
     {
+        StructureVersion++;
         if (obj.IsDestroyed)
         {
             return;
@@ -236,6 +262,7 @@ internal sealed class World
 
     public void MarkDestroyed(Component c)
     {
+        StructureVersion++;
         if (c.IsDestroyed)
         {
             return;
@@ -255,6 +282,7 @@ internal sealed class World
     {
         while (_destroyQueue.Count > 0 || _teardown.Count > 0)
         {
+            StructureVersion++;
             _resolving.AddRange(_destroyQueue);
             _destroyQueue.Clear();
             _tearing.AddRange(_teardown);
@@ -337,7 +365,30 @@ internal sealed class World
         }
 
         _live.RemoveAll(static c => c.IsDestroyed);
+        _updaters.RemoveAll(static c => c.IsDestroyed);
+        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        _guiUsers.RemoveAll(static c => c.IsDestroyed);
         _pending.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    private void AddLive(Component c)
+    {
+        _live.Add(c);
+        var passes = PassTable.For(c.GetType());
+        if ((passes & FramePasses.Update) != 0)
+        {
+            _updaters.Add(c);
+        }
+
+        if ((passes & FramePasses.LateUpdate) != 0)
+        {
+            _lateUpdaters.Add(c);
+        }
+
+        if ((passes & FramePasses.Gui) != 0)
+        {
+            _guiUsers.Add(c);
+        }
     }
 
     private void Create(Component c)
@@ -350,8 +401,10 @@ internal sealed class World
     private void MarkTree(SceneObject obj)
     {
         obj.IsDestroyed = true;
-        foreach (var c in obj.Components)
+        var cList = obj.Components;
+        for (var cIndex = 0; cIndex < cList.Count; cIndex++)
         {
+            var c = cList[cIndex];
             if (!c.IsDestroyed)
             {
                 c.IsDestroyed = true;
@@ -359,16 +412,20 @@ internal sealed class World
             }
         }
 
-        foreach (var child in obj.Transform.Children)
+        var childList = obj.Transform.Children;
+        for (var childIndex = 0; childIndex < childList.Count; childIndex++)
         {
+            var child = childList[childIndex];
             MarkTree(child.SceneObject);
         }
     }
 
     private static void CollectTree(SceneObject obj, List<Component> into)
     {
-        foreach (var c in obj.Components)
+        var cList = obj.Components;
+        for (var cIndex = 0; cIndex < cList.Count; cIndex++)
         {
+            var c = cList[cIndex];
             if (!c.IsQueuedForTeardown)
             {
                 c.IsQueuedForTeardown = true;
@@ -376,8 +433,10 @@ internal sealed class World
             }
         }
 
-        foreach (var child in obj.Transform.Children)
+        var childList = obj.Transform.Children;
+        for (var childIndex = 0; childIndex < childList.Count; childIndex++)
         {
+            var child = childList[childIndex];
             CollectTree(child.SceneObject, into);
         }
     }
@@ -385,8 +444,10 @@ internal sealed class World
     private static void DetachTree(SceneObject obj)
     {
         obj.Detach();
-        foreach (var child in obj.Transform.Children)
+        var childList = obj.Transform.Children;
+        for (var childIndex = 0; childIndex < childList.Count; childIndex++)
         {
+            var child = childList[childIndex];
             DetachTree(child.SceneObject);
         }
     }
@@ -395,8 +456,10 @@ internal sealed class World
     {
         obj.Scene = scene;
         obj.IsKept = kept;
-        foreach (var child in obj.Transform.Children)
+        var childList = obj.Transform.Children;
+        for (var childIndex = 0; childIndex < childList.Count; childIndex++)
         {
+            var child = childList[childIndex];
             SetSceneTree(child.SceneObject, scene, kept);
         }
     }
@@ -405,8 +468,10 @@ internal sealed class World
     {
         obj.IsKept = true;
         obj.Scene = null;
-        foreach (var child in obj.Transform.Children)
+        var childList = obj.Transform.Children;
+        for (var childIndex = 0; childIndex < childList.Count; childIndex++)
         {
+            var child = childList[childIndex];
             SetKept(child.SceneObject);
         }
     }

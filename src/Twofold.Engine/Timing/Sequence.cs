@@ -11,12 +11,15 @@ public sealed class Sequence
         Steps = steps;
     }
 
-    public Component Owner { get; }
+    public Component Owner { get; private set; }
 
     /// <summary>True once the sequence has run its last step or was stopped.</summary>
     public bool IsDone { get; internal set; }
 
     internal IEnumerator<Wait?> Steps { get; }
+
+    /// <summary>A scheduled call's sequence: nobody holds it, so once done it goes back to the pool.</summary>
+    internal bool IsPooled { get; init; }
 
     internal Wait? Current { get; set; }
 
@@ -27,4 +30,13 @@ public sealed class Sequence
     internal int WaitStartFrame { get; set; }
 
     internal bool IsRunningStep { get; set; }
+
+    /// <summary>Makes a pooled sequence new again for another owner.</summary>
+    internal void Reuse(Component owner)
+    {
+        Owner = owner;
+        IsDone = false;
+        Current = null;
+        IsRunningStep = false;
+    }
 }

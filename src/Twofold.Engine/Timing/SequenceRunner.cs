@@ -14,6 +14,7 @@ internal sealed class SequenceRunner
 
     private readonly Runtime _runtime;
     private readonly List<Sequence> _running = [];
+    private readonly Stack<Sequence> _spare = new();
 
     public SequenceRunner(Runtime runtime) => _runtime = runtime;
 
@@ -35,6 +36,40 @@ internal sealed class SequenceRunner
         _running.Add(sequence);
         Step(sequence);
         return sequence;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="step"/> once <paramref name="wait"/> is over, under the rules of a sequence
+    /// that yields that wait and then runs the step (owned, ended by destruction or deactivation).
+    /// Its sequence comes from a pool and goes back when done, so a contact that schedules its
+    /// reaction allocates nothing.
+    /// </summary>
+    public void Schedule(Component owner, Wait wait, Action step)
+    {
+        ArgumentNullException.ThrowIfNull(wait);
+        ArgumentNullException.ThrowIfNull(step);
+        if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
+        {
+            _runtime.Log.Error($"A sequence of {owner} cannot start: its object is inactive or destroyed.");
+            return;
+        }
+
+        Sequence sequence;
+        if (_spare.Count > 0)
+        {
+            sequence = _spare.Pop();
+            sequence.Reuse(owner);
+        }
+        else
+        {
+            sequence = new Sequence(owner, new DelayedStep()) { IsPooled = true };
+        }
+
+        // Not entered in the owner's own list (whose first entry would allocate): StopAll finds
+        // scheduled calls among the running ones instead, of which there are only ever a few.
+        ((DelayedStep)sequence.Steps).Arm(wait, step);
+        _running.Add(sequence);
+        Step(sequence);
     }
 
     public void Stop(Sequence sequence)
@@ -59,6 +94,15 @@ internal sealed class SequenceRunner
         {
             Stop(own[i]);
         }
+
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var s = _running[i];
+            if (s.IsPooled && !s.IsDone && s.Owner == owner)
+            {
+                Stop(s);
+            }
+        }
     }
 
     /// <summary>Resumes sequences whose wait is over. Sequences started during this pass wait for the next.</summary>
@@ -77,7 +121,22 @@ internal sealed class SequenceRunner
             Step(s);
         }
 
-        _running.RemoveAll(static s => s.IsDone);
+        // Drop the finished ones, keeping the order; scheduled calls' sequences go back to the pool.
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var s = _running[i];
+            if (!s.IsDone)
+            {
+                _running[kept++] = s;
+            }
+            else if (s.IsPooled)
+            {
+                _spare.Push(s);
+            }
+        }
+
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 
     /// <summary>A wait's condition is game code too: if it throws, the sequence ends with an error line.</summary>

@@ -27,10 +27,14 @@ public static class GameSounds
     public static IReadOnlyList<string> Names => _names;
 
     /// <summary>The effect clips, one per name of <see cref="Names"/>, each named after it.</summary>
-    public static IReadOnlyList<AudioClip> Effects => _effects ??= [MakeClick(), MakeWin(), MakeFail(), MakeLevelComplete(), MakeLevelFail()];
+    // The desktop host makes them on a worker thread while the window opens: whichever thread
+    // finishes first, every caller gets the same clips.
+    public static IReadOnlyList<AudioClip> Effects =>
+        Volatile.Read(ref _effects) ?? Interlocked.CompareExchange(ref _effects, [MakeClick(), MakeWin(), MakeFail(), MakeLevelComplete(), MakeLevelFail()], null) ?? _effects!;
 
     /// <summary>The music: a seamless loop of four chords.</summary>
-    public static AudioClip Music => _music ??= MakeMusic();
+    public static AudioClip Music =>
+        Volatile.Read(ref _music) ?? Interlocked.CompareExchange(ref _music, MakeMusic(), null) ?? _music!;
 
     /// <summary>The clip of one effect name, or null for a name the game does not have.</summary>
     public static AudioClip? Effect(string name)

@@ -27,12 +27,23 @@ public static class BotPlanner
     /// <summary>How deep into a wanted thing she must go, and how far from an unwanted one she keeps, in units.</summary>
     public const float Margin = 0.12f;
 
+    // The grids are a few hundred kilobytes for a long level; one set per thread, reused by every plan.
+    [ThreadStatic]
+    private static float[]? s_gain;
+
+    [ThreadStatic]
+    private static float[]? s_value;
+
+    [ThreadStatic]
+    private static int[]? s_from;
+
     public static BotPlan Plan(IReadOnlyList<BotTarget> targets, float reach, float sideLimit)
     {
         ArgumentNullException.ThrowIfNull(targets);
         var end = 2f;
-        foreach (var t in targets)
+        for (var n = 0; n < targets.Count; n++)
         {
+            var t = targets[n];
             end = MathF.Max(end, t.Along + t.HalfAlong + reach + 2f);
         }
 
@@ -41,9 +52,14 @@ public static class BotPlanner
         var lane0 = (lanes - 1) / 2;
         float X(int j) => (j - lane0) * LaneWidth;
 
-        var gain = new float[steps, lanes];
-        foreach (var t in targets)
+        var cells = steps * lanes;
+        var gain = Grid(ref s_gain, cells);
+        var value = Grid(ref s_value, cells);
+        var from0 = Grid(ref s_from, cells);
+        Array.Clear(gain, 0, cells);
+        for (var n = 0; n < targets.Count; n++)
         {
+            var t = targets[n];
             if (t.Wanted)
             {
                 // Counted once, where she passes its middle.
@@ -54,7 +70,7 @@ public static class BotPlanner
                     var zone = t.IsDoor ? MathF.Min(t.HalfAcross, DoorMiddle) : t.HalfAcross + reach - Margin;
                     if (MathF.Abs(X(j) - t.Across) <= zone)
                     {
-                        gain[i, j] += t.IsDoor ? DoorReward : WantedReward;
+                        gain[(i * lanes) + j] += t.IsDoor ? DoorReward : WantedReward;
                     }
                 }
             }
@@ -75,18 +91,16 @@ public static class BotPlanner
                             : (dx * dx) + (da * da) <= clear * clear;
                         if (touches)
                         {
-                            gain[i, j] -= UnwantedPenalty;
+                            gain[(i * lanes) + j] -= UnwantedPenalty;
                         }
                     }
                 }
             }
         }
 
-        var value = new float[steps, lanes];
-        var from0 = new int[steps, lanes];
         for (var j = 0; j < lanes; j++)
         {
-            value[0, j] = j == lane0 ? gain[0, j] : float.NegativeInfinity;
+            value[j] = j == lane0 ? gain[j] : float.NegativeInfinity;
         }
 
         for (var i = 1; i < steps; i++)
@@ -97,7 +111,7 @@ public static class BotPlanner
                 var bestFrom = j;
                 for (var k = Math.Max(0, j - MaxLaneChange); k <= Math.Min(lanes - 1, j + MaxLaneChange); k++)
                 {
-                    var v = value[i - 1, k] - (MoveCost * Math.Abs(j - k));
+                    var v = value[((i - 1) * lanes) + k] - (MoveCost * Math.Abs(j - k));
                     if (v > best)
                     {
                         best = v;
@@ -105,15 +119,16 @@ public static class BotPlanner
                     }
                 }
 
-                value[i, j] = best + gain[i, j];
-                from0[i, j] = bestFrom;
+                value[(i * lanes) + j] = best + gain[(i * lanes) + j];
+                from0[(i * lanes) + j] = bestFrom;
             }
         }
 
         var last = 0;
+        var lastRow = (steps - 1) * lanes;
         for (var j = 1; j < lanes; j++)
         {
-            if (value[steps - 1, j] > value[steps - 1, last] || (value[steps - 1, j] == value[steps - 1, last] && Math.Abs(j - lane0) < Math.Abs(last - lane0)))
+            if (value[lastRow + j] > value[lastRow + last] || (value[lastRow + j] == value[lastRow + last] && Math.Abs(j - lane0) < Math.Abs(last - lane0)))
             {
                 last = j;
             }
@@ -124,10 +139,20 @@ public static class BotPlanner
         for (var i = steps - 1; i >= 0; i--)
         {
             across[i] = X(lane);
-            lane = from0[i, lane];
+            lane = from0[(i * lanes) + lane];
         }
 
-        return new BotPlan(StepAlong, across, value[steps - 1, last]);
+        return new BotPlan(StepAlong, across, value[lastRow + last]);
+    }
+
+    private static T[] Grid<T>(ref T[]? buffer, int cells)
+    {
+        if (buffer is null || buffer.Length < cells)
+        {
+            buffer = new T[cells];
+        }
+
+        return buffer;
     }
 
     /// <summary>Where a point lies relative to a path: the distance along it and the signed offset to its right.</summary>

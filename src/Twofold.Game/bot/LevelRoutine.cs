@@ -19,6 +19,10 @@ public sealed class LevelRoutine : IBotRoutine
     private static readonly string[] GoodTags = ["Good", "GoodDoor", "FinalGoodDoor"];
     private static readonly string[] EvilTags = ["Davil", "DavilDoor", "FinalDavilDoor"];
 
+    // Reused by every plan on the thread: a level's targets are gathered once, before her first step.
+    [ThreadStatic]
+    private static List<BotTarget>? s_targets;
+
     private State _state;
     private PlayerGirl? _girl;
     private UIManager? _ui;
@@ -177,10 +181,12 @@ public sealed class LevelRoutine : IBotRoutine
         var reach = girl.SceneObject.GetComponent<TriggerVolume>()?.Radius ?? 0.35f;
         var wanted = bot.Side == BotSide.Good ? GoodTags : EvilTags;
         var unwanted = bot.Side == BotSide.Good ? EvilTags : GoodTags;
-        var targets = new List<BotTarget>();
-        foreach (var root in girl.SceneObject.Scene!.Roots)
+        var targets = s_targets ??= [];
+        targets.Clear();
+        var roots = girl.SceneObject.Scene!.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            Collect(root, path, wanted, unwanted, targets);
+            Collect(roots[i], path, wanted, unwanted, targets);
         }
 
         return BotPlanner.Plan(targets, reach, 1.5f);
@@ -205,9 +211,10 @@ public sealed class LevelRoutine : IBotRoutine
             into.Add(new BotTarget(along, across, halfAlong, halfAcross, want, volume.Shape == TriggerShape.Box));
         }
 
-        foreach (var child in o.Transform.Children)
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Collect(child.SceneObject, path, wanted, unwanted, into);
+            Collect(children[i].SceneObject, path, wanted, unwanted, into);
         }
     }
 }

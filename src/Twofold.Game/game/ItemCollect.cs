@@ -6,17 +6,20 @@ namespace Twofold.Game.Game;
 /// <summary>A pickup that disappears a tenth of a second after the player (tag "Player") touches it.</summary>
 public sealed class ItemCollect : Component
 {
+    private static readonly Wait CollectDelay = Wait.Seconds(0.1f);
+
+    // Made once with the pickup, so a touch in play allocates nothing.
+    private readonly Action _collect;
+
+    public ItemCollect() => _collect = Collect;
+
     protected override void OnTriggerEnter(SceneObject other)
     {
         if (other.Tag == "Player")
         {
-            StartSequence(Collect());
+            Schedule(CollectDelay, _collect);
         }
     }
 
-    private IEnumerator<Wait?> Collect()
-    {
-        yield return Wait.Seconds(0.1f);
-        Runtime.Destroy(SceneObject);
-    }
+    private void Collect() => Runtime.Destroy(SceneObject);
 }

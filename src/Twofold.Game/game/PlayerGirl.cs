@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Twofold.Engine.Controls;
 using Twofold.Engine.Paths;
@@ -127,22 +126,22 @@ public sealed class PlayerGirl : Component
     {
         if (other.Tag == "Good")
         {
-            StartSequence(Wings());
+            Wings();
         }
 
         if (other.Tag == "Davil")
         {
-            StartSequence(Crown());
+            Crown();
         }
 
         if (other.Tag == "GoodDoor")
         {
-            StartSequence(DoorGood());
+            DoorGood();
         }
 
         if (other.Tag == "DavilDoor")
         {
-            StartSequence(DoorDavil());
+            DoorDavil();
         }
 
         if (other.Tag == "FinalGoodDoor")
@@ -172,7 +171,7 @@ public sealed class PlayerGirl : Component
 
         PlayerNormalAnim.SetBool("simplewalk", true);
         mousex = Input.GetAxis("Mouse X") * 3f * Deg2Rad;
-        Log.Info(mousex.ToString(CultureInfo.InvariantCulture));
+        Log.Info(mousex);
         mousex = Math.Clamp(mousex, -MaxSideways, MaxSideways);
         direction = new Vector3(Math.Clamp(direction.X + mousex, -MaxSideways, MaxSideways), 0f, 0f);
         spline.MotionOffset = new Vector2(direction.X, direction.Y);
@@ -271,44 +270,85 @@ public sealed class PlayerGirl : Component
     internal static int CoinsAfterWin(int total) =>
         total < 0 ? WinCoins : total > int.MaxValue - WinCoins ? int.MaxValue : total + WinCoins;
 
-    private IEnumerator<Wait?> Wings()
+    // The meter sequences run as chains of scheduled steps (each step schedules the next after its
+    // wait, as a sequence yielding that wait would go on), so a pickup or door touched in play
+    // allocates nothing: the waits are shared and the step delegates are made once, with her.
+    private static readonly Wait HalfSecond = Wait.Seconds(0.5f);
+
+    private readonly Action _wingsHide, _wingsEnd, _crownHide, _crownEnd, _doorGoodEnd, _doorDavilEnd;
+
+    public PlayerGirl()
+    {
+        _wingsHide = WingsHide;
+        _wingsEnd = WingsEnd;
+        _crownHide = CrownHide;
+        _crownEnd = CrownEnd;
+        _doorGoodEnd = DoorGoodEnd;
+        _doorDavilEnd = DoorDavilEnd;
+    }
+
+    private void Wings()
     {
         levelCash += 3;
         GoodParticle.Play();
         UIManager.instance!.plusText.SetActive(true);
-        yield return Wait.Seconds(0.5f);
+        Schedule(HalfSecond, _wingsHide);
+    }
+
+    private void WingsHide()
+    {
         UIManager.instance!.plusText.SetActive(false);
-        yield return Wait.Seconds(0.5f);
+        Schedule(HalfSecond, _wingsEnd);
+    }
+
+    private void WingsEnd()
+    {
         GoodParticle.Stop();
         UIManager.instance!.moneySlider.Value = levelCash;
     }
 
-    private IEnumerator<Wait?> Crown()
+    private void Crown()
     {
         levelCash -= 3;
         DavilParticle.Play();
         UIManager.instance!.minusText.SetActive(true);
-        yield return Wait.Seconds(0.5f);
+        Schedule(HalfSecond, _crownHide);
+    }
+
+    private void CrownHide()
+    {
         UIManager.instance!.minusText.SetActive(false);
-        yield return Wait.Seconds(0.5f);
+        Schedule(HalfSecond, _crownEnd);
+    }
+
+    private void CrownEnd()
+    {
         DavilParticle.Stop();
         UIManager.instance!.moneySlider.Value = levelCash;
     }
 
-    private IEnumerator<Wait?> DoorGood()
+    private void DoorGood()
     {
         levelCash += 10;
         UIManager.instance!.plus10Text.SetActive(true);
-        yield return Wait.Seconds(0.5f);
+        Schedule(HalfSecond, _doorGoodEnd);
+    }
+
+    private void DoorGoodEnd()
+    {
         UIManager.instance!.plus10Text.SetActive(false);
         UIManager.instance!.moneySlider.Value = levelCash;
     }
 
-    private IEnumerator<Wait?> DoorDavil()
+    private void DoorDavil()
     {
         levelCash -= 10;
         UIManager.instance!.minus10Text.SetActive(true);
-        yield return Wait.Seconds(0.5f);
+        Schedule(HalfSecond, _doorDavilEnd);
+    }
+
+    private void DoorDavilEnd()
+    {
         UIManager.instance!.minus10Text.SetActive(false);
         UIManager.instance!.moneySlider.Value = levelCash;
     }

@@ -152,6 +152,32 @@ public sealed class InterfaceTests
     }
 
     [Fact]
+    public void Hit_testing_follows_controls_moved_to_another_parent_added_or_destroyed_since_it_last_looked()
+    {
+        Button left = null!, right = null!;
+        var h = Build(c =>
+        {
+            left = Put(c, "left", new Button { Position = new Vector2(-300, 0) });
+            right = Put(c, "right", new Button { Position = new Vector2(300, 0) });
+        });
+        var hit = (float x, float y) => h.Runtime.Interface.HitTest(new Vector2(x, y));
+        Assert.Same(left, hit(120, 480));
+
+        // Under the right button, the left one is laid out in its rectangle and drawn above it.
+        left.SceneObject.Transform.SetParent(right.SceneObject.Transform);
+        left.Position = Vector2.Zero;
+        Assert.Null(hit(120, 480));
+        Assert.Same(left, hit(420, 480));
+
+        h.Runtime.Destroy(left.SceneObject);
+        Assert.Same(right, hit(420, 480));
+
+        var added = Put(_canvas, "added", new Button { Position = new Vector2(300, 0) });
+        h.Frames();
+        Assert.Same(added, hit(420, 480));
+    }
+
+    [Fact]
     public void A_button_that_is_not_interactable_blocks_but_does_not_click()
     {
         Button below = null!, above = null!;

@@ -260,6 +260,171 @@ public sealed class TriggerTests
         Assert.True(touching.Count > 20, $"only {touching.Count} contacts: the test would prove little");
     }
 
+    [Fact]
+    public void Volumes_that_stand_still_settle_and_are_found_again_when_they_move_change_shape_or_their_parent_moves()
+    {
+        SceneObject carrier = null!, carried = null!, grower = null!;
+        var h = Pair(scene =>
+        {
+            carrier = scene.Create("carrier");
+            carrier.Transform.Position = new Vector3(0, 0, 20);
+            carried = new SceneObject("carried", carrier);
+            carried.Add(TriggerVolume.Sphere(0.5f));
+            carried.Add(new Probe(_log, "carried") { Quiet = true });
+            grower = scene.Create("grower");
+            grower.Transform.Position = new Vector3(0, 0, -5);
+            grower.Add(TriggerVolume.Sphere(0.5f));
+        });
+
+        // A keeps walking up and down far from the others; the rest stand still and settle.
+        var frame = 0;
+        void Walk(int frames)
+        {
+            for (var i = 0; i < frames; i++, frame++)
+            {
+                _a.Transform.Position = new Vector3(0, 0.01f * (frame % 2), 0);
+                h.Frames();
+            }
+        }
+
+        Walk(TriggerSystem.SettleSteps + 2);
+        Assert.Equal(1, h.Runtime.Triggers.LastMoving);
+        Assert.Empty(Enters());
+
+        var rebuilds = h.Runtime.Triggers.StaticRebuilds;
+        Walk(10);
+        Assert.Equal(rebuilds, h.Runtime.Triggers.StaticRebuilds);
+
+        // A settled volume moved onto her.
+        _b.Transform.Position = new Vector3(0.9f, 0, 0);
+        Walk(1);
+        Assert.Equal(["a.Enter(B)", "b.Enter(A)"], Enters());
+        _b.Transform.Position = new Vector3(10, 0, 0);
+
+        // A settled volume grown until it reaches her (its object does not move).
+        Walk(TriggerSystem.SettleSteps + 2);
+        grower.GetComponent<TriggerVolume>()!.Radius = 5f;
+        Walk(1);
+        Assert.Equal(["a.Enter(grower)"], Enters());
+        grower.GetComponent<TriggerVolume>()!.Radius = 0.5f;
+
+        // A settled volume carried there by its parent.
+        Walk(TriggerSystem.SettleSteps + 2);
+        carrier.Transform.Position = new Vector3(0, 0, 0.5f);
+        Walk(1);
+        Assert.Equal(["a.Enter(carried)", "carried.Enter(A)"], Enters());
+    }
+
+    [Fact]
+    public void A_volume_handed_to_another_parent_moves_with_the_new_one_and_no_longer_with_the_old()
+    {
+        SceneObject first = null!, second = null!, carried = null!;
+        var h = Pair(scene =>
+        {
+            first = scene.Create("first");
+            second = scene.Create("second");
+            second.Transform.Position = new Vector3(0, 0, 40);
+            carried = new SceneObject("carried", first);
+            carried.Transform.LocalPosition = new Vector3(0, 0, 20);
+            carried.Add(TriggerVolume.Sphere(0.5f));
+        });
+        h.Frames(TriggerSystem.SettleSteps + 2);
+        carried.Transform.SetParent(second.Transform);
+        h.Frames(TriggerSystem.SettleSteps + 2);
+        Assert.Equal((0, 1), (first.Transform.VolumesBelow, second.Transform.VolumesBelow));
+
+        // The old parent moving over A carries nothing; the new one brings the volume to A.
+        first.Transform.Position = new Vector3(0, 0, -20);
+        h.Frames();
+        Assert.Empty(Enters());
+        second.Transform.Position = new Vector3(0, 0, -20);
+        h.Frames();
+        Assert.Equal(["a.Enter(carried)"], Enters());
+
+        h.Runtime.Destroy(carried);
+        h.Frames();
+        Assert.Equal(0, second.Transform.VolumesBelow);
+    }
+
+    [Fact]
+    public void Volumes_that_overlap_and_never_move_enter_once_and_stay_in_contact()
+    {
+        var h = Pair();
+        _b.Transform.Position = new Vector3(0.5f, 0, 0);
+        h.Frames();
+        Assert.Equal(["a.Enter(B)", "b.Enter(A)"], Enters());
+        h.Frames(3 * TriggerSystem.SettleSteps);
+        Assert.Empty(Enters());
+        Assert.Equal(0, h.Runtime.Triggers.LastMoving);
+
+        // Still touching after settling: moving one a little within the contact is no new enter.
+        _b.Transform.Position = new Vector3(0.4f, 0, 0);
+        h.Frames();
+        Assert.Empty(Enters());
+    }
+
+    [Fact]
+    public void Moving_and_settled_volumes_together_give_exactly_the_pairs_a_check_of_every_pair_finds()
+    {
+        // A few walkers among many volumes that stand still, some of which are nudged now and then.
+        var spheres = new List<(SceneObject Obj, float Radius)>();
+        var random = new RandomSource(11);
+        var h = new Harness(scene =>
+        {
+            for (var i = 0; i < 200; i++)
+            {
+                var obj = scene.Create($"s{i}");
+                var radius = random.Range(0.1f, 1.2f);
+                obj.Transform.Position = new Vector3(random.Range(-3f, 3f), 0, random.Range(0f, 100f));
+                obj.Add(TriggerVolume.Sphere(radius));
+                obj.Add(new Probe(_log, $"s{i}") { Quiet = true });
+                spheres.Add((obj, radius));
+            }
+        });
+
+        var touching = new HashSet<(int, int)>();
+        for (var frame = 0; frame < 4 * TriggerSystem.SettleSteps; frame++)
+        {
+            h.Frames();
+            var expected = new List<string>();
+            var now = new HashSet<(int, int)>();
+            for (var i = 0; i < spheres.Count; i++)
+            {
+                for (var j = i + 1; j < spheres.Count; j++)
+                {
+                    var r = spheres[i].Radius + spheres[j].Radius;
+                    if (Vector3.DistanceSquared(spheres[i].Obj.Transform.Position, spheres[j].Obj.Transform.Position) <= r * r)
+                    {
+                        now.Add((i, j));
+                        if (!touching.Contains((i, j)))
+                        {
+                            expected.Add($"s{i}.Enter(s{j})");
+                            expected.Add($"s{j}.Enter(s{i})");
+                        }
+                    }
+                }
+            }
+
+            touching = now;
+            Assert.Equal(expected.Order(), Enters().Order());
+            for (var i = 0; i < spheres.Count; i++)
+            {
+                // The first ten walk along the corridor every frame; one in four hundred of the others is nudged each frame.
+                if (i < 10)
+                {
+                    spheres[i].Obj.Transform.Translate(new Vector3(random.Range(-0.1f, 0.1f), 0, 0.8f));
+                }
+                else if (random.Range(0, 400) == 0)
+                {
+                    spheres[i].Obj.Transform.Translate(new Vector3(random.Range(-0.5f, 0.5f), 0, random.Range(-0.5f, 0.5f)));
+                }
+            }
+        }
+
+        Assert.True(h.Runtime.Triggers.LastMoving < 60, $"{h.Runtime.Triggers.LastMoving} volumes moving: the settled ones did not settle");
+        Assert.True(touching.Count > 10, $"only {touching.Count} contacts: the test would prove little");
+    }
+
     private void Place(Scene scene, string name, TriggerShape shape, Vector3 at, float turn)
     {
         var obj = scene.Create(name);

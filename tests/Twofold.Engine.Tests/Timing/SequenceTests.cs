@@ -428,4 +428,60 @@ public sealed class SequenceTests
         _holder.Transform.SetParent(parent.Transform);
         parent.SetActive(false);
     }
+
+    [Theory]
+    [InlineData(60, 0.5f)]
+    [InlineData(60, 0.1f)]
+    [InlineData(30, 0f)]
+    public void A_scheduled_call_runs_in_the_frame_a_sequence_yielding_the_same_wait_resumes_and_chains_like_its_steps(int fps, float seconds)
+    {
+        var h = Start(fps);
+        var wait = Wait.Seconds(seconds);
+        _owner.StartSequence(Record(wait, wait));
+        _owner.Schedule(wait, () =>
+        {
+            _log.Add($"call 1 @{_owner.Time.Frame}");
+            _owner.Schedule(wait, () => _log.Add($"call 2 @{_owner.Time.Frame}"));
+        });
+        FramesUntil(h, "end");
+        h.Frames(2);
+
+        var steps = _log.Events.Where(e => e.StartsWith("step", StringComparison.Ordinal)).Select(e => e[(e.IndexOf('@') + 1)..]).ToArray();
+        var calls = _log.Events.Where(e => e.StartsWith("call", StringComparison.Ordinal)).Select(e => e[(e.IndexOf('@') + 1)..]).ToArray();
+        Assert.Equal(steps[1..], calls);
+        Assert.Equal(0, h.Runtime.RunningSequences);
+    }
+
+    [Fact]
+    public void A_scheduled_call_ends_unrun_with_its_owner_deactivated_destroyed_or_stopped_and_its_pool_entry_serves_the_next()
+    {
+        var h = Start();
+        var wait = Wait.Frames(2);
+        _owner.Schedule(wait, () => _log.Add("deactivated ran"));
+        _holder.SetActive(false);
+        _holder.SetActive(true);
+        _owner.Schedule(wait, () => _log.Add("stopped ran"));
+        _owner.StopAllSequences();
+        h.Frames(3);
+
+        _owner.Schedule(wait, () => _log.Add("kept ran"));
+        h.Frames(3);
+        _owner.Schedule(wait, () => _log.Add("destroyed ran"));
+        h.Runtime.Destroy(_holder);
+        h.Frames(3);
+
+        Assert.Equal(["kept ran"], _log.Events.Where(e => e.EndsWith(" ran", StringComparison.Ordinal)));
+        Assert.Equal(0, h.Runtime.RunningSequences);
+    }
+
+    [Fact]
+    public void A_scheduled_call_on_an_inactive_object_does_nothing_but_log_an_error()
+    {
+        var h = Start();
+        _holder.SetActive(false);
+        _owner.Schedule(Wait.NextFrame, () => _log.Add("ran"));
+        h.Frames(2);
+        Assert.DoesNotContain("ran", _log.Events);
+        Assert.Contains(h.LogSink.Entries, e => e.Message.Contains("cannot start", StringComparison.Ordinal));
+    }
 }

@@ -1,0 +1,70 @@
+using System.Globalization;
+
+namespace Twofold.Desktop.Hosting;
+
+/// <summary>
+/// <c>--frame-stats FILE</c>: every frame's length is counted against the scene it showed, and when a
+/// level ends (another scene comes up, or the run ends) one line goes to the file:
+/// <c>level 20: 2338 frames, median 16.7 ms, p95 17.9 ms, p99 19.6 ms, worst 24.8 ms</c>.
+/// The first line tells how the start went: the first frames' lengths, the load included.
+/// </summary>
+internal sealed class FrameStatsFile : IDisposable
+{
+    private const int StartFrames = 5;
+
+    private readonly StreamWriter _writer;
+    private readonly List<double> _times = new(4096);
+    private readonly double[] _start = new double[StartFrames];
+    private int _startCount;
+    private int _scene = -1;
+    private string _name = "";
+
+    public FrameStatsFile(string path)
+    {
+        _writer = new StreamWriter(path, append: false) { AutoFlush = true };
+    }
+
+    /// <summary>A frame of <paramref name="milliseconds"/> that showed the scene of this build index and name.</summary>
+    public void Add(int sceneIndex, string sceneName, double milliseconds)
+    {
+        if (_startCount < StartFrames)
+        {
+            _start[_startCount++] = milliseconds;
+            if (_startCount == StartFrames)
+            {
+                _writer.WriteLine("start: first frames " + string.Join(", ", _start.Select(t => t.ToString("0.0", CultureInfo.InvariantCulture))) + " ms");
+            }
+        }
+
+        if (sceneIndex != _scene)
+        {
+            Flush();
+            _scene = sceneIndex;
+            _name = sceneName;
+        }
+
+        _times.Add(milliseconds);
+    }
+
+    public void Dispose()
+    {
+        Flush();
+        _writer.Dispose();
+    }
+
+    private void Flush()
+    {
+        if (_times.Count > 0 && LevelNumber(_name) is { } level)
+        {
+            var s = FrameTimeSummary.Of(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_times));
+            _writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level}: {s.Frames} frames, median {s.Median:0.0} ms, p95 {s.P95:0.0} ms, p99 {s.P99:0.0} ms, worst {s.Worst:0.0} ms"));
+        }
+
+        _times.Clear();
+    }
+
+    /// <summary>The level a scene plays ("Level20" is level 20), or null for the menu and the map.</summary>
+    private static int? LevelNumber(string sceneName) =>
+        sceneName.StartsWith("Level", StringComparison.Ordinal)
+        && int.TryParse(sceneName.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null;
+}

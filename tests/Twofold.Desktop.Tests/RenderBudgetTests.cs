@@ -1,0 +1,170 @@
+using System.Numerics;
+using Raylib_cs;
+using Twofold.Desktop.Hosting;
+using Twofold.Desktop.Rendering;
+using Twofold.Engine.Core;
+using Twofold.Engine.Rendering;
+using Twofold.Engine.SceneGraph;
+using Twofold.Game;
+using Twofold.Game.Bot;
+using Twofold.Game.Scenes.Data;
+
+namespace Twofold.Desktop.Tests;
+
+/// <summary>Where the renderer saves triangles, and that what it leaves out could not have been seen.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class RenderBudgetTests
+{
+    private const int Width = 540;
+    private const int Height = 960;
+
+    /// <summary>A software GL driver pays per triangle; a frame of any level stays within this.</summary>
+    private const int TriangleBudget = 80_000;
+
+    [WindowFact]
+    public void Every_level_as_the_bot_plays_it_stays_within_the_triangle_budget_in_every_frame_looked_at()
+    {
+        InWindow(() =>
+        {
+            using var world = new SceneRenderer();
+            var worst = (Level: 0, Triangles: 0);
+            for (var level = 1; level <= LevelLibrary.LevelCount; level++)
+            {
+                using var host = GameHost.Create(new GameHostOptions { FirstScene = level, ScreenWidth = Width, ScreenHeight = Height });
+                var bot = AutoplayBot.Attach(host.Runtime, BotSide.Good, 1);
+                for (var frame = 0; !bot.Done && frame < 60 * 60; frame++)
+                {
+                    host.Step();
+                    if (frame % 60 == 0)
+                    {
+                        Raylib.BeginDrawing();
+                        world.Draw(host.Runtime, Width, Height);
+                        Raylib.EndDrawing();
+                        if (world.TrianglesDrawn > worst.Triangles)
+                        {
+                            worst = (level, world.TrianglesDrawn);
+                        }
+                    }
+                }
+            }
+
+            Assert.True(worst.Triangles <= TriangleBudget, $"level {worst.Level} drew {worst.Triangles} triangles in a frame");
+            Assert.True(worst.Triangles > 5_000, $"only {worst.Triangles} triangles at most: the levels were not drawn");
+        });
+    }
+
+    [WindowFact]
+    public void Shapes_left_in_the_fog_below_the_eye_and_far_meshes_leave_the_picture_as_it_was()
+    {
+        InWindow(() =>
+        {
+            using var world = new SceneRenderer();
+            var plain = Draw(world, FogScene(withLowProps: false));
+            Assert.Equal((0, 2), (world.ShapesFogCulled, world.ShapesDrawn));
+
+            // The props below the eye are left out without a trace; the tall one above it is still drawn.
+            var withLowProps = Draw(world, FogScene(withLowProps: true));
+            Assert.Equal((2, 2), (world.ShapesFogCulled, world.ShapesDrawn));
+            Assert.Equal(plain, withLowProps);
+        });
+    }
+
+    [WindowFact]
+    public void A_round_prop_a_few_pixels_across_takes_its_coarse_mesh_and_a_near_one_its_fine_mesh()
+    {
+        InWindow(() =>
+        {
+            using var world = new SceneRenderer();
+            var catalog = new SceneCatalog();
+            catalog.Add("Props", scene =>
+            {
+                var camera = scene.Create("Camera");
+                camera.AddComponent<Camera>();
+                Prop(scene, PrimitiveShape.Sphere, new Vector3(0, 0, 4), 1);
+                Prop(scene, PrimitiveShape.Sphere, new Vector3(0, 0, 90), 1);
+                Prop(scene, PrimitiveShape.Torus, new Vector3(2, 0, 90), 1);
+            });
+            var runtime = new Runtime(new RuntimeOptions { Catalog = catalog, ScreenWidth = Width, ScreenHeight = Height });
+            runtime.Tick(1f / 60f);
+            Draw(world, runtime);
+            Assert.Equal(3, world.ShapesDrawn);
+            Assert.Equal(2, world.ShapesFar);
+            var far = world.Meshes.For(PrimitiveShape.Sphere, Vector3.One, far: true);
+            var near = world.Meshes.For(PrimitiveShape.Sphere, Vector3.One);
+            Assert.True(far.Triangles * 2 <= near.Triangles, $"the far sphere has {far.Triangles} triangles, the near one {near.Triangles}");
+        });
+    }
+
+    /// <summary>A camera 3 above fogged ground, fog from 10 to 30, a tall prop far beyond the fog and (when asked) two low ones.</summary>
+    private static Runtime FogScene(bool withLowProps)
+    {
+        var catalog = new SceneCatalog();
+        catalog.Add("Fog", scene =>
+        {
+            scene.Runtime.RenderSettings.Sky = new Sky("Test", new Rgba(20, 40, 200), new Rgba(200, 220, 255), new Rgba(30, 120, 30)) { Fog = new Rgba(180, 200, 230) };
+            scene.Runtime.RenderSettings.FogStart = 10;
+            scene.Runtime.RenderSettings.FogEnd = 30;
+            var camera = scene.Create("Camera");
+            camera.Transform.Position = new Vector3(0, 3, 0);
+            camera.Transform.LookAt(new Vector3(0, 2, 20));
+            camera.AddComponent<Camera>().Far = 200;
+            var ground = scene.Create("Ground");
+            ground.Add(new MeshRenderer { Shape = PrimitiveShape.Plane, Size = new Vector3(400, 1, 400), Color = new Rgba(90, 170, 80) });
+            Prop(scene, PrimitiveShape.Cylinder, new Vector3(0, 6, 45), 4f);
+            if (withLowProps)
+            {
+                Prop(scene, PrimitiveShape.Sphere, new Vector3(-3, 0.8f, 45), 1.5f);
+                Prop(scene, PrimitiveShape.Cone, new Vector3(3, 1f, 60), 2f);
+            }
+        });
+        var runtime = new Runtime(new RuntimeOptions { Catalog = catalog, ScreenWidth = Width, ScreenHeight = Height });
+        runtime.Tick(1f / 60f);
+        return runtime;
+    }
+
+    private static void Prop(Scene scene, PrimitiveShape shape, Vector3 at, float size)
+    {
+        var o = scene.Create(shape.ToString());
+        o.Transform.Position = at;
+        o.Add(new MeshRenderer { Shape = shape, Size = new Vector3(size), Color = new Rgba(200, 40, 40) });
+    }
+
+    private static unsafe Color[] Draw(SceneRenderer world, Runtime runtime)
+    {
+        Raylib.BeginDrawing();
+        world.Draw(runtime, Width, Height);
+        var image = Screenshot.Capture();
+        Raylib.EndDrawing();
+        try
+        {
+            var colors = Raylib.LoadImageColors(image);
+            var copy = new Span<Color>(colors, Width * Height).ToArray();
+            Raylib.UnloadImageColors(colors);
+            return copy;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static void InWindow(Action test)
+    {
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            Assert.Fail($"no window can be opened: {problem}");
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(Width, Height, "render budget");
+        try
+        {
+            test();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+}
