@@ -1,0 +1,324 @@
+using Twofold.AdsSdk.Ads;
+using Twofold.Engine.Devices;
+using Twofold.Game.Ads;
+using static Twofold.Game.Tests.Ads.Banners.BannerGame;
+using M = Twofold.Game.Ads.Tovrin_Admob_AdsManager;
+
+namespace Twofold.Game.Tests.Ads.Banners;
+
+/// <summary>
+/// The rules every banner kind shares, one table per rule: the load's silent refusals, the show's
+/// refusals, a content event ending the hand-over to the next tier, and the events of a replaced view.
+/// </summary>
+public sealed class BannerRulesTests : IDisposable
+{
+    private readonly BannerGame _game = new();
+
+    public BannerRulesTests()
+    {
+        // The small banner's start-up request shares its unit ids with the adaptive and smart banners: settle it first.
+        _game.Answer(High, fill: true);
+        Manager.HideSmallBannerEvent();
+        _game.Mark();
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private M Manager => _game.Manager;
+
+    /// <summary>A banner kind as the tests drive it: its load, show, views by tier, and handlers by tier.</summary>
+    private sealed record Kind(
+        Action<M> Load,
+        Action<M, int> Show,
+        Func<M, BannerView?>[] View,
+        Action<M, BannerView>[] Loaded,
+        Action<M, BannerView, LoadAdError?>[] Failed,
+        Action<M, BannerView>[] Opened,
+        Action<M, BannerView>[] Closed,
+        Action<M, BannerView>[]? Clicked,
+        Action<M> MarkReady,
+        Func<M, bool> IsReady,
+        Action Loading,
+        Func<int>[] Fallback,
+        string HighUnit);
+
+    private static readonly Dictionary<string, Kind> Kinds = new()
+    {
+        ["small"] = new(
+            m => m.LoadSmallBanner(),
+            (m, p) => m.ShowSmallBanner(p),
+            [m => m.SmallBanner_High_ECPM, m => m.SmallBanner_Medium_ECPM, m => m.SmallBanner_Low_ECPM],
+            [(m, v) => m.SmallBanner_HandleOnAdLoaded(v), (m, v) => m.SmallBanner_HandleOnAdLoaded2(v)],
+            [(m, v, e) => m.SmallBanner_HandleOnAdFailedToLoad(v, e), (m, v, e) => m.SmallBanner_HandleOnAdFailedToLoad2(v, e)],
+            [(m, v) => m.SmallBanner_HandleOnAdOpened(v), (m, v) => m.SmallBanner_HandleOnAdOpened2(v)],
+            [(m, v) => m.SmallBanner_HandleOnAdClosed(v), (m, v) => m.SmallBanner_HandleOnAdClosed2(v)],
+            null,
+            _ => M.isSmallBannerLoaded = true,
+            m => m.IsSmallBannerReady(),
+            () => Tovrin_MediationHandler.smallBannerStatus = AdLoadingStatus.Loading,
+            [() => M.SmallBannerMediumECPM.Count, () => M.SmallBannerLowEcpm.Count],
+            High),
+        ["adaptive"] = new(
+            m => m.LoadSmallAdaptiveBanner(),
+            (m, p) => m.ShowSmallAdaptiveBanner(p),
+            [m => m.SmallAdaptiveBannerhighEcpm, m => m.SmallAdaptiveBannerMediumEcpm, m => m.SmallAdaptiveBannerLowEcpm],
+            [(m, v) => m.HandleAdLoaded(v), (m, v) => m.HandleAdLoaded2(v)],
+            [(m, v, e) => m.HandleAdFailedToLoad(v, e), (m, v, e) => m.HandleAdFailedToLoad2(v, e)],
+            [(m, v) => m.HandleAdOpened(v), (m, v) => m.HandleAdOpened2(v)],
+            [(m, v) => m.HandleAdClosed(v), (m, v) => m.HandleAdClosed2(v)],
+            [(m, v) => m.HandleAdLeftApplication(v), (m, v) => m.HandleAdLeftApplication2(v)],
+            m => m.isSmallAdaptiveBannerLoaded = true,
+            m => m.IsSmallAdaptiveBannerReady(),
+            () => Tovrin_MediationHandler.smallAdaptiveBannerStatus = AdLoadingStatus.Loading,
+            [() => M.SmallAdaptivebannerMediumEcpm.Count, () => M.SmallAdaptivebannerLowEcpm.Count],
+            High),
+        ["medium"] = new(
+            m => m.LoadMediumBanner(),
+            (m, p) => m.ShowMediumBanner(p),
+            [m => m.MediumBannerHighEcpm, m => m.MediumBannerMediumEcpm, m => m.MediumBannerLowEcpm],
+            [(m, v) => m.MediumBanner_HandleOnAdLoaded(v), (m, v) => m.MediumBanner_HandleOnAdLoaded2(v)],
+            [(m, v, e) => m.MediumBanner_HandleOnAdFailedToLoad(v, e), (m, v, e) => m.MediumBanner_HandleOnAdFailedToLoad2(v, e)],
+            [(m, v) => m.MediumBanner_HandleOnAdOpened(v), (m, v) => m.MediumBanner_HandleOnAdOpened2(v)],
+            [(m, v) => m.MediumBanner_HandleOnAdClosed(v), (m, v) => m.MediumBanner_HandleOnAdClosed2(v)],
+            null,
+            _ => M.isMediumBannerLoaded = true,
+            m => m.IsMediumBannerReady(),
+            () => Tovrin_MediationHandler.mediumBannerStatus = AdLoadingStatus.Loading,
+            [() => M.MediumbannerMediumEcpm.Count, () => M.MediumbannerLowEcpm.Count],
+            MediumRectHigh),
+        ["smart"] = new(
+            m => m.LoadSmallSmartBanner(),
+            (m, p) => m.ShowSmallSmartBanner(p),
+            [m => m.SmallSmartBannerHighEcpm, m => m.SmallSmartBannermediumEcpm, m => m.SmallSmartBannerLowEcpm],
+            [(m, v) => m.SmartBanner_HandleAdLoaded(v), (m, v) => m.SmartBanner_HandleAdLoaded2(v)],
+            [(m, v, e) => m.SmartBanner_HandleAdFailedToLoad(v, e), (m, v, e) => m.SmartBanner_HandleAdFailedToLoad2(v, e)],
+            [(m, v) => m.SmartBanner_HandleAdOpened(v), (m, v) => m.SmartBanner_HandleAdOpened2(v)],
+            [(m, v) => m.SmartBanner_HandleAdClosed(v), (m, v) => m.SmartBanner_HandleAdClosed2(v)],
+            [(m, v) => m.SmartBanner_HandleAdLeftApplication(v), (m, v) => m.SmartBanner_HandleAdLeftApplication2(v)],
+            m => m.isSmallSmartBannerLoaded = true,
+            m => m.IsSmallSmartBannerReady(),
+            () => Tovrin_MediationHandler.smallSmartBannerStatus = AdLoadingStatus.Loading,
+            [() => M.SmallsmartBannermediumEcpm.Count, () => M.SmallsmartBannerLowEcpm.Count],
+            High),
+    };
+
+    private static readonly Dictionary<string, Action<M, GameHost, Kind>> Refusals = new()
+    {
+        ["not initialised"] = (m, _, _) => m.isAdmobInitialized = false,
+        ["ads removed"] = (_, host, _) => host.Prefs.SetInt("RemoveAds", 1),
+        ["already loaded"] = (m, _, kind) => kind.MarkReady(m),
+        ["status Loading"] = (_, _, kind) => kind.Loading(),
+        ["no ads on this device"] = (_, _, _) => Tovrin_MediationHandler.adsStatus = AdType.NOAds,
+        ["offline"] = (_, host, _) => host.Device.Reachability = Reachability.NotReachable,
+    };
+
+    public static TheoryData<string, string> LoadRefusals()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var kind in Kinds.Keys)
+        {
+            foreach (var why in Refusals.Keys)
+            {
+                // The smart load does not look at the start; the adaptive one answers being offline with a line of its own.
+                if ((kind, why) is not (("smart", "not initialised") or ("adaptive", "offline")))
+                {
+                    data.Add(kind, why);
+                }
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LoadRefusals))]
+    public void A_refused_load_is_silent_and_changes_nothing(string kindName, string why)
+    {
+        var kind = Begin(kindName);
+        kind.Load(Manager);
+        var views = _game.Ads.Banners.ToList();
+        var requests = _game.Requests;
+        var entries = Entries(kind);
+        Refusals[why](Manager, _game.Host, kind);
+        var statuses = Statuses();
+        _game.Mark();
+
+        kind.Load(Manager);
+        _game.Host.Step();
+
+        Assert.Empty(_game.Lines);
+        Assert.Empty(_game.Reported);
+        Assert.Equal(views, _game.Ads.Banners);
+        Assert.Equal(requests, _game.Requests);
+        Assert.Equal(entries, Entries(kind));
+        Assert.Equal(statuses, Statuses());
+    }
+
+    public static TheoryData<string, string> ShowRefusals()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var kind in Kinds.Keys)
+        {
+            foreach (var why in (string[])["ads removed", "banners not initialised", "not initialised"])
+            {
+                data.Add(kind, why);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShowRefusals))]
+    public void A_show_refused_by_its_guards_leaves_a_loaded_view_hidden_and_says_nothing(string kindName, string why)
+    {
+        var kind = Kinds[kindName];
+        var view = LoadedHiddenHighView(kindName);
+        var starts = _game.Ads.InitializeCalls;
+        Action refuse = why switch
+        {
+            "ads removed" => () => _game.Host.Prefs.SetInt("RemoveAds", 1),
+            "banners not initialised" => () => Manager.isAdmobBannerInitialized = false,
+            _ => () => Manager.isAdmobInitialized = false,
+        };
+        refuse();
+        _game.Mark();
+
+        kind.Show(Manager, AdPosition.BottomRight);
+        _game.Host.Step();
+
+        Assert.Empty(_game.Lines);
+        Assert.Empty(_game.Reported);
+        Assert.Empty(_game.Requests);
+        Assert.False(view.IsVisible);
+        Assert.NotEqual(AdPosition.BottomRight, view.Position);
+        Assert.False(Manager.IsSBannerBeingDisplayed || Manager.IsMediumBannerBeingDisplayed());
+
+        // On the menu the adaptive banner does not start the service itself either.
+        Assert.Equal(starts, _game.Ads.InitializeCalls);
+    }
+
+    public static TheoryData<string, int, string, string> ContentEvents => new()
+    {
+        { "small", 0, "loaded", "ZR >> Admob:smallBanner:Loaded_H_Ecpm" },
+        { "small", 0, "opened", "ZR >> Admob:smallBanner:Displayed_H_Ecpm" },
+        { "small", 0, "closed", "ZR >> Admob:smallBanner:Closed_H_Ecpm" },
+        { "small", 1, "loaded", "ZR >> Admob:smallBanner:Loaded_M_Ecpm" },
+        { "small", 1, "opened", "ZR >> Admob:smallBanner:Displayed_M_Ecpm" },
+        { "small", 1, "closed", "ZR >> Admob:smallBanner:Closed_M_Ecpm" },
+        { "adaptive", 0, "opened", "ZR >> Admob:smallAdaptiveBanner:Displayed_H_Ecpm" },
+        { "adaptive", 0, "closed", "ZR >> Admob:smallAdaptiveBanner:Closed" },
+        { "adaptive", 0, "clicked", "ZR >> Admob:smallAdaptiveBanner:Clicked" },
+        { "adaptive", 1, "opened", "ZR >> Admob:smallAdaptiveBanner:Displayed_M_Ecpm" },
+        { "adaptive", 1, "closed", "ZR >> Admob:smallAdaptiveBanner:Closed" },
+        { "adaptive", 1, "clicked", "ZR >> Admob:smallAdaptiveBanner:Clicked" },
+        { "medium", 0, "loaded", "ZR >> Admob:mediumBanner:Loaded_H_Ecpm" },
+        { "medium", 0, "opened", "ZR >> Admob:mediumBanner:Displayed_H_Ecpm" },
+        { "medium", 0, "closed", "ZR >> Admob:mediumBanner:Closed" },
+        { "medium", 1, "loaded", "ZR >> Admob:mediumBanner:Loaded_M_Ecpm" },
+        { "medium", 1, "opened", "ZR >> Admob:mediumBanner:Displayed_M_Ecpm" },
+        { "medium", 1, "closed", "ZR >> Admob:mediumBanner:Closed" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ContentEvents))]
+    public void A_loaded_opened_closed_or_clicked_view_ends_the_hand_over_so_its_later_failure_asks_for_nothing(string kindName, int tier, string happened, string line)
+    {
+        var kind = Begin(kindName);
+        kind.Load(Manager);
+        if (tier == 1)
+        {
+            _game.Answer(kind.HighUnit, fill: false);
+        }
+
+        var view = kind.View[tier](Manager)!;
+        Assert.Equal(1, kind.Fallback[tier]());
+        _game.Mark();
+
+        var send = happened switch
+        {
+            "loaded" => kind.Loaded[tier],
+            "opened" => kind.Opened[tier],
+            "closed" => kind.Closed[tier],
+            _ => kind.Clicked![tier],
+        };
+        send(Manager, view);
+        _game.Host.Step();
+        Assert.Equal([line], _game.Lines);
+        Assert.Equal(0, kind.Fallback[tier]());
+
+        kind.Failed[tier](Manager, view, new LoadAdError(AdErrorCodes.NoFill, "later"));
+        _game.Host.Step();
+        Assert.DoesNotContain(_game.Lines, l => l.Contains("LoadRequest", StringComparison.Ordinal));
+        Assert.False(kind.IsReady(Manager));
+        Assert.All(_game.Requests, u => Assert.Equal(view.UnitId, u));
+    }
+
+    [Theory]
+    [InlineData("small")]
+    [InlineData("adaptive")]
+    [InlineData("medium")]
+    [InlineData("smart")]
+    public void The_events_of_a_view_its_tier_has_replaced_change_nothing(string kindName)
+    {
+        var kind = Begin(kindName);
+        kind.Load(Manager);
+        var replaced = kind.View[0](Manager)!;
+        kind.Load(Manager);
+        Assert.NotSame(replaced, kind.View[0](Manager));
+        var statuses = Statuses();
+        var ready = Readiness();
+        _game.Mark();
+
+        kind.Loaded[0](Manager, replaced);
+        kind.Opened[0](Manager, replaced);
+        kind.Closed[0](Manager, replaced);
+        kind.Clicked?[0](Manager, replaced);
+        kind.Failed[0](Manager, replaced, new LoadAdError(AdErrorCodes.NoFill, "late"));
+        _game.Host.Step();
+
+        Assert.Empty(_game.Lines);
+        Assert.Empty(_game.Reported);
+        Assert.Equal(statuses, Statuses());
+        Assert.Equal(
+            (true, true, true, true),
+            (M.SmallBanner_High_Ecpm, M.smallAdaptiveBanner_High_Ecpm, M.MediumBanner_High_Ecpm, M.SmallSmartBanner_High_Ecpm));
+        Assert.Equal(ready, Readiness());
+    }
+
+    private static (int, int) Entries(Kind kind) => (kind.Fallback[0](), kind.Fallback[1]());
+
+    /// <summary>The kind's table row, with the small banner's start-up view no longer counting as loaded so that it loads again.</summary>
+    private static Kind Begin(string kindName)
+    {
+        if (kindName == "small")
+        {
+            M.isSmallBannerLoaded = false;
+        }
+
+        return Kinds[kindName];
+    }
+
+    private (bool, bool, bool, bool) Readiness() =>
+        (Manager.IsSmallBannerReady(), Manager.IsSmallAdaptiveBannerReady(), Manager.IsMediumBannerReady(), Manager.IsSmallSmartBannerReady());
+
+    private static (AdLoadingStatus, AdLoadingStatus, AdLoadingStatus, AdLoadingStatus) Statuses() =>
+        (Tovrin_MediationHandler.smallBannerStatus, Tovrin_MediationHandler.smallAdaptiveBannerStatus,
+            Tovrin_MediationHandler.mediumBannerStatus, Tovrin_MediationHandler.smallSmartBannerStatus);
+
+    /// <summary>A loaded, hidden view of the High tier of a kind, nothing displayed and nothing waiting.</summary>
+    private BannerView LoadedHiddenHighView(string kindName)
+    {
+        var kind = Kinds[kindName];
+        if (kindName != "small")
+        {
+            kind.Load(Manager);
+            _game.Answer(kind.HighUnit, fill: true);
+        }
+
+        var view = kind.View[0](Manager)!;
+        Assert.True(view.IsLoaded);
+        Assert.False(view.IsVisible);
+        return view;
+    }
+}
