@@ -124,7 +124,7 @@ public sealed partial class Tovrin_Admob_AdsManager
         }
         catch (Exception e)
         {
-            Logging.Log("Small Banner Error: " + e.Message);
+            Logging.Log("Small Banner Error: " + e);
         }
     }
 

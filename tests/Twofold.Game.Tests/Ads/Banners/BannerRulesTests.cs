@@ -8,7 +8,8 @@ namespace Twofold.Game.Tests.Ads.Banners;
 
 /// <summary>
 /// The rules every banner kind shares, one table per rule: the load's silent refusals, the show's
-/// refusals, a content event ending the hand-over to the next tier, and the events of a replaced view.
+/// refusals, a content event ending the hand-over to the next tier, the events of a replaced view,
+/// and the show's own error line.
 /// </summary>
 public sealed class BannerRulesTests : IDisposable
 {
@@ -284,6 +285,33 @@ public sealed class BannerRulesTests : IDisposable
             (true, true, true, true),
             (M.SmallBanner_High_Ecpm, M.smallAdaptiveBanner_High_Ecpm, M.MediumBanner_High_Ecpm, M.SmallSmartBanner_High_Ecpm));
         Assert.Equal(ready, Readiness());
+    }
+
+    public static TheoryData<string, int, string, string> FailingShows => new()
+    {
+        { "small", 1, "Small Banner Error: ", "ZR >> Admob:smallBanner:ShowCall_M_Ecpm" },
+        { "adaptive", 0, "Small Adaptive Banner Error: ", "ZR >> Admob:smallAdaptiveBanner:ShowCall_H_Ecpm" },
+        { "medium", 0, "Medium Banner Error: ", "ZR >> Admob:mediumBanner:ShowCall_H_Ecpm" },
+        { "smart", 2, "Small Smart Banner Error: ", "ZR >> Admob:smallSmartBanner:ShowCall_L_Ecpm" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailingShows))]
+    public void A_fault_inside_a_show_is_swallowed_after_its_kinds_error_line_with_the_exceptions_text(string kindName, int tier, string errorLine, string showCall)
+    {
+        // With no unit id at all the service refuses to make the view that the show asks for.
+        var ids = Manager.ADMOB_ID;
+        ids.ADMOB_BANNER_AD_ID_HIGH__ECPM = ids.ADMOB_BANNER_AD_ID_MEDIUM__ECPM = ids.ADMOB_BANNER_AD_ID_LOW__ECPM = null!;
+        ids.ADMOB_MEDIUMBANNER_AD_ID_HIGH__ECPM = null!;
+        (M.SmallBanner_High_Ecpm, M.SmallBanner_Medium_Ecpm) = (false, true);
+        (M.SmallSmartBanner_High_Ecpm, M.SmallSmartBanner_Low_Ecpm) = (false, true);
+        var expected = Assert.Throws<ArgumentNullException>(() => _game.Ads.CreateBanner(null!, AdSize.FullBanner, AdPosition.Top));
+
+        Begin(kindName).Show(Manager, AdPosition.Top);
+
+        Assert.Equal(showCall, _game.Lines[0]);
+        Assert.StartsWith(errorLine + typeof(ArgumentNullException).FullName + ": " + expected.Message, _game.Lines[^1], StringComparison.Ordinal);
+        Assert.Null(Kinds[kindName].View[tier](Manager));
     }
 
     private static (int, int) Entries(Kind kind) => (kind.Fallback[0](), kind.Fallback[1]());
