@@ -126,6 +126,32 @@ public sealed class SmallBannerTests : IDisposable
     }
 
     [Fact]
+    public void A_loaded_view_that_fails_later_moves_the_tier_down_and_nothing_is_asked_until_a_show_finds_no_view()
+    {
+        _game.Answer(High, fill: true);
+        var high = Manager.SmallBanner_High_ECPM!;
+        _game.Mark();
+
+        Manager.SmallBanner_HandleOnAdFailedToLoad(high, new LoadAdError(AdErrorCodes.NoFill, "refresh failed"));
+        _game.Host.Step();
+
+        Assert.Equal(["ZR >> Admob:smallBanner:NoInventory_H_Ecpm :: " + new LoadAdError(AdErrorCodes.NoFill, "refresh failed")], _game.Lines);
+        Assert.Equal((false, true, false), (Tovrin_Admob_AdsManager.SmallBanner_High_Ecpm, Tovrin_Admob_AdsManager.SmallBanner_Medium_Ecpm, Tovrin_Admob_AdsManager.SmallBanner_LowEcpm));
+        Assert.False(Manager.IsSmallBannerReady());
+        Assert.Empty(_game.Requests);
+        _game.Host.RunSeconds(0.5f);
+        Assert.Empty(_game.Requests);
+
+        _game.Mark();
+        Manager.ShowSmallBanner(0);
+
+        Assert.Equal(["ZR >> Admob:smallBanner:ShowCall_M_Ecpm", "ZR >> SmallBanner_Medium_Ecpm Null", "ZR >> Admob:smallBanner:LoadRequest_M_Ecpm"], _game.Lines);
+        Assert.Equal([Medium], _game.Requests);
+        Assert.False(high.IsVisible);
+        Assert.False(Manager.IsSBannerBeingDisplayed);
+    }
+
+    [Fact]
     public void A_ready_banner_refuses_loads_and_a_show_displays_it_at_the_position_asked()
     {
         _game.Answer(High, fill: true);
