@@ -210,6 +210,7 @@ public sealed class BannerPositionTests
         var line = Assert.Single(game.Lines);
         Assert.StartsWith(errorLine, line, StringComparison.Ordinal);
         Assert.Contains(position.ToString(System.Globalization.CultureInfo.InvariantCulture), line, StringComparison.Ordinal);
+        Assert.Equal(errorLine + Assert.Throws<ArgumentOutOfRangeException>(() => shown.SetPosition(position)).Message, line);
         Assert.Empty(game.Reported);
         Assert.Empty(game.Requests);
         Assert.Equal((true, AdPosition.Bottom), (shown.IsDrawn, shown.Position));
