@@ -1,6 +1,7 @@
 using Twofold.AdsSdk.Ads;
 using Twofold.Engine.Devices;
 using Twofold.Game.Ads;
+using Twofold.Game.Analytics;
 using static Twofold.Game.Tests.Ads.Banners.BannerGame;
 using M = Twofold.Game.Ads.Tovrin_Admob_AdsManager;
 
@@ -9,7 +10,7 @@ namespace Twofold.Game.Tests.Ads.Banners;
 /// <summary>
 /// The rules every banner kind shares, one table per rule: the load's silent refusals, the show's
 /// refusals, a content event ending the hand-over to the next tier, the events of a replaced view,
-/// and the show's own error line.
+/// the show's own error line, and each tier's own texts.
 /// </summary>
 public sealed class BannerRulesTests : IDisposable
 {
@@ -50,7 +51,7 @@ public sealed class BannerRulesTests : IDisposable
             (m, p) => m.ShowSmallBanner(p),
             [m => m.SmallBanner_High_ECPM, m => m.SmallBanner_Medium_ECPM, m => m.SmallBanner_Low_ECPM],
             [(m, v) => m.SmallBanner_HandleOnAdLoaded(v), (m, v) => m.SmallBanner_HandleOnAdLoaded2(v)],
-            [(m, v, e) => m.SmallBanner_HandleOnAdFailedToLoad(v, e), (m, v, e) => m.SmallBanner_HandleOnAdFailedToLoad2(v, e)],
+            [(m, v, e) => m.SmallBanner_HandleOnAdFailedToLoad(v, e), (m, v, e) => m.SmallBanner_HandleOnAdFailedToLoad2(v, e), (m, v, e) => m.SmallBanner_HandleOnAdFailedToLoad3(v, e)],
             [(m, v) => m.SmallBanner_HandleOnAdOpened(v), (m, v) => m.SmallBanner_HandleOnAdOpened2(v)],
             [(m, v) => m.SmallBanner_HandleOnAdClosed(v), (m, v) => m.SmallBanner_HandleOnAdClosed2(v)],
             null,
@@ -64,7 +65,7 @@ public sealed class BannerRulesTests : IDisposable
             (m, p) => m.ShowSmallAdaptiveBanner(p),
             [m => m.SmallAdaptiveBannerhighEcpm, m => m.SmallAdaptiveBannerMediumEcpm, m => m.SmallAdaptiveBannerLowEcpm],
             [(m, v) => m.HandleAdLoaded(v), (m, v) => m.HandleAdLoaded2(v)],
-            [(m, v, e) => m.HandleAdFailedToLoad(v, e), (m, v, e) => m.HandleAdFailedToLoad2(v, e)],
+            [(m, v, e) => m.HandleAdFailedToLoad(v, e), (m, v, e) => m.HandleAdFailedToLoad2(v, e), (m, v, e) => m.HandleAdFailedToLoad3(v, e)],
             [(m, v) => m.HandleAdOpened(v), (m, v) => m.HandleAdOpened2(v)],
             [(m, v) => m.HandleAdClosed(v), (m, v) => m.HandleAdClosed2(v)],
             [(m, v) => m.HandleAdLeftApplication(v), (m, v) => m.HandleAdLeftApplication2(v)],
@@ -78,7 +79,7 @@ public sealed class BannerRulesTests : IDisposable
             (m, p) => m.ShowMediumBanner(p),
             [m => m.MediumBannerHighEcpm, m => m.MediumBannerMediumEcpm, m => m.MediumBannerLowEcpm],
             [(m, v) => m.MediumBanner_HandleOnAdLoaded(v), (m, v) => m.MediumBanner_HandleOnAdLoaded2(v)],
-            [(m, v, e) => m.MediumBanner_HandleOnAdFailedToLoad(v, e), (m, v, e) => m.MediumBanner_HandleOnAdFailedToLoad2(v, e)],
+            [(m, v, e) => m.MediumBanner_HandleOnAdFailedToLoad(v, e), (m, v, e) => m.MediumBanner_HandleOnAdFailedToLoad2(v, e), (m, v, e) => m.MediumBanner_HandleOnAdFailedToLoad3(v, e)],
             [(m, v) => m.MediumBanner_HandleOnAdOpened(v), (m, v) => m.MediumBanner_HandleOnAdOpened2(v)],
             [(m, v) => m.MediumBanner_HandleOnAdClosed(v), (m, v) => m.MediumBanner_HandleOnAdClosed2(v)],
             null,
@@ -92,7 +93,7 @@ public sealed class BannerRulesTests : IDisposable
             (m, p) => m.ShowSmallSmartBanner(p),
             [m => m.SmallSmartBannerHighEcpm, m => m.SmallSmartBannermediumEcpm, m => m.SmallSmartBannerLowEcpm],
             [(m, v) => m.SmartBanner_HandleAdLoaded(v), (m, v) => m.SmartBanner_HandleAdLoaded2(v)],
-            [(m, v, e) => m.SmartBanner_HandleAdFailedToLoad(v, e), (m, v, e) => m.SmartBanner_HandleAdFailedToLoad2(v, e)],
+            [(m, v, e) => m.SmartBanner_HandleAdFailedToLoad(v, e), (m, v, e) => m.SmartBanner_HandleAdFailedToLoad2(v, e), (m, v, e) => m.SmartBanner_HandleAdFailedToLoad3(v, e)],
             [(m, v) => m.SmartBanner_HandleAdOpened(v), (m, v) => m.SmartBanner_HandleAdOpened2(v)],
             [(m, v) => m.SmartBanner_HandleAdClosed(v), (m, v) => m.SmartBanner_HandleAdClosed2(v)],
             [(m, v) => m.SmartBanner_HandleAdLeftApplication(v), (m, v) => m.SmartBanner_HandleAdLeftApplication2(v)],
@@ -312,6 +313,134 @@ public sealed class BannerRulesTests : IDisposable
         Assert.Equal(showCall, _game.Lines[0]);
         Assert.StartsWith(errorLine + typeof(ArgumentNullException).FullName + ": " + expected.Message, _game.Lines[^1], StringComparison.Ordinal);
         Assert.Null(Kinds[kindName].View[tier](Manager));
+    }
+
+    // Per row: show call, missing view, load request, loaded, will display, displayed, closed, no inventory; then the
+    // events of the show call, load request, loaded, no inventory and displayed.
+    public static TheoryData<string, int, string[], AdmobGAEvents[]> TierTexts => new()
+    {
+        {
+            "small", 0,
+            ["ZR >> Admob:smallBanner:ShowCall_H_Ecpm", "ZR >> SmallBanner_High_Ecpm Null", "ZR >> Admob:smallBanner:LoadRequest_H_Ecpm", "ZR >> Admob:smallBanner:Loaded_H_Ecpm",
+                "ZR >> Admob:smallBanner:WillDisplay_H_Ecpm", "ZR >> Admob:smallBanner:Displayed_H_Ecpm", "ZR >> Admob:smallBanner:Closed_H_Ecpm", "ZR >> Admob:smallBanner:NoInventory_H_Ecpm :: "],
+            [AdmobGAEvents.ShowSmallBanner_H_Ecpm, AdmobGAEvents.LoadSmallBanner_H_Ecpm, AdmobGAEvents.SmallBannerLoaded_H_Ecpm, AdmobGAEvents.SmallBannerNoInventory_H_Ecpm, AdmobGAEvents.SmallBannerDisplayed_H_Ecpm]
+        },
+        {
+            "small", 1,
+            ["ZR >> Admob:smallBanner:ShowCall_M_Ecpm", "ZR >> SmallBanner_Medium_Ecpm Null", "ZR >> Admob:smallBanner:LoadRequest_M_Ecpm", "ZR >> Admob:smallBanner:Loaded_M_Ecpm",
+                "ZR >> Admob:smallBanner:WillDisplay_M_Ecpm", "ZR >> Admob:smallBanner:Displayed_M_Ecpm", "ZR >> Admob:smallBanner:Closed_M_Ecpm", "ZR >> Admob:smallBanner:NoInventory_M_Ecpm :: "],
+            [AdmobGAEvents.ShowSmallBanner_M_Ecpm, AdmobGAEvents.LoadSmallBanner_M_Ecpm, AdmobGAEvents.SmallBannerLoaded_M_Ecpm, AdmobGAEvents.SmallBannerNoInventory_M_Ecpm, AdmobGAEvents.SmallBannerDisplayed_M_Ecpm]
+        },
+        {
+            "small", 2,
+            ["ZR >> Admob:smallBanner:ShowCall_L_Ecpm", "ZR >> SmallBanner_LowEcpm Null", "ZR >> Admob:smallBanner:LoadRequest_L_Ecpm", "ZR >> Admob:smallBanner:Loaded_L_Ecpm",
+                "ZR >> Admob:smallBanner:WillDisplay_L_Ecpm", "ZR >> Admob:smallBanner:Displayed_L_Ecpm", "ZR >> Admob:smallBanner:Closed_L_Ecpm", "ZR >> Admob:smallBanner:NoInventory_L_Ecpm :: "],
+            [AdmobGAEvents.ShowSmallBanner_L_Ecpm, AdmobGAEvents.LoadSmallBanner_L_Ecpm, AdmobGAEvents.SmallBannerLoaded_L_Ecpm, AdmobGAEvents.SmallBannerNoInventory_L_Ecpm, AdmobGAEvents.SmallBannerDisplayed_L_Ecpm]
+        },
+        {
+            "adaptive", 0,
+            ["ZR >> Admob:smallAdaptiveBanner:ShowCall_H_Ecpm", "ZR >> Admob:smallAdaptiveBanner:AdNotLoaded", "ZR >> Admob:smallAdaptiveBanner:LoadRequest_H_Ecpm", "ZR >> Admob:smallAdaptiveBanner:Loaded_H_Ecpm",
+                "ZR >> Admob:smallAdaptiveBanner:WillDisplay_H_Ecpm", "ZR >> Admob:smallAdaptiveBanner:Displayed_H_Ecpm", "ZR >> Admob:smallAdaptiveBanner:Closed", "ZR >> Admob:smallAdaptiveBanner:NoInventory_H_Ecpm :: "],
+            [AdmobGAEvents.ShowSmallAdaptiveBanner_H_Ecpm, AdmobGAEvents.LoadSmallAdaptiveBanner_H_Ecpm, AdmobGAEvents.SmallAdaptiveBannerLoaded_H_Ecpm, AdmobGAEvents.SmallAdaptiveBannerNoInventory_H_Ecpm, AdmobGAEvents.SmallAdaptiveBannerDisplayed_H_Ecpm]
+        },
+        {
+            "adaptive", 1,
+            ["ZR >> Admob:smallAdaptiveBanner:ShowCall_M_Ecpm", "ZR >> Admob:smallAdaptiveBanner:AdNotLoaded", "ZR >> Admob:smallAdaptiveBanner:LoadRequest_M_Ecpm", "ZR >> Admob:smallAdaptiveBanner:Loaded_M_Ecpm",
+                "ZR >> Admob:smallAdaptiveBanner:WillDisplay_M_Ecpm", "ZR >> Admob:smallAdaptiveBanner:Displayed_M_Ecpm", "ZR >> Admob:smallAdaptiveBanner:Closed", "ZR >> Admob:smallAdaptiveBanner:NoInventory_M_Ecpm :: "],
+            [AdmobGAEvents.ShowSmallAdaptiveBanner_M_Ecpm, AdmobGAEvents.LoadSmallAdaptiveBanner_M_Ecpm, AdmobGAEvents.SmallAdaptiveBannerLoaded_M_Ecpm, AdmobGAEvents.SmallAdaptiveBannerNoInventory_M_Ecpm, AdmobGAEvents.SmallAdaptiveBannerDisplayed_M_Ecpm]
+        },
+        {
+            "adaptive", 2,
+            ["ZR >> Admob:smallAdaptiveBanner:ShowCall_L_Ecpm", "ZR >> Admob:smallAdaptiveBanner:AdNotLoaded_L_Ecpm", "ZR >> Admob:smallAdaptiveBanner:LoadRequest_L_Ecpm", "ZR >> Admob:smallAdaptiveBanner:Loaded_L_Ecpm",
+                "ZR >> Admob:smallAdaptiveBanner:WillDisplay_L_Ecpm", "ZR >> Admob:smallAdaptiveBanner:Displayed_L_Ecpm", "ZR >> Admob:smallAdaptiveBanner:Closed", "ZR >> Admob:smallAdaptiveBanner:NoInventory_L_Ecpm :: "],
+            [AdmobGAEvents.ShowSmallAdaptiveBanner_L_Ecpm, AdmobGAEvents.LoadSmallAdaptiveBanner_L_Ecpm, AdmobGAEvents.SmallAdaptiveBannerLoaded_L_Ecpm, AdmobGAEvents.SmallAdaptiveBannerNoInventory_L_Ecpm, AdmobGAEvents.SmallAdaptiveBannerDisplayed_L_Ecpm]
+        },
+        {
+            "medium", 0,
+            ["ZR >> Admob:mediumBanner:ShowCall_H_Ecpm", "ZR >> MediumBanner_High_Ecpm Null", "ZR >> Admob:mediumBanner:LoadRequest_H_Ecpm", "ZR >> Admob:mediumBanner:Loaded_H_Ecpm",
+                "ZR >> Admob:mediumBanner:WillDisplay_H_Ecpm", "ZR >> Admob:mediumBanner:Displayed_H_Ecpm", "ZR >> Admob:mediumBanner:Closed", "ZR >> Admob:mediumBanner:NoInventory_H_Ecpm :: "],
+            [AdmobGAEvents.ShowMediumBanner_H_Ecpm, AdmobGAEvents.LoadMediumBanner_H_Ecpm, AdmobGAEvents.MediumBannerLoaded_H_Ecpm, AdmobGAEvents.MediumBannerNoInventory_H_Ecpm, AdmobGAEvents.MediumBannerDisplayed_H_Ecpm]
+        },
+        {
+            "medium", 1,
+            ["ZR >> Admob:mediumBanner:ShowCall_M_Ecpm", "ZR >> MediumBanner_Medium_Ecpm Null", "ZR >> Admob:mediumBanner:LoadRequest_M_Ecpm", "ZR >> Admob:mediumBanner:Loaded_M_Ecpm",
+                "ZR >> Admob:mediumBanner:WillDisplay_M_Ecpm", "ZR >> Admob:mediumBanner:Displayed_M_Ecpm", "ZR >> Admob:mediumBanner:Closed", "ZR >> Admob:mediumBanner:NoInventory_M_Ecpm :: "],
+            [AdmobGAEvents.ShowMediumBanner_M_Ecpm, AdmobGAEvents.LoadMediumBanner_M_Ecpm, AdmobGAEvents.MediumBannerLoaded_M_Ecpm, AdmobGAEvents.MediumBannerNoInventory_M_Ecpm, AdmobGAEvents.MediumBannerDisplayed_M_Ecpm]
+        },
+        {
+            "medium", 2,
+            ["ZR >> Admob:mediumBanner:ShowCall_L_Ecpm", "ZR >> Admob:mediumBanner:AdNotLoaded", "ZR >> Admob:mediumBanner:LoadRequest_L_Ecpm", "ZR >> Admob:mediumBanner:Loaded_L_Ecpm",
+                "ZR >> Admob:mediumBanner:WillDisplay_L_Ecpm", "ZR >> Admob:mediumBanner:Displayed_L_Ecpm", "ZR >> Admob:mediumBanner:Closed", "ZR >> Admob:mediumBanner:NoInventory_L_Ecpm :: "],
+            [AdmobGAEvents.ShowMediumBanner_L_Ecpm, AdmobGAEvents.LoadMediumBanner_L_Ecpm, AdmobGAEvents.MediumBannerLoaded_L_Ecpm, AdmobGAEvents.MediumBannerNoInventory_L_Ecpm, AdmobGAEvents.MediumBannerDisplayed_L_Ecpm]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(TierTexts))]
+    public void Each_tier_writes_its_own_lines_and_events_through_request_load_show_click_and_failure(string kindName, int tier, string[] texts, AdmobGAEvents[] events)
+    {
+        var kind = Begin(kindName);
+        SetTier(kindName, tier);
+        if (kindName == "small" && tier == 0)
+        {
+            // No High view, as when the start-up request was refused.
+            Manager.SmallBanner_High_ECPM!.Destroy();
+            Manager.SmallBanner_High_ECPM = null;
+        }
+
+        var unit = (kindName == "medium" ? [MediumRectHigh, MediumRectMedium, "twofold/medium-rectangle/low"] : (string[])[High, Medium, Low])[tier];
+
+        kind.Show(Manager, AdPosition.Bottom);
+        Assert.Equal([texts[0], texts[1], texts[2]], _game.Lines);
+        Assert.Equal(Events(events[0], events[1]), _game.Reported);
+        Assert.Equal([unit], _game.Requests);
+
+        _game.Mark();
+        _game.Answer(unit, fill: true);
+        Assert.Equal([texts[3]], _game.Lines);
+        Assert.Equal(Events(events[2]), _game.Reported);
+
+        _game.Mark();
+        kind.Show(Manager, AdPosition.Bottom);
+        Assert.Equal([texts[0], texts[4]], _game.Lines);
+        Assert.Equal(Events(events[0]), _game.Reported);
+        var view = kind.View[tier](Manager)!;
+        Assert.True(view.IsDrawn);
+
+        _game.Mark();
+        Assert.True(view.Click());
+        _game.Host.Step();
+        Assert.True(_game.Ads.CloseLanding());
+        _game.Host.Step(2);
+        Assert.Equal(kindName == "adaptive" ? ["ZR >> Admob:smallAdaptiveBanner:Clicked", texts[5], texts[6]] : [texts[5], texts[6]], _game.Lines);
+        Assert.Equal(Events(events[4]), _game.Reported);
+
+        _game.Mark();
+        var error = new LoadAdError(AdErrorCodes.NoFill, "refresh failed");
+        kind.Failed[tier](Manager, view, error);
+        _game.Host.Step();
+        Assert.Equal(texts[7] + error, _game.Lines[0]);
+        Assert.Equal(Events(events[3])[0], _game.Reported[0]);
+    }
+
+    private static void SetTier(string kindName, int tier)
+    {
+        var (high, medium, low) = (tier == 0, tier == 1, tier == 2);
+        switch (kindName)
+        {
+            case "small":
+                (M.SmallBanner_High_Ecpm, M.SmallBanner_Medium_Ecpm, M.SmallBanner_LowEcpm) = (high, medium, low);
+                break;
+            case "adaptive":
+                (M.smallAdaptiveBanner_High_Ecpm, M.SmallAdaptiveBanner_Medium_Ecpm, M.SmallAdaptiveBanner_Low_Ecpm) = (high, medium, low);
+                break;
+            case "medium":
+                (M.MediumBanner_High_Ecpm, M.MediumBanner_Medium_Ecpm, M.MediumBanner_Low_Ecpm) = (high, medium, low);
+                break;
+            default:
+                (M.SmallSmartBanner_High_Ecpm, M.SmallSmartBanner_Medium_Ecpm, M.SmallSmartBanner_Low_Ecpm) = (high, medium, low);
+                break;
+        }
     }
 
     private static (int, int) Entries(Kind kind) => (kind.Fallback[0](), kind.Fallback[1]());
