@@ -1,4 +1,5 @@
 using Twofold.AdsSdk.Ads;
+using Twofold.AdsSdk.Core;
 using Twofold.Engine.Prefs;
 using Twofold.Game.Ads;
 using Twofold.Game.Analytics;
@@ -268,6 +269,43 @@ public sealed class SmallBannerTests : IDisposable
         _game.Host.Step();
 
         Assert.Equal(["ZR >> Admob:smallBanner:NoInventory_H_Ecpm :: ", "ZR >> Admob:smallBanner:LoadRequest_M_Ecpm"], _game.Lines);
+    }
+
+    [Fact]
+    public void A_failure_delivered_on_the_services_thread_is_worked_off_on_the_main_thread_with_the_next_request()
+    {
+        using var game = new BannerGame(delivery: DeliveryThread.Worker);
+        var main = Environment.CurrentManagedThreadId;
+        var threads = new List<int>();
+        void Record(string _)
+        {
+            lock (threads)
+            {
+                threads.Add(Environment.CurrentManagedThreadId);
+            }
+        }
+
+        Constant.DesignEventReported += Record;
+        try
+        {
+            game.Mark();
+            game.Ads.PendingLoads.Single(p => p.UnitId == High).Fail("No fill.");
+
+            // Delivered on the worker between frames: the manager has not been touched yet.
+            game.Host.Ads.DeliverDue();
+            Assert.Empty(game.Lines);
+            Assert.Equal(AdLoadingStatus.NotLoaded, Tovrin_MediationHandler.smallBannerStatus);
+            Assert.True(Tovrin_Admob_AdsManager.SmallBanner_High_Ecpm);
+
+            game.Host.Step();
+            Assert.Equal(["ZR >> Admob:smallBanner:NoInventory_H_Ecpm :: " + new LoadAdError(AdErrorCodes.NoFill, "No fill."), "ZR >> Admob:smallBanner:LoadRequest_M_Ecpm"], game.Lines);
+            Assert.Equal([Medium], game.Requests);
+            Assert.Equal([main, main], threads);
+        }
+        finally
+        {
+            Constant.DesignEventReported -= Record;
+        }
     }
 
     [Fact]
