@@ -423,6 +423,55 @@ public sealed class BannerRulesTests : IDisposable
         Assert.Equal(Events(events[3])[0], _game.Reported[0]);
     }
 
+    [Theory]
+    [InlineData(0, "H", AdmobGAEvents.ShowSmallSmartBanner_H_Ecpm, AdmobGAEvents.LoadSmallSmartBanner_H_Ecpm, AdmobGAEvents.SmallSmartBannerLoaded_H_Ecpm, AdmobGAEvents.SmallSmartBannerNoInventory_H_Ecpm)]
+    [InlineData(1, "M", AdmobGAEvents.ShowSmallSmartBanner_M_Ecpm, AdmobGAEvents.LoadSmallSmartBanner_M_Ecpm, AdmobGAEvents.SmallSmartBannerLoaded_M_Ecpm, AdmobGAEvents.SmallSmartBannerNoInventory_M_Ecpm)]
+    [InlineData(2, "L", AdmobGAEvents.ShowSmallSmartBanner_L_Ecpm, AdmobGAEvents.LoadSmallSmartBanner_L_Ecpm, AdmobGAEvents.SmallSmartBannerLoaded_L_Ecpm, AdmobGAEvents.SmallSmartBannerNoInventory_L_Ecpm)]
+    public void Each_smart_tier_writes_its_own_lines_and_events_through_load_show_click_hide_and_failure(
+        int tier, string mark, AdmobGAEvents showCall, AdmobGAEvents loadRequest, AdmobGAEvents loaded, AdmobGAEvents noInventory)
+    {
+        var kind = Kinds["smart"];
+        SetTier("smart", tier);
+        var unit = ((string[])[High, Medium, Low])[tier];
+
+        kind.Load(Manager);
+        Assert.Equal(["ZR >> Admob:smallSmartBanner:LoadRequest_" + mark + "_Ecpm"], _game.Lines);
+        Assert.Equal(Events(loadRequest), _game.Reported);
+        _game.Mark();
+        _game.Answer(unit, fill: true);
+        Assert.Equal(["ZR >> Admob:smallSmartBanner:Loaded_" + mark + "_Ecpm"], _game.Lines);
+        Assert.Equal(Events(loaded), _game.Reported);
+
+        _game.Mark();
+        kind.Show(Manager, AdPosition.Bottom);
+        Assert.Equal(["ZR >> Admob:smallSmartBanner:ShowCall_" + mark + "_Ecpm", "ZR >> Admob:smallSmartBanner:WillDisplay_" + mark + "_Ecpm"], _game.Lines);
+        Assert.Equal(Events(showCall), _game.Reported);
+        var view = kind.View[tier](Manager)!;
+        Assert.Equal((true, AdPosition.Bottom), (view.IsDrawn, view.Position));
+
+        _game.Mark();
+        Assert.True(view.Click());
+        _game.Host.Step();
+        Assert.True(_game.Ads.CloseLanding());
+        _game.Host.Step(2);
+        Assert.Equal(
+            ["ZR >> Admob:smallSmartBanner:Clicked_" + mark + "_Ecpm", "ZR >> Admob:smallSmartBanner:Displayed_" + mark + "_Ecpm", "ZR >> Admob:smallSmartBanner:Closed_" + mark + "_Ecpm"],
+            _game.Lines);
+
+        _game.Mark();
+        Manager.HideSmallSmartBannerEvent();
+        Assert.Equal(["ZR >> Admob:smallSmartBanner:Hide"], _game.Lines);
+        Assert.False(view.IsVisible);
+
+        _game.Mark();
+        var error = new LoadAdError(AdErrorCodes.NoFill, "refresh failed");
+        kind.Failed[tier](Manager, view, error);
+        _game.Host.Step();
+        Assert.Equal("ZR >> Admob:smallSmartBanner:NoInventory_" + mark + "_Ecpm :: " + error, _game.Lines[0]);
+        Assert.Equal(Events(noInventory)[0], _game.Reported[0]);
+        Assert.False(Manager.IsSmallSmartBannerReady());
+    }
+
     private static void SetTier(string kindName, int tier)
     {
         var (high, medium, low) = (tier == 0, tier == 1, tier == 2);
