@@ -308,6 +308,35 @@ public sealed class SmallBannerTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("adaptive", "ZR >> Admob:smallAdaptiveBanner:NoInventory_H_Ecpm :: ", "ZR >> Admob:smallAdaptiveBanner:LoadRequest_M_Ecpm", Medium)]
+    [InlineData("medium", "ZR >> Admob:mediumBanner:NoInventory_H_Ecpm :: ", "ZR >> Admob:mediumBanner:LoadRequest_M_Ecpm", MediumRectMedium)]
+    public void The_other_kinds_work_off_a_failure_from_the_services_thread_on_the_main_thread_too(string kind, string noInventory, string nextRequest, string nextUnit)
+    {
+        using var game = new BannerGame(delivery: DeliveryThread.Worker);
+        game.Answer(High, fill: true);
+        game.Manager.HideSmallBannerEvent();
+        if (kind == "adaptive")
+        {
+            game.Manager.LoadSmallAdaptiveBanner();
+        }
+        else
+        {
+            game.Manager.LoadMediumBanner();
+        }
+
+        var unit = Assert.Single(game.Requests);
+        game.Mark();
+        game.Ads.PendingLoads.Single(p => p.UnitId == unit).Fail("No fill.");
+
+        game.Host.Ads.DeliverDue();
+        Assert.Empty(game.Lines);
+
+        game.Host.Step();
+        Assert.Equal([noInventory + new LoadAdError(AdErrorCodes.NoFill, "No fill."), nextRequest], game.Lines);
+        Assert.Equal([nextUnit], game.Requests);
+    }
+
     [Fact]
     public void Opened_and_closed_write_their_lines_once_and_end_the_hand_over()
     {
