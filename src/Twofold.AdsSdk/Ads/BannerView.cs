@@ -10,6 +10,9 @@ namespace Twofold.AdsSdk.Ads;
 /// </summary>
 public sealed class BannerView
 {
+    /// <summary>What a refused position code is told.</summary>
+    public const string PositionRange = "A banner position code is 0 (top) to 6 (centre).";
+
     private readonly AdsService _service;
     private long _loadGeneration;
 
@@ -17,7 +20,7 @@ public sealed class BannerView
     {
         if (!AdPosition.IsValid(position))
         {
-            throw new ArgumentOutOfRangeException(nameof(position), position, "A banner position code is 0 to 6.");
+            throw new ArgumentOutOfRangeException(nameof(position), position, PositionRange);
         }
 
         _service = service;
@@ -116,7 +119,7 @@ public sealed class BannerView
     {
         if (!AdPosition.IsValid(position))
         {
-            throw new ArgumentOutOfRangeException(nameof(position), position, "A banner position code is 0 to 6.");
+            throw new ArgumentOutOfRangeException(nameof(position), position, PositionRange);
         }
 
         if (!IsDestroyed)

@@ -156,7 +156,7 @@ public sealed partial class Tovrin_Admob_AdsManager
         }
         catch (Exception e)
         {
-            Logging.Log("Small Adaptive Banner Error: " + e.Message);
+            Logging.Log("Small Adaptive Banner Error: " + e);
         }
     }
 

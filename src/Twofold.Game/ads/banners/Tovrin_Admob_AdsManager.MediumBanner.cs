@@ -114,7 +114,7 @@ public sealed partial class Tovrin_Admob_AdsManager
         }
         catch (Exception e)
         {
-            Logging.Log("Medium Banner Error: " + e.Message);
+            Logging.Log("Medium Banner Error: " + e);
         }
     }
 

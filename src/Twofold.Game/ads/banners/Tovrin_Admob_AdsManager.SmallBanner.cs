@@ -124,7 +124,7 @@ public sealed partial class Tovrin_Admob_AdsManager
         }
         catch (Exception e)
         {
-            Logging.Log("Small Banner Error: " + e.Message);
+            Logging.Log("Small Banner Error: " + e);
         }
     }
 
@@ -172,8 +172,8 @@ public sealed partial class Tovrin_Admob_AdsManager
     public void SmallBanner_HandleOnAdClosed3(BannerView sender) => OnMainThread(() => SmallOpenedOrClosed(BannerTier.Low, sender, opened: false));
 
     /// <summary>The text a refused position code gives, as the banner view itself would word it.</summary>
-    private static string BadPosition(int pos) =>
-        new ArgumentOutOfRangeException(nameof(pos), pos, "A banner position code is 0 (top) to 6 (centre).").Message;
+    private static string BadPosition(int position) =>
+        new ArgumentOutOfRangeException(nameof(position), position, BannerView.PositionRange).Message;
 
     /// <summary>An absent error gives an empty text rather than stopping the job before the next tier is asked for.</summary>
     private static string ErrorText(AdError? error) => error?.ToString() ?? string.Empty;

@@ -78,7 +78,7 @@ public sealed partial class Tovrin_Admob_AdsManager
         }
         catch (Exception e)
         {
-            Logging.Log("Small Smart Banner Error: " + e.Message);
+            Logging.Log("Small Smart Banner Error: " + e);
         }
     }
 

@@ -96,6 +96,42 @@ public sealed class AdaptiveBannerTests : IDisposable
     }
 
     [Fact]
+    public void After_all_three_fail_the_next_show_finds_High_not_loaded_and_asks_for_it_again_in_place_of_the_old_view()
+    {
+        Manager.LoadSmallAdaptiveBanner();
+        _game.Answer(High, fill: false);
+        _game.Answer(Medium, fill: false);
+        _game.Answer(Low, fill: false);
+        var oldHigh = Manager.SmallAdaptiveBannerhighEcpm!;
+        Assert.Equal((1, 1), (M.SmallAdaptivebannerMediumEcpm.Count, M.SmallAdaptivebannerLowEcpm.Count));
+        _game.Mark();
+
+        Manager.ShowSmallAdaptiveBanner(AdPosition.Top);
+
+        Assert.Equal(["ZR >> Admob:smallAdaptiveBanner:ShowCall_H_Ecpm", "ZR >> Admob:smallAdaptiveBanner:AdNotLoaded", "ZR >> Admob:smallAdaptiveBanner:LoadRequest_H_Ecpm"], _game.Lines);
+        Assert.True(oldHigh.IsDestroyed);
+        Assert.NotSame(oldHigh, Manager.SmallAdaptiveBannerhighEcpm);
+        Assert.Equal([High], _game.Requests);
+        Assert.Equal((1, 0), (M.SmallAdaptivebannerMediumEcpm.Count, M.SmallAdaptivebannerLowEcpm.Count));
+        Assert.True(Manager.isSmallAdaptiveBannerLoadRquest);
+        Assert.False(Manager.IsSBannerBeingDisplayed);
+    }
+
+    [Fact]
+    public void Two_Medium_requests_in_a_row_leave_one_Medium_view_and_one_entry_in_the_Low_hand_over()
+    {
+        Manager.LoadSmallAdaptiveBanner();
+        _game.Answer(High, fill: false);
+        var first = Manager.SmallAdaptiveBannerMediumEcpm!;
+
+        Manager.LoadSmallAdaptiveBanner();
+
+        Assert.True(first.IsDestroyed);
+        Assert.Equal([Manager.SmallAdaptiveBannerMediumEcpm!], _game.Alive(Medium));
+        Assert.Equal(1, M.SmallAdaptivebannerLowEcpm.Count);
+    }
+
+    [Fact]
     public void A_loaded_High_view_that_fails_later_rebuilds_the_banner_and_asks_for_Medium()
     {
         Manager.LoadSmallAdaptiveBanner();
@@ -118,6 +154,51 @@ public sealed class AdaptiveBannerTests : IDisposable
         Assert.False(Manager.IsSmallAdaptiveBannerReady());
     }
 
+    // The Medium row's High hand-over still held the entry that asked for Medium: the rebuild empties it.
+    public static TheoryData<int, string, string, (bool, bool, bool), (int, int)> LaterFailures => new()
+    {
+        { 1, "ZR >> Admob:smallAdaptiveBanner:NoInventory_M_Ecpm :: ", Low, (false, false, true), (0, 0) },
+        { 2, "ZR >> Admob:smallAdaptiveBanner:NoInventory_L_Ecpm :: ", High, (true, false, false), (1, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(LaterFailures))]
+    public void A_loaded_Medium_or_Low_view_that_fails_later_rebuilds_the_banner_for_the_tier_now_in_use(int tier, string noInventory, string asked, (bool, bool, bool) flags, (int, int) handOvers)
+    {
+        Manager.LoadSmallAdaptiveBanner();
+        _game.Answer(High, fill: false);
+        if (tier == 2)
+        {
+            _game.Answer(Medium, fill: false);
+        }
+
+        _game.Answer(tier == 1 ? Medium : Low, fill: true);
+        var loaded = tier == 1 ? Manager.SmallAdaptiveBannerMediumEcpm! : Manager.SmallAdaptiveBannerLowEcpm!;
+        Assert.False(Manager.isSmallAdaptiveBannerLoadRquest);
+        _game.Mark();
+
+        var error = new LoadAdError(AdErrorCodes.NoFill, "refresh failed");
+        if (tier == 1)
+        {
+            Manager.HandleAdFailedToLoad2(loaded, error);
+        }
+        else
+        {
+            Manager.HandleAdFailedToLoad3(loaded, error);
+        }
+
+        _game.Host.Step();
+
+        Assert.Equal(noInventory + error, _game.Lines[0]);
+        Assert.Equal(asked == Low ? "ZR >> Admob:smallAdaptiveBanner:LoadRequest_L_Ecpm" : "ZR >> Admob:smallAdaptiveBanner:LoadRequest_H_Ecpm", _game.Lines[^1]);
+        Assert.Equal(2, _game.Lines.Count);
+        Assert.Equal(flags, Flags);
+        Assert.Equal(handOvers, (M.SmallAdaptivebannerMediumEcpm.Count, M.SmallAdaptivebannerLowEcpm.Count));
+        Assert.True(loaded.IsDestroyed);
+        Assert.Equal([asked], _game.Requests);
+        Assert.Single(_game.Ads.Banners, b => b.Size.Kind == AdSizeKind.AnchoredAdaptive);
+    }
+
     [Fact]
     public void An_offline_request_writes_its_line_and_forgets_the_High_view_without_leaving_it_on_screen()
     {
@@ -137,6 +218,29 @@ public sealed class AdaptiveBannerTests : IDisposable
         Assert.True(high.IsDestroyed);
         Assert.DoesNotContain(_game.Ads.Surface.Drawn, d => d.View == high);
         Assert.True(M.SmallAdaptivebannerMediumEcpm.IsEmpty && M.SmallAdaptivebannerLowEcpm.IsEmpty);
+    }
+
+    [Fact]
+    public void An_offline_request_while_one_is_pending_empties_both_hand_overs_and_leaves_the_request_flag_set()
+    {
+        Manager.LoadSmallAdaptiveBanner();
+        _game.Answer(High, fill: false);
+        var high = Manager.SmallAdaptiveBannerhighEcpm!;
+        var medium = Manager.SmallAdaptiveBannerMediumEcpm!;
+        Assert.Equal((1, 1), (M.SmallAdaptivebannerMediumEcpm.Count, M.SmallAdaptivebannerLowEcpm.Count));
+        _game.Host.Device.Reachability = Twofold.Engine.Devices.Reachability.NotReachable;
+        _game.Mark();
+
+        Manager.LoadSmallAdaptiveBanner();
+
+        Assert.Equal(["ZR >> Admob: smallAdaptiveBanner:LoadRequest_NoInternet"], _game.Lines);
+        Assert.Empty(_game.Reported);
+        Assert.True(M.SmallAdaptivebannerMediumEcpm.IsEmpty && M.SmallAdaptivebannerLowEcpm.IsEmpty);
+        Assert.True(Manager.isSmallAdaptiveBannerLoadRquest);
+        Assert.Null(Manager.SmallAdaptiveBannerhighEcpm);
+        Assert.True(high.IsDestroyed);
+        Assert.Same(medium, Manager.SmallAdaptiveBannerMediumEcpm);
+        Assert.Equal([Medium], _game.Requests);
     }
 
     [Fact]
@@ -192,6 +296,35 @@ public sealed class AdaptiveLateInitTests
         // A start is pending: the next call waits for it.
         game.Manager.ShowSmallAdaptiveBanner(0);
         Assert.Equal(starts + 1, game.Ads.InitializeCalls);
+        Assert.Empty(game.Requests);
+    }
+
+    public static TheoryData<string, bool, bool, bool, int> InLevelCases => new()
+    {
+        // why, started already, ads removed, online, starts asked for by a load and a show
+        { "offline", false, false, false, 0 },
+        { "ads removed, not started", false, true, true, 1 },
+        { "ads removed, started", true, true, true, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(InLevelCases))]
+    public void In_a_level_the_service_is_started_only_when_it_has_not_started_and_the_device_is_online(string why, bool started, bool adsRemoved, bool online, int expectedStarts)
+    {
+        var notReady = AdsPolicy.Fill with { Adapters = [new(AdsPolicy.ServiceClassName, AdapterState.NotReady, "Ads service")] };
+        using var game = new BannerGame(started ? null : notReady, adsRemoved);
+        Assert.Equal(started, game.Manager.isAdmobInitialized);
+        game.Host.Runtime.Scenes.Load(1);
+        game.Host.Step();
+        game.Host.Device.Reachability = online ? Twofold.Engine.Devices.Reachability.ViaLocalAreaNetwork : Twofold.Engine.Devices.Reachability.NotReachable;
+        var starts = game.Ads.InitializeCalls;
+        game.Mark();
+
+        game.Manager.LoadSmallAdaptiveBanner();
+        game.Manager.ShowSmallAdaptiveBanner(0);
+
+        Assert.True(starts + expectedStarts == game.Ads.InitializeCalls, why);
+        Assert.DoesNotContain(game.Lines, l => l.Contains("smallAdaptiveBanner", StringComparison.Ordinal));
         Assert.Empty(game.Requests);
     }
 }

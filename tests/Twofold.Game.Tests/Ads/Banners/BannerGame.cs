@@ -1,5 +1,6 @@
 using Twofold.AdsSdk;
 using Twofold.AdsSdk.Ads;
+using Twofold.AdsSdk.Core;
 using Twofold.Engine.Devices;
 using Twofold.Engine.Logging;
 using Twofold.Engine.Prefs;
@@ -28,7 +29,7 @@ internal sealed class BannerGame : IDisposable
     private readonly List<string> _events = [];
     private int _logMark;
 
-    public BannerGame(AdsPolicy? policy = null, bool adsRemoved = false, Reachability reachability = Reachability.ViaLocalAreaNetwork)
+    public BannerGame(AdsPolicy? policy = null, bool adsRemoved = false, Reachability reachability = Reachability.ViaLocalAreaNetwork, DeliveryThread delivery = DeliveryThread.Pump)
     {
         var catalog = new SceneCatalog();
         catalog.Add("Menu", scene => AdsSetup.AddTo(scene));
@@ -44,7 +45,7 @@ internal sealed class BannerGame : IDisposable
             Catalog = catalog,
             Prefs = prefs,
             Reachability = reachability,
-            AdServices = new AdServicesOptions { Mode = AdsMode.Scripted, AdsPolicy = policy ?? AdsPolicy.Fill },
+            AdServices = new AdServicesOptions { Mode = AdsMode.Scripted, AdsPolicy = policy ?? AdsPolicy.Fill, DeliveryThread = delivery },
         });
         Constant.DesignEventReported += name =>
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Twofold.AdsSdk.Ads;
 using Twofold.Engine.Interface;
 using Twofold.Game.Ads;
@@ -78,6 +79,52 @@ public sealed class BannerSurfaceTests : IDisposable
         Assert.Equal(0, raised);
         Assert.False(destroyed.Click() || hidden.Click() || unloaded.Click());
         Assert.Null(Ads.Landing);
+    }
+
+    [Fact]
+    public void A_second_load_on_a_view_answers_once_and_the_newest_drawn_banner_takes_the_click_where_two_overlap()
+    {
+        var under = Loaded(AdSize.MediumRectangle, AdPosition.Center, "twofold/medium-rectangle/high");
+        var over = Ads.CreateBanner("twofold/banner/high", AdSize.FullBanner, AdPosition.Center);
+        var loaded = 0;
+        over.Loaded += () => loaded++;
+        over.Load(new AdRequest());
+        over.Load(new AdRequest());
+        _host.Step(3);
+
+        Assert.Equal(1, loaded);
+        Assert.Equal([under, over], Ads.Surface.Drawn.Select(d => d.View));
+        Assert.Equal(over, Ads.Surface.HitTest(new Vector2(270, 480)));
+        Assert.Equal(under, Ads.Surface.HitTest(new Vector2(270, 480 - 100)));
+    }
+
+    [Fact]
+    public void No_landing_opens_over_a_full_screen_advert_and_a_view_destroyed_under_its_landing_reports_no_close()
+    {
+        var view = Loaded(AdSize.FullBanner, AdPosition.Top);
+        var closed = 0;
+        view.Closed += () => closed++;
+        Ads.Policy = AdsPolicy.Fill with { AutoCloseAfter = null };
+        InterstitialAd? advert = null;
+        Ads.LoadInterstitial("twofold/interstitial/high", new AdRequest(), (ad, _) => advert = ad);
+        _host.Step();
+        advert!.Show();
+        _host.Step();
+        Assert.Same(advert, Ads.Showing);
+
+        Assert.False(view.Click());
+        Assert.Null(Ads.Landing);
+
+        Assert.True(Ads.ForceClose());
+        _host.Step(2);
+        Assert.False(_host.Runtime.IsPaused);
+        Assert.True(view.Click());
+        view.Destroy();
+        _host.Step(2);
+
+        Assert.Null(Ads.Landing);
+        Assert.False(_host.Runtime.IsPaused);
+        Assert.Equal(0, closed);
     }
 
     [Fact]

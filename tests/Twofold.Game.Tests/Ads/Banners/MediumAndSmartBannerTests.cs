@@ -71,6 +71,42 @@ public sealed class MediumAndSmartBannerTests : IDisposable
         Assert.Equal((false, true, false), (M.MediumBanner_High_Ecpm, M.MediumBanner_Medium_Ecpm, M.MediumBanner_Low_Ecpm));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_medium_chain_ends_on_Low_and_a_show_then_displays_the_Low_view_at_the_position_asked(bool lowLoadsFirst)
+    {
+        Manager.LoadMediumBanner();
+        _game.Answer(MediumRectHigh, fill: false);
+        _game.Answer(MediumRectMedium, fill: false);
+        _game.Answer("twofold/medium-rectangle/low", fill: lowLoadsFirst);
+        var low = Manager.MediumBannerLowEcpm!;
+        if (lowLoadsFirst)
+        {
+            Assert.True(Manager.IsMediumBannerReady());
+            Manager.MediumBanner_HandleOnAdFailedToLoad3(low, new LoadAdError(AdErrorCodes.NoFill, "refresh failed"));
+            _game.Host.Step();
+        }
+
+        Assert.Equal(
+            ["ZR >> Admob:mediumBanner:NoInventory_H_Ecpm :: ", "ZR >> Admob:mediumBanner:NoInventory_M_Ecpm :: ", "ZR >> Admob:mediumBanner:NoInventory_L_Ecpm :: "],
+            _game.Lines.Where(l => l.Contains("NoInventory", StringComparison.Ordinal)).Select(l => l[..(l.IndexOf(":: ", StringComparison.Ordinal) + 3)]));
+        Assert.Equal((false, false, true), (M.MediumBanner_High_Ecpm, M.MediumBanner_Medium_Ecpm, M.MediumBanner_Low_Ecpm));
+        Assert.Equal(AdLoadingStatus.NotLoaded, Tovrin_MediationHandler.mediumBannerStatus);
+        Assert.False(Manager.IsMediumBannerReady());
+        _game.Host.RunSeconds(0.5f);
+        Assert.Empty(_game.Requests);
+        _game.Mark();
+
+        Manager.ShowMediumBanner(AdPosition.BottomLeft);
+
+        Assert.Equal(["ZR >> Admob:mediumBanner:ShowCall_L_Ecpm", "ZR >> Admob:mediumBanner:WillDisplay_L_Ecpm"], _game.Lines);
+        Assert.Equal((true, AdPosition.BottomLeft), (low.IsVisible, low.Position));
+        Assert.Equal(lowLoadsFirst, low.IsDrawn);
+        Assert.Empty(_game.Requests);
+        Assert.Equal(3, _game.Ads.Activity.Count(a => a.UnitId.Contains("medium-rectangle", StringComparison.Ordinal) && a.Kind == AdActivityKind.Requested));
+    }
+
     [Fact]
     public void The_medium_Low_tier_without_a_view_says_it_has_no_advert_and_asks_for_one()
     {
@@ -91,6 +127,26 @@ public sealed class MediumAndSmartBannerTests : IDisposable
 
         Manager.HideSmallSmartBannerEvent();
         Assert.Single(_game.Lines);
+    }
+
+    [Fact]
+    public void With_Low_in_use_a_smart_show_asks_for_a_view_and_the_next_shows_it_at_the_position_asked_loaded_or_not()
+    {
+        (M.SmallSmartBanner_High_Ecpm, M.SmallSmartBanner_Low_Ecpm) = (false, true);
+
+        Manager.ShowSmallSmartBanner(AdPosition.Top);
+        Assert.Equal(["ZR >> Admob:smallSmartBanner:ShowCall_L_Ecpm", "ZR >> Admob:smallSmartBanner:AdNotLoaded", "ZR >> Admob:smallSmartBanner:LoadRequest_L_Ecpm"], _game.Lines);
+        var low = Manager.SmallSmartBannerLowEcpm!;
+        Assert.Equal((AdSizeKind.Smart, AdPosition.Top, false), (low.Size.Kind, low.Position, low.IsVisible));
+        _game.Mark();
+
+        Manager.ShowSmallSmartBanner(AdPosition.Bottom);
+        Assert.Equal(["ZR >> Admob:smallSmartBanner:ShowCall_L_Ecpm", "ZR >> Admob:smallSmartBanner:WillDisplay_L_Ecpm"], _game.Lines);
+        Assert.Equal((true, false, AdPosition.Bottom), (low.IsVisible, low.IsLoaded, low.Position));
+
+        _game.Answer(Low, fill: true);
+        var drawn = Assert.Single(_game.Ads.Surface.Drawn, d => d.View == low);
+        Assert.Equal(_game.Ads.Surface.ScreenHeight, drawn.Rect.Bottom, 3);
     }
 
     [Fact]
@@ -154,6 +210,7 @@ public sealed class BannerPositionTests
         var line = Assert.Single(game.Lines);
         Assert.StartsWith(errorLine, line, StringComparison.Ordinal);
         Assert.Contains(position.ToString(System.Globalization.CultureInfo.InvariantCulture), line, StringComparison.Ordinal);
+        Assert.Equal(errorLine + Assert.Throws<ArgumentOutOfRangeException>(() => shown.SetPosition(position)).Message, line);
         Assert.Empty(game.Reported);
         Assert.Empty(game.Requests);
         Assert.Equal((true, AdPosition.Bottom), (shown.IsDrawn, shown.Position));

@@ -1,4 +1,5 @@
 using Twofold.AdsSdk.Ads;
+using Twofold.AdsSdk.Core;
 using Twofold.Engine.Prefs;
 using Twofold.Game.Ads;
 using Twofold.Game.Analytics;
@@ -126,6 +127,32 @@ public sealed class SmallBannerTests : IDisposable
     }
 
     [Fact]
+    public void A_loaded_view_that_fails_later_moves_the_tier_down_and_nothing_is_asked_until_a_show_finds_no_view()
+    {
+        _game.Answer(High, fill: true);
+        var high = Manager.SmallBanner_High_ECPM!;
+        _game.Mark();
+
+        Manager.SmallBanner_HandleOnAdFailedToLoad(high, new LoadAdError(AdErrorCodes.NoFill, "refresh failed"));
+        _game.Host.Step();
+
+        Assert.Equal(["ZR >> Admob:smallBanner:NoInventory_H_Ecpm :: " + new LoadAdError(AdErrorCodes.NoFill, "refresh failed")], _game.Lines);
+        Assert.Equal((false, true, false), (Tovrin_Admob_AdsManager.SmallBanner_High_Ecpm, Tovrin_Admob_AdsManager.SmallBanner_Medium_Ecpm, Tovrin_Admob_AdsManager.SmallBanner_LowEcpm));
+        Assert.False(Manager.IsSmallBannerReady());
+        Assert.Empty(_game.Requests);
+        _game.Host.RunSeconds(0.5f);
+        Assert.Empty(_game.Requests);
+
+        _game.Mark();
+        Manager.ShowSmallBanner(0);
+
+        Assert.Equal(["ZR >> Admob:smallBanner:ShowCall_M_Ecpm", "ZR >> SmallBanner_Medium_Ecpm Null", "ZR >> Admob:smallBanner:LoadRequest_M_Ecpm"], _game.Lines);
+        Assert.Equal([Medium], _game.Requests);
+        Assert.False(high.IsVisible);
+        Assert.False(Manager.IsSBannerBeingDisplayed);
+    }
+
+    [Fact]
     public void A_ready_banner_refuses_loads_and_a_show_displays_it_at_the_position_asked()
     {
         _game.Answer(High, fill: true);
@@ -242,6 +269,72 @@ public sealed class SmallBannerTests : IDisposable
         _game.Host.Step();
 
         Assert.Equal(["ZR >> Admob:smallBanner:NoInventory_H_Ecpm :: ", "ZR >> Admob:smallBanner:LoadRequest_M_Ecpm"], _game.Lines);
+    }
+
+    [Fact]
+    public void A_failure_delivered_on_the_services_thread_is_worked_off_on_the_main_thread_with_the_next_request()
+    {
+        using var game = new BannerGame(delivery: DeliveryThread.Worker);
+        var main = Environment.CurrentManagedThreadId;
+        var threads = new List<int>();
+        void Record(string _)
+        {
+            lock (threads)
+            {
+                threads.Add(Environment.CurrentManagedThreadId);
+            }
+        }
+
+        Constant.DesignEventReported += Record;
+        try
+        {
+            game.Mark();
+            game.Ads.PendingLoads.Single(p => p.UnitId == High).Fail("No fill.");
+
+            // Delivered on the worker between frames: the manager has not been touched yet.
+            game.Host.Ads.DeliverDue();
+            Assert.Empty(game.Lines);
+            Assert.Equal(AdLoadingStatus.NotLoaded, Tovrin_MediationHandler.smallBannerStatus);
+            Assert.True(Tovrin_Admob_AdsManager.SmallBanner_High_Ecpm);
+
+            game.Host.Step();
+            Assert.Equal(["ZR >> Admob:smallBanner:NoInventory_H_Ecpm :: " + new LoadAdError(AdErrorCodes.NoFill, "No fill."), "ZR >> Admob:smallBanner:LoadRequest_M_Ecpm"], game.Lines);
+            Assert.Equal([Medium], game.Requests);
+            Assert.Equal([main, main], threads);
+        }
+        finally
+        {
+            Constant.DesignEventReported -= Record;
+        }
+    }
+
+    [Theory]
+    [InlineData("adaptive", "ZR >> Admob:smallAdaptiveBanner:NoInventory_H_Ecpm :: ", "ZR >> Admob:smallAdaptiveBanner:LoadRequest_M_Ecpm", Medium)]
+    [InlineData("medium", "ZR >> Admob:mediumBanner:NoInventory_H_Ecpm :: ", "ZR >> Admob:mediumBanner:LoadRequest_M_Ecpm", MediumRectMedium)]
+    public void The_other_kinds_work_off_a_failure_from_the_services_thread_on_the_main_thread_too(string kind, string noInventory, string nextRequest, string nextUnit)
+    {
+        using var game = new BannerGame(delivery: DeliveryThread.Worker);
+        game.Answer(High, fill: true);
+        game.Manager.HideSmallBannerEvent();
+        if (kind == "adaptive")
+        {
+            game.Manager.LoadSmallAdaptiveBanner();
+        }
+        else
+        {
+            game.Manager.LoadMediumBanner();
+        }
+
+        var unit = Assert.Single(game.Requests);
+        game.Mark();
+        game.Ads.PendingLoads.Single(p => p.UnitId == unit).Fail("No fill.");
+
+        game.Host.Ads.DeliverDue();
+        Assert.Empty(game.Lines);
+
+        game.Host.Step();
+        Assert.Equal([noInventory + new LoadAdError(AdErrorCodes.NoFill, "No fill."), nextRequest], game.Lines);
+        Assert.Equal([nextUnit], game.Requests);
     }
 
     [Fact]
