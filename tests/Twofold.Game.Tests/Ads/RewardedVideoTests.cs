@@ -1,5 +1,6 @@
 using Twofold.AdsSdk.Ads;
 using Twofold.AdsSdk.Core;
+using Twofold.Engine.Devices;
 using Twofold.Game.Ads;
 using Twofold.Game.Game;
 using Twofold.Game.Prefs;
@@ -287,6 +288,147 @@ public sealed class RewardedVideoTests
         game.RunAdverts();
 
         Assert.Equal(1, paid);
+    }
+
+    [Fact]
+    public void Before_the_service_has_started_a_show_starts_it_even_on_the_menu_and_keeps_no_callback_while_a_load_never_does()
+    {
+        // The service's own entry reports not ready: the manager is left uninitialised with no start pending.
+        using var game = new AdsGame(ads: AdsPolicy.Fill with { Adapters = [new(AdsPolicy.ServiceClassName, AdapterState.NotReady, "not yet")] });
+        game.Host.Step(2);
+        var manager = game.Manager;
+        Assert.False(manager.isAdmobInitialized);
+        Assert.False(manager.isAdmobInitCallPending);
+        Assert.Equal(0, game.Host.Runtime.Scenes.ActiveBuildIndex);
+        var starts = game.Services.Ads.InitializeCalls;
+
+        manager.LoadRewardedVideo();
+        Assert.Equal(starts, game.Services.Ads.InitializeCalls);
+        Assert.False(manager.isRewardedLoadedCallBackPending);
+
+        manager.ShowRewardedVideo(() => { });
+        Assert.Equal(starts + 1, game.Services.Ads.InitializeCalls);
+        Assert.True(manager.isAdmobInitCallPending);
+        Assert.Null(NotifyReward);
+
+        // While that start is pending, and offline once it has answered, a show starts nothing.
+        manager.ShowRewardedVideo(() => { });
+        Assert.Equal(starts + 1, game.Services.Ads.InitializeCalls);
+        game.Host.Step(2);
+        Assert.False(manager.isAdmobInitCallPending);
+        game.Device.Reachability = Reachability.NotReachable;
+        manager.ShowRewardedVideo(() => { });
+        Assert.Equal(starts + 1, game.Services.Ads.InitializeCalls);
+
+        Assert.DoesNotContain(game.Lines, l => l.StartsWith("ZR >> Admob:rad:", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Services.Ads.Activity, a => a.Format == AdFormat.Rewarded);
+        Assert.Null(NotifyReward);
+    }
+
+    [Fact]
+    public void A_load_is_refused_while_one_is_under_way_while_an_advert_is_ready_and_while_offline()
+    {
+        using var game = new StartedAdsGame();
+        Assert.Equal(AdLoadingStatus.Loading, Tovrin_MediationHandler.rAdStatus);
+        game.Manager.LoadRewardedVideo();
+        Assert.Equal(1, game.Requests(StartedAdsGame.RewardedHigh));
+
+        game.Answer(StartedAdsGame.RewardedHigh, AdFate.Fill());
+        Assert.True(game.Manager.IsRewardedAdReady());
+        game.Manager.LoadRewardedVideo();
+        Assert.Equal(1, game.Requests(StartedAdsGame.RewardedHigh));
+
+        // The ready advert is used up; offline, the next load is still refused, and writes nothing.
+        game.Manager.ShowRewardedVideo(() => { });
+        game.RunAdverts();
+        Assert.False(game.Manager.IsRewardedAdReady());
+        game.Host.Device.Reachability = Reachability.NotReachable;
+        var lines = game.Lines.Count;
+        game.Manager.LoadRewardedVideo();
+        Assert.Equal(1, game.Requests(StartedAdsGame.RewardedHigh));
+        Assert.Empty(game.Lines.Skip(lines));
+
+        game.Host.Device.Reachability = Reachability.ViaLocalAreaNetwork;
+        game.Manager.LoadRewardedVideo();
+        Assert.Equal(2, game.Requests(StartedAdsGame.RewardedHigh));
+    }
+
+    [Fact]
+    public void Each_request_leaves_one_hand_over_to_the_next_tier_and_takes_back_the_one_that_led_to_it()
+    {
+        using var game = new StartedAdsGame();
+        (int ToMedium, int ToLow) HandOvers() => (RewardVideoMediumECPM.Count, RewardVideoLowECPM.Count);
+        void FailToShow(string unitId)
+        {
+            game.Answer(unitId, AdFate.FillThenFailToPresent());
+            game.Manager.ShowRewardedVideo(() => { });
+            game.RunAdverts();
+        }
+
+        // The start-up's High request.
+        Assert.Equal((1, 0), HandOvers());
+
+        // High fails to show: the Medium request it raises takes its own hand-over and leaves one to Low.
+        FailToShow(StartedAdsGame.RewardedHigh);
+        Assert.Equal(1, game.Requests(StartedAdsGame.RewardedMedium));
+        Assert.Equal((0, 1), HandOvers());
+
+        // Medium fails: the Low request touches neither.
+        FailToShow(StartedAdsGame.RewardedMedium);
+        Assert.Equal(1, game.Requests(StartedAdsGame.RewardedLow));
+        Assert.Equal((0, 1), HandOvers());
+
+        // Low fails, the tiers are back at High, and the next High request takes the hand-over to Low back.
+        FailToShow(StartedAdsGame.RewardedLow);
+        game.Manager.ShowRewardedVideo(() => { });
+        game.Host.Step();
+        Assert.Equal(2, game.Requests(StartedAdsGame.RewardedHigh));
+        Assert.Equal((1, 0), HandOvers());
+    }
+
+    public static TheoryData<int, bool, string[]> ShowsWithNothingToShow => new()
+    {
+        // Tier in use (0 High, 1 Medium, 2 Low), whether its slot holds a used advert (else it is empty), the lines written.
+        { 0, false, [ShowCall] },
+        { 0, true, [ShowCall, NotLoaded] },
+        { 1, false, ["ZR >> Admob:rad:ShowCall_M_Ecpm"] },
+        { 1, true, ["ZR >> Admob:rad:ShowCall_M_Ecpm"] },
+        { 2, false, ["ZR >> Admob:rad:ShowCall_L_Ecpm"] },
+        { 2, true, ["ZR >> Admob:rad:ShowCall_L_Ecpm"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShowsWithNothingToShow))]
+    public void A_show_with_nothing_showable_keeps_the_callback_and_only_the_high_tier_answers_not_loaded(int tier, bool used, string[] lines)
+    {
+        using var game = new StartedAdsGame();
+        game.Answer(StartedAdsGame.RewardedHigh, AdFate.Fill());
+        game.ToLevel();
+        game.Manager.ShowRewardedVideo(() => { });
+        game.RunAdverts();
+        Assert.False(ForeGroundedAD);
+        var spent = game.Manager.rewardBasedVideoHighEcpm!;
+        Assert.False(spent.CanShow());
+
+        game.Manager.rewardBasedVideoHighEcpm = tier == 0 && used ? spent : null;
+        game.Manager.rewardBasedVideoMediumEcpm = tier == 1 && used ? spent : null;
+        game.Manager.rewardBasedVideoLowEcpm = tier == 2 && used ? spent : null;
+        RewardVideo_High_ECPM = tier == 0;
+        RewardVideo_Medium_Ecpm = tier == 1;
+        RewardVideo_Low_Ecpm = tier == 2;
+        var before = game.Lines.Count;
+        var events = game.Events.Count;
+        Tovrin_MediationHandler.RewardUserDelegate reward = () => { };
+
+        game.Manager.ShowRewardedVideo(reward);
+        game.RunAdverts();
+
+        Assert.Equal(lines, game.Lines.Skip(before).Where(l => l.StartsWith("ZR >> Admob:rad:", StringComparison.Ordinal)));
+        Assert.Equal([new[] { "Admob_rAd_ShowCall_H_Ecpm", "Admob_rAd_ShowCall_M_Ecpm", "Admob_rAd_ShowCall_L_Ecpm" }[tier]], game.Events.Skip(events));
+        Assert.Same(reward, NotifyReward);
+        Assert.Equal(1, game.Requests(StartedAdsGame.RewardedHigh));
+        Assert.Equal(1, game.Opened(AdFormat.Rewarded));
+        Assert.False(ForeGroundedAD);
     }
 
     [Fact]
