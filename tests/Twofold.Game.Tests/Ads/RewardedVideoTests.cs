@@ -432,6 +432,59 @@ public sealed class RewardedVideoTests
     }
 
     [Fact]
+    public void With_no_tier_in_use_a_show_keeps_the_earlier_callback_answers_not_loaded_and_its_load_sends_nothing_but_marks_itself_pending()
+    {
+        using var game = new StartedAdsGame();
+        game.Answer(StartedAdsGame.RewardedHigh, AdFate.NoFill());
+        Tovrin_MediationHandler.RewardUserDelegate earlier = () => { };
+        NotifyReward = earlier;
+        game.Manager.isRewardedLoadedCallBackPending = false;
+        RewardVideo_High_ECPM = false;
+        var lines = game.Lines.Count;
+        var events = game.Events.Count;
+
+        game.Manager.ShowRewardedVideo(() => { });
+        game.Host.Step();
+
+        Assert.Equal([NotLoaded], game.Lines.Skip(lines));
+        Assert.Empty(game.Events.Skip(events));
+        Assert.Same(earlier, NotifyReward);
+        Assert.True(game.Manager.isRewardedLoadedCallBackPending);
+        Assert.Equal(AdLoadingStatus.NoInventory, Tovrin_MediationHandler.rAdStatus);
+        Assert.Equal(1, game.Requests(StartedAdsGame.RewardedHigh));
+        Assert.DoesNotContain(game.Ads.PendingLoads, p => p.Format == AdFormat.Rewarded);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_video_on_any_tier_marks_its_own_pause_so_coming_back_from_it_shows_no_app_open_advert(int tier)
+    {
+        using var game = new StartedAdsGame();
+        game.Answer(StartedAdsGame.AppOpenHigh, AdFate.Fill());
+        game.ToLevel();
+        string[] units = [StartedAdsGame.RewardedHigh, StartedAdsGame.RewardedMedium, StartedAdsGame.RewardedLow];
+        for (var above = 0; above < tier; above++)
+        {
+            game.Answer(units[above], AdFate.FillThenFailToPresent());
+            game.Manager.ShowRewardedVideo(() => { });
+            game.RunAdverts();
+        }
+
+        // The failed shows above left the mark set; the video of the tier must set it again itself.
+        ForeGroundedAD = false;
+        game.Answer(units[tier], AdFate.Fill());
+        game.Manager.ShowRewardedVideo(() => { });
+        Assert.True(ForeGroundedAD);
+        game.RunAdverts();
+
+        Assert.Equal(1, game.Opened(AdFormat.Rewarded));
+        Assert.Equal(0, game.Opened(AdFormat.AppOpen));
+        Assert.False(ForeGroundedAD);
+    }
+
+    [Fact]
     public void The_unused_button_event_writes_its_own_reward_line()
     {
         using var game = new StartedAdsGame();
