@@ -123,6 +123,8 @@ public sealed class RewardedVideoTests
 
         // The opened and reward jobs while the video is still up (the game runs no frame meanwhile).
         game.Host.Ads.Dispatcher.RunPending();
+        Assert.Equal(1, game.Count("ZR >> Admob:rad:Displayed_M_Ecpm"));
+        Assert.Equal(AdLoadingStatus.NotLoaded, Tovrin_MediationHandler.rAdStatus);
         Assert.Equal(1, game.Count(RewardMedium));
         Assert.Equal((false, true, false), Tiers);
 
