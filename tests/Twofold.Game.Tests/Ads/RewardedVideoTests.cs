@@ -486,6 +486,33 @@ public sealed class RewardedVideoTests
         Assert.False(ForeGroundedAD);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Events_of_an_advert_whose_tier_is_no_longer_in_use_change_nothing(bool failsToShow)
+    {
+        using var game = new StartedAdsGame(StaysOpen(rewardAfter: 5));
+        game.Answer(StartedAdsGame.RewardedHigh, failsToShow ? AdFate.FillThenFailToPresent() : AdFate.Fill());
+        game.Manager.ShowRewardedVideo(() => { });
+        Assert.Equal(1, game.Count("ZR >> Admob:rad:WillDisplay"));
+
+        // The tiers move on before the advert's events are worked off.
+        RewardVideo_High_ECPM = false;
+        RewardVideo_Medium_Ecpm = true;
+        var lines = game.Lines.Count;
+        var events = game.Events.Count;
+        game.Host.Step(2);
+        game.Ads.ForceClose();
+        game.RunAdverts();
+
+        Assert.Equal(failsToShow ? 0 : 1, game.Opened(AdFormat.Rewarded));
+        Assert.DoesNotContain(game.Lines.Skip(lines), l => l.StartsWith("ZR >> Admob:rad:", StringComparison.Ordinal));
+        Assert.Empty(game.Events.Skip(events));
+        Assert.Equal((false, true, false), Tiers);
+        Assert.Equal(AdLoadingStatus.Loaded, Tovrin_MediationHandler.rAdStatus);
+        Assert.Equal(0, game.Requests(StartedAdsGame.RewardedMedium));
+    }
+
     [Fact]
     public void The_unused_button_event_writes_its_own_reward_line()
     {
