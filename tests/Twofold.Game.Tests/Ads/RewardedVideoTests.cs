@@ -262,6 +262,38 @@ public sealed class RewardedVideoTests
         Assert.Equal(1, game.Requests(StartedAdsGame.RewardedHigh));
     }
 
+    public static TheoryData<string, AdLoadingStatus, string[], string[]> LoadAnswers => new()
+    {
+        // The answer, the status it leaves, the lines and the events it writes.
+        { "fill", AdLoadingStatus.Loaded, ["ZR >> Admob:rad:Loaded "], ["Admob_rAd_Loaded_H_Ecpm"] },
+        { "no fill", AdLoadingStatus.NoInventory, ["ZR >> Admob:rad:NoInventory:: out of adverts"], ["Admob_rAd_NoInventory_H_Ecpm"] },
+        { "neither", AdLoadingStatus.NoInventory, [], [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(LoadAnswers))]
+    public void Each_load_answer_leaves_its_status_and_writes_its_own_line_and_event_and_none_moves_the_tiers_or_the_pending_mark(string answer, AdLoadingStatus status, string[] lines, string[] events)
+    {
+        using var game = new StartedAdsGame();
+        Assert.Equal(AdLoadingStatus.Loading, Tovrin_MediationHandler.rAdStatus);
+        var linesBefore = game.Lines.Count;
+        var eventsBefore = game.Events.Count;
+
+        game.Answer(StartedAdsGame.RewardedHigh, answer switch
+        {
+            "fill" => AdFate.Fill(),
+            "no fill" => AdFate.NoFill("out of adverts"),
+            _ => AdFate.Neither(),
+        });
+
+        Assert.Equal(status, Tovrin_MediationHandler.rAdStatus);
+        Assert.Equal(lines, game.Lines.Skip(linesBefore).Where(l => l.StartsWith("ZR >> Admob:rad:", StringComparison.Ordinal)));
+        Assert.Equal(events, game.Events.Skip(eventsBefore).Where(e => e.StartsWith("Admob_rAd_", StringComparison.Ordinal)));
+        Assert.Equal(answer == "fill", game.Manager.rewardBasedVideoHighEcpm is not null);
+        Assert.Equal((true, false, false), Tiers);
+        Assert.True(game.Manager.isRewardedLoadedCallBackPending);
+    }
+
     [Fact]
     public void A_failed_low_load_reports_low_no_inventory()
     {
