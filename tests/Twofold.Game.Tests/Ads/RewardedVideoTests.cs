@@ -232,6 +232,7 @@ public sealed class RewardedVideoTests
         Assert.Equal(1, game.Count("ZR >> Admob:rad:WillDisplay_L_Ecpm"));
         Assert.Single(game.Lines, l => l.StartsWith("ZR >> Admob:rad:NoInventory_L_Ecpm :: ", StringComparison.Ordinal));
         Assert.Equal((true, false, false), Tiers);
+        Assert.Equal(AdLoadingStatus.NoInventory, Tovrin_MediationHandler.rAdStatus);
         Assert.False(game.Manager.isRewardedLoadedCallBackPending);
         Assert.False(game.IsWaiting(StartedAdsGame.RewardedHigh));
 
