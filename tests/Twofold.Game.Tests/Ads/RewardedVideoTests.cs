@@ -361,6 +361,29 @@ public sealed class RewardedVideoTests
     }
 
     [Fact]
+    public void Readiness_looks_only_at_the_slot_of_the_tier_in_use()
+    {
+        using var game = new StartedAdsGame();
+        game.Answer(StartedAdsGame.RewardedHigh, AdFate.Fill());
+        var ad = game.Manager.rewardBasedVideoHighEcpm!;
+
+        for (var slot = 0; slot < 3; slot++)
+        {
+            for (var tier = 0; tier < 3; tier++)
+            {
+                game.Manager.rewardBasedVideoHighEcpm = slot == 0 ? ad : null;
+                game.Manager.rewardBasedVideoMediumEcpm = slot == 1 ? ad : null;
+                game.Manager.rewardBasedVideoLowEcpm = slot == 2 ? ad : null;
+                RewardVideo_High_ECPM = tier == 0;
+                RewardVideo_Medium_Ecpm = tier == 1;
+                RewardVideo_Low_Ecpm = tier == 2;
+
+                Assert.True(slot == tier == game.Manager.IsRewardedAdReady(), $"advert in slot {slot}, tier {tier} in use");
+            }
+        }
+    }
+
+    [Fact]
     public void A_load_is_refused_while_one_is_under_way_while_an_advert_is_ready_and_while_offline()
     {
         using var game = new StartedAdsGame();
