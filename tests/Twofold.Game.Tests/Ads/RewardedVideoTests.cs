@@ -513,11 +513,30 @@ public sealed class RewardedVideoTests
         Assert.DoesNotContain(game.Ads.PendingLoads, p => p.Format == AdFormat.Rewarded);
     }
 
+    public static TheoryData<int, string[], string[]> VideosPerTier => new()
+    {
+        // The tier the video plays on, its lines and its events from the show to the close.
+        {
+            0,
+            [ShowCall, "ZR >> Admob:rad:WillDisplay", "ZR >> Admob:rad:Displayed_H_Ecpm", RewardHigh, "ZR >> Admob:rad:Closed_H_Ecpm"],
+            ["Admob_rAd_ShowCall_H_Ecpm", "Admob_rAd_WillDisplay_H_Ecpm", "Admob_rAd_Displayed_H_Ecpm", "Admob_rAd_Reward_H_Ecpm", "Admob_rAd_Closed_H_Ecpm"]
+        },
+        {
+            1,
+            ["ZR >> Admob:rad:ShowCall_M_Ecpm", "ZR >> Admob:rad:WillDisplay_M_Ecpm", "ZR >> Admob:rad:Displayed_M_Ecpm", RewardMedium, "ZR >> Admob:rad:Closed"],
+            ["Admob_rAd_ShowCall_M_Ecpm", "Admob_rAd_WillDisplay_M_Ecpm", "Admob_rAd_Displayed_M_Ecpm", "Admob_rAd_Reward_M_Ecpm", "Admob_rAd_Closed_M_Ecpm"]
+        },
+        {
+            // The Low reward's event has no name, so it reports nothing.
+            2,
+            ["ZR >> Admob:rad:ShowCall_L_Ecpm", "ZR >> Admob:rad:WillDisplay_L_Ecpm", "ZR >> Admob:rad:Displayed_L_ecpm", "ZR >> give reward to user after watching rAd_L_Ecpm", "ZR >> Admob:rad:Closed_L_Ecpm"],
+            ["Admob_rAd_ShowCall_L_Ecpm", "Admob_rAd_WillDisplay_L_Ecpm", "Admob_rAd_Displayed_L_Ecpm", "Admob_rAd_Closed_L_Ecpm"]
+        },
+    };
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void A_video_on_any_tier_marks_its_own_pause_so_coming_back_from_it_shows_no_app_open_advert(int tier)
+    [MemberData(nameof(VideosPerTier))]
+    public void A_video_on_any_tier_writes_its_tiers_texts_and_marks_its_own_pause_so_coming_back_from_it_shows_no_app_open_advert(int tier, string[] lines, string[] events)
     {
         using var game = new StartedAdsGame();
         game.Answer(StartedAdsGame.AppOpenHigh, AdFate.Fill());
@@ -533,10 +552,14 @@ public sealed class RewardedVideoTests
         // The failed shows above left the mark set; the video of the tier must set it again itself.
         ForeGroundedAD = false;
         game.Answer(units[tier], AdFate.Fill());
+        var linesBefore = game.Lines.Count;
+        var eventsBefore = game.Events.Count;
         game.Manager.ShowRewardedVideo(() => { });
         Assert.True(ForeGroundedAD);
         game.RunAdverts();
 
+        Assert.Equal(lines, game.Lines.Skip(linesBefore).Where(l => l.StartsWith("ZR >> ", StringComparison.Ordinal)));
+        Assert.Equal(events, game.Events.Skip(eventsBefore).Where(e => e.StartsWith("Admob_rAd_", StringComparison.Ordinal)));
         Assert.Equal(1, game.Opened(AdFormat.Rewarded));
         Assert.Equal(0, game.Opened(AdFormat.AppOpen));
         Assert.False(ForeGroundedAD);
