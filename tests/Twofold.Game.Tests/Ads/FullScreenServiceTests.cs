@@ -54,10 +54,12 @@ public sealed class FullScreenServiceTests
         Assert.Single(host.Ads.Ads.Activity, a => a.Kind == AdActivityKind.Rewarded);
     }
 
-    [Fact]
-    public void Closing_before_the_reward_time_pays_nothing_and_the_close_button_waits_for_its_countdown()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_before_the_reward_time_pays_nothing_and_the_close_button_waits_for_its_countdown(bool rewardAfterClose)
     {
-        using var host = Host(AdsPolicy.Fill with { AutoCloseAfter = null, CloseButtonAfter = 1, RewardAfter = 5 });
+        using var host = Host(AdsPolicy.Fill with { AutoCloseAfter = null, CloseButtonAfter = 1, RewardAfter = 5, RewardAfterClose = rewardAfterClose });
         var ad = LoadRewarded(host);
         var paid = 0;
         ad.Show(_ => paid++);
@@ -70,6 +72,8 @@ public sealed class FullScreenServiceTests
         host.Step(2);
 
         Assert.Equal(0, paid);
+        Assert.False(ad.Earned);
+        Assert.DoesNotContain(host.Ads.Ads.Activity, a => a.Kind == AdActivityKind.Rewarded);
         Assert.Equal(FullScreenAdState.Closed, ad.State);
     }
 
