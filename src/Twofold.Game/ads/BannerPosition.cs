@@ -1,13 +1,15 @@
+using Twofold.AdsSdk.Ads;
+
 namespace Twofold.Game.Ads;
 
-/// <summary>The ads service's banner anchors, as the integer codes scene settings store.</summary>
+/// <summary>The ads service's banner anchors, as the integer codes scene settings store (the service's own codes).</summary>
 public static class BannerPosition
 {
-    public const int Top = 0;
-    public const int Bottom = 1;
-    public const int TopLeft = 2;
-    public const int TopRight = 3;
-    public const int BottomLeft = 4;
-    public const int BottomRight = 5;
-    public const int Center = 6;
+    public const int Top = AdPosition.Top;
+    public const int Bottom = AdPosition.Bottom;
+    public const int TopLeft = AdPosition.TopLeft;
+    public const int TopRight = AdPosition.TopRight;
+    public const int BottomLeft = AdPosition.BottomLeft;
+    public const int BottomRight = AdPosition.BottomRight;
+    public const int Center = AdPosition.Center;
 }
