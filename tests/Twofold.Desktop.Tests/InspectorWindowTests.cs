@@ -35,7 +35,7 @@ public sealed class InspectorWindowTests
         AutoplayBot? bot = null;
         var wait = 0;
 
-        AdInspector Inspector(GameSession s) => s.Game.Runtime.Scenes.FindObjectOfType<AdInspector>()!;
+        InspectorPanel Inspector(GameSession s) => s.Game.Runtime.Scenes.FindObjectOfType<InspectorPanel>()!;
 
         // Each step runs once a frame until it says it is done; a step that only acts says so at once.
         void Then(Func<GameSession, bool> step) => steps.Enqueue(step);

@@ -137,7 +137,7 @@ internal sealed class GameSession : IDisposable
             bot.Routines.Insert(0, new RewardedVideoRoutine());
         }
         IInputSource input = bot is not null
-            ? new DeveloperKeys(bot, liveInput, AdInspector.ToggleKey)
+            ? new DeveloperKeys(bot, liveInput, InspectorPanel.ToggleKey)
             : replay is null ? liveInput : new ScriptedInputSource(replay.Events);
         InputRecorder? recorder = null;
 

@@ -16,7 +16,7 @@ public static class AdsSetup
     public static Tovrin_Admob_AdsManager AddTo(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        Inspector.AdInspector.AddTo(scene);
+        Inspector.InspectorPanel.AddTo(scene);
         return scene.Create("Ads Manager").Add(new Tovrin_Admob_AdsManager
         {
             enableTestAds = false,

@@ -25,11 +25,11 @@ public static class AdRunReport
     public static string Json(Runtime runtime, AdServices? services)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var inspector = runtime.Scenes.FindObjectOfType<AdInspector>();
+        var inspector = runtime.Scenes.FindObjectOfType<InspectorPanel>();
         var log = inspector?.RequestLog;
         if (log is null)
         {
-            log = new AdRequestLog(unit => FormatTable.DescribeUnit(Tovrin_Admob_AdsManager.Live, unit), () => services?.Clock.Now ?? 0);
+            log = new RequestLog(unit => FormatTable.DescribeUnit(Tovrin_Admob_AdsManager.Live, unit), () => services?.Clock.Now ?? 0);
             foreach (var line in services?.Ads.Activity ?? [])
             {
                 log.Add(line);
@@ -43,8 +43,8 @@ public static class AdRunReport
             ServicesTime = services?.Clock.Now ?? 0,
             GameTime = runtime.Time.UnscaledTime,
             State = InspectorSnapshot.Capture(runtime, services, inspector?.Faults?.Consent ?? ConsentFault.None),
-            Requests = entries.Where(e => e.Source != AdLogSource.DesignEvent),
-            DesignEvents = entries.Where(e => e.Source == AdLogSource.DesignEvent).Select(e => new { e.Time, Name = e.What, e.Format, e.Tier }),
+            Requests = entries.Where(e => e.Source != RequestLogSource.DesignEvent),
+            DesignEvents = entries.Where(e => e.Source == RequestLogSource.DesignEvent).Select(e => new { e.Time, Name = e.What, e.Format, e.Tier }),
         };
         return JsonSerializer.Serialize(report, Options);
     }

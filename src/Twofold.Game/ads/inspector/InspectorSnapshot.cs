@@ -86,7 +86,7 @@ public sealed record InspectorSnapshot
                 RemoveAds = PrefKeys.RemoveAds.Get(),
                 TimeScale = runtime.Time.Scale,
                 Paused = runtime.IsPaused,
-                Showing = services?.Ads.Showing is { } showing ? AdRequestLog.ServiceFormatName(showing.Format) + " " + showing.UnitId : null,
+                Showing = services?.Ads.Showing is { } showing ? RequestLog.ServiceFormatName(showing.Format) + " " + showing.UnitId : null,
             },
             Formats = [.. FormatTable.All.Select(f => Format(manager, f, activity))],
             ForeGroundedAD = Tovrin_Admob_AdsManager.ForeGroundedAD,

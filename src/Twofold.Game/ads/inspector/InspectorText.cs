@@ -73,7 +73,7 @@ internal static class InspectorText
     }
 
     /// <summary>The request log's page: a heading and as many lines from <paramref name="skip"/> on as fit in <paramref name="count"/> lines.</summary>
-    public static List<string> Requests(AdRequestLog log, string? filter, int skip, int count, out int shown)
+    public static List<string> Requests(RequestLog log, string? filter, int skip, int count, out int shown)
     {
         var kept = log.NewestFirst(filter);
         var total = kept.Count;
@@ -84,7 +84,7 @@ internal static class InspectorText
         };
         for (var i = skip; i < kept.Count; i++)
         {
-            var wrapped = Wrap(AdRequestLog.Line(kept[i]));
+            var wrapped = Wrap(RequestLog.Line(kept[i]));
             if (lines.Count + wrapped.Count > count + 1)
             {
                 break;
@@ -97,7 +97,7 @@ internal static class InspectorText
         return lines;
     }
 
-    public static List<string> Faults(InspectorSnapshot s, AdRequestLog log, int count)
+    public static List<string> Faults(InspectorSnapshot s, RequestLog log, int count)
     {
         var lines = new List<string>();
         AddFaults(lines, s);
@@ -105,7 +105,7 @@ internal static class InspectorText
         lines.Add("Last faults set and applied, newest first:");
         foreach (var e in log.NewestFirst(null).Where(e => e.Injected).Take(count))
         {
-            lines.AddRange(Wrap(AdRequestLog.Line(e)));
+            lines.AddRange(Wrap(RequestLog.Line(e)));
         }
 
         return lines;

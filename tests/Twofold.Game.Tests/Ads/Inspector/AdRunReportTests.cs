@@ -11,7 +11,7 @@ public sealed class AdRunReportTests
     {
         using var game = new AdsGame();
         game.Host.Step(3);
-        var faults = game.Host.Runtime.Scenes.FindObjectOfType<AdInspector>()!.Faults!;
+        var faults = game.Host.Runtime.Scenes.FindObjectOfType<InspectorPanel>()!.Faults!;
         faults.Inject(InspectedFormat.Rewarded, AdTier.Low, AdFaultKind.NoFill, every: true);
         faults.SetOffline(true);
         game.Services.Ads.LoadRewarded("twofold/rewarded/low", new AdRequest(), (_, _) => { });

@@ -77,7 +77,7 @@ internal sealed class ChaosSoak : IDisposable
 
     private Runtime Runtime => Host.Runtime;
 
-    private AdFaultControls Controls => Runtime.Scenes.FindObjectOfType<AdInspector>()?.Faults
+    private FaultControls Controls => Runtime.Scenes.FindObjectOfType<InspectorPanel>()?.Faults
         ?? throw new InvalidOperationException("the game has no ad inspector");
 
     /// <summary>Plays blocks of <paramref name="block"/> results per side in turn until both sides have their results or the frame budget runs out.</summary>

@@ -1,7 +1,7 @@
 namespace Twofold.Game.Ads.Inspector;
 
 /// <summary>Where a line of the inspector's request log comes from.</summary>
-public enum AdLogSource
+public enum RequestLogSource
 {
     /// <summary>The ads service's own request log: a request, its answer, a show, a close, a fault on a unit.</summary>
     Service,

@@ -14,14 +14,14 @@ namespace Twofold.Game.Ads.Inspector;
 /// service's answer and the stored privacy status both forgotten). Every fault goes into the
 /// request log as injected: the ads service logs the unit faults itself, the others are added here.
 /// </summary>
-public sealed class AdFaultControls
+public sealed class FaultControls
 {
     private readonly Runtime _runtime;
     private readonly AdServices _services;
-    private readonly AdRequestLog _log;
+    private readonly RequestLog _log;
     private ConsentPolicy? _policyBeforeFault;
 
-    public AdFaultControls(Runtime runtime, AdServices services, AdRequestLog log)
+    public FaultControls(Runtime runtime, AdServices services, RequestLog log)
     {
         _runtime = runtime;
         _services = services;

@@ -5,10 +5,10 @@ namespace Twofold.Game.Ads.Inspector;
 /// clock; <see cref="Format"/> and <see cref="Tier"/> are read from the unit id (or the event's
 /// name) and are empty where neither says; <see cref="Injected"/> marks what a fault caused.
 /// </summary>
-public sealed record AdLogEntry(
+public sealed record RequestLogEntry(
     int Sequence,
     double Time,
-    AdLogSource Source,
+    RequestLogSource Source,
     string Format,
     string Tier,
     string UnitId,

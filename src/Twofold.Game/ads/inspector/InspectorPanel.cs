@@ -15,7 +15,7 @@ namespace Twofold.Game.Ads.Inspector;
 /// the game as before. It lives for the whole run from the menu's first build (a later build's
 /// copy removes itself) and keeps the log from then on; its text is rebuilt only while it is open.
 /// </summary>
-public sealed class AdInspector : Component
+public sealed class InspectorPanel : Component
 {
     public const Key ToggleKey = Key.F12;
 
@@ -55,17 +55,17 @@ public sealed class AdInspector : Component
     private int _shown;
 
     /// <summary>The run's request log; null until the inspector is created in a game with ads services.</summary>
-    public AdRequestLog? RequestLog { get; private set; }
+    public RequestLog? RequestLog { get; private set; }
 
     /// <summary>The fault controls; null in a game without ads services.</summary>
-    public AdFaultControls? Faults { get; private set; }
+    public FaultControls? Faults { get; private set; }
 
     public bool IsOpen => _view.ActiveSelf;
 
     public InspectorPage Page { get; private set; }
 
     /// <summary>The request log's filter: a format name of the log, or null for every line.</summary>
-    public string? Filter => AdRequestLog.Filters[_filterIndex];
+    public string? Filter => RequestLog.Filters[_filterIndex];
 
     /// <summary>The format and tier the fault buttons act on, and whether a fault is for every request.</summary>
     public InspectedFormat FaultFormat { get; private set; }
@@ -84,7 +84,7 @@ public sealed class AdInspector : Component
     public static void AddTo(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        scene.Create("Ad Inspector").Add(new AdInspector());
+        scene.Create("Ad Inspector").Add(new InspectorPanel());
     }
 
     /// <summary>A button of the inspector by its object's name ("Tab Faults", "Fail to present", "Close" ...), on any page.</summary>
@@ -171,7 +171,7 @@ public sealed class AdInspector : Component
     /// <summary>Steps the request log's filter to the next format.</summary>
     public void NextFilter()
     {
-        _filterIndex = (_filterIndex + 1) % AdRequestLog.Filters.Count;
+        _filterIndex = (_filterIndex + 1) % RequestLog.Filters.Count;
         _skip = 0;
         Refresh();
     }
@@ -187,7 +187,7 @@ public sealed class AdInspector : Component
 
     protected override void OnCreate()
     {
-        foreach (var other in Scenes.FindObjectsOfType<AdInspector>())
+        foreach (var other in Scenes.FindObjectsOfType<InspectorPanel>())
         {
             if (other != this)
             {
@@ -200,7 +200,7 @@ public sealed class AdInspector : Component
         BuildView();
         if (AdPlatform.Services is { } services)
         {
-            var log = new AdRequestLog(unit => FormatTable.DescribeUnit(Tovrin_Admob_AdsManager.Live, unit), () => services.Clock.Now);
+            var log = new RequestLog(unit => FormatTable.DescribeUnit(Tovrin_Admob_AdsManager.Live, unit), () => services.Clock.Now);
             foreach (var line in services.Ads.Activity)
             {
                 log.Add(line);
@@ -209,7 +209,7 @@ public sealed class AdInspector : Component
             services.Ads.ActivityAdded += log.Add;
             Constant.DesignEventReported += log.AddDesignEvent;
             RequestLog = log;
-            Faults = new AdFaultControls(Runtime, services, log);
+            Faults = new FaultControls(Runtime, services, log);
         }
     }
 

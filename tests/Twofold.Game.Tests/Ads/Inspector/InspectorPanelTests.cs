@@ -10,9 +10,9 @@ using Twofold.Game.Ads.Inspector;
 namespace Twofold.Game.Tests.Ads.Inspector;
 
 /// <summary>The inspector in the running game: F12, its pages, its fault controls, and what it leaves to the game.</summary>
-public sealed class AdInspectorTests
+public sealed class InspectorPanelTests
 {
-    private static AdInspector Inspector(AdsGame game) => game.Host.Runtime.Scenes.FindObjectOfType<AdInspector>()!;
+    private static InspectorPanel Inspector(AdsGame game) => game.Host.Runtime.Scenes.FindObjectOfType<InspectorPanel>()!;
 
     private static void Press(GameHost host, Key key)
     {
@@ -22,7 +22,7 @@ public sealed class AdInspectorTests
         host.Step();
     }
 
-    private static void Click(AdInspector inspector, string button) =>
+    private static void Click(InspectorPanel inspector, string button) =>
         (inspector.FindButton(button) ?? throw new InvalidOperationException($"no inspector button '{button}'")).Click();
 
     [Fact]
@@ -33,11 +33,11 @@ public sealed class AdInspectorTests
         var inspector = Inspector(game);
         var interfaceSystem = game.Host.Runtime.Interface;
         Assert.False(inspector.IsOpen);
-        Assert.DoesNotContain(interfaceSystem.Canvases, c => c.SortOrder == AdInspector.SortOrder);
+        Assert.DoesNotContain(interfaceSystem.Canvases, c => c.SortOrder == InspectorPanel.SortOrder);
 
-        Press(game.Host, AdInspector.ToggleKey);
+        Press(game.Host, InspectorPanel.ToggleKey);
         Assert.True(inspector.IsOpen);
-        var canvas = Assert.Single(interfaceSystem.Canvases, c => c.SortOrder == AdInspector.SortOrder);
+        var canvas = Assert.Single(interfaceSystem.Canvases, c => c.SortOrder == InspectorPanel.SortOrder);
         Assert.True(canvas.SortOrder < ConsentFormView.SortOrder);
 
         // The game runs on beneath it: the menu's start overlay ends on time.
@@ -53,9 +53,9 @@ public sealed class AdInspectorTests
         var below = new Vector2(game.Host.Runtime.Screen.Width / 2f, panel.Bottom + 40);
         Assert.False(IsInspectors(interfaceSystem.HitTest(below), inspector));
 
-        Press(game.Host, AdInspector.ToggleKey);
+        Press(game.Host, InspectorPanel.ToggleKey);
         Assert.False(inspector.IsOpen);
-        Assert.DoesNotContain(interfaceSystem.Canvases, c => c.SortOrder == AdInspector.SortOrder);
+        Assert.DoesNotContain(interfaceSystem.Canvases, c => c.SortOrder == InspectorPanel.SortOrder);
     }
 
     [Fact]
@@ -121,13 +121,13 @@ public sealed class AdInspectorTests
         game.Host.Step();
 
         Assert.Equal(game.DesignEvents, log.DesignEvents.Select(e => e.What));
-        Assert.Equal(services.Ads.Activity.Count, log.Entries.Count(e => e.Source == AdLogSource.Service));
+        Assert.Equal(services.Ads.Activity.Count, log.Entries.Count(e => e.Source == RequestLogSource.Service));
 
         var newest = log.NewestFirst("interstitial");
         Assert.Equal(["filled", "Admob_iAd_Request_L_Ecpm", "requested"], newest.Take(3).Select(e => e.What));
         Assert.All(newest.Take(3), e => Assert.Equal("Low", e.Tier));
-        Assert.All(log.NewestFirst(AdRequestLog.Startup), e => Assert.Equal(AdRequestLog.Startup, e.Format));
-        Assert.Contains(log.NewestFirst(AdRequestLog.Startup), e => e.What == "Admob_Initializing");
+        Assert.All(log.NewestFirst(RequestLog.Startup), e => Assert.Equal(RequestLog.Startup, e.Format));
+        Assert.Contains(log.NewestFirst(RequestLog.Startup), e => e.What == "Admob_Initializing");
 
         inspector.ShowPage(InspectorPage.Requests);
         Assert.Contains("All formats:", inspector.Text);
@@ -193,7 +193,7 @@ public sealed class AdInspectorTests
         Click(inspector, "Consent Answers");
         Assert.Equal(ConsentPolicy.Accept, game.Services.Consent.Policy);
 
-        Assert.Equal(5, log.Entries.Count(e => e.Source == AdLogSource.Fault && e.Injected));
+        Assert.Equal(5, log.Entries.Count(e => e.Source == RequestLogSource.Fault && e.Injected));
         Assert.Equal(5, inspector.Faults!.Injected);
     }
 
@@ -254,7 +254,7 @@ public sealed class AdInspectorTests
         var first = Inspector(game);
         game.Host.Runtime.Scenes.Load(0);
         game.Host.Step(3);
-        Assert.Same(first, Assert.Single(game.Host.Runtime.Scenes.FindObjectsOfType<AdInspector>()));
+        Assert.Same(first, Assert.Single(game.Host.Runtime.Scenes.FindObjectsOfType<InspectorPanel>()));
         var before = first.RequestLog!.DesignEvents.Count;
         Constant.LogDesignEvent("Admob_Initialized");
         Assert.Equal(before + 1, first.RequestLog.DesignEvents.Count);
@@ -274,12 +274,12 @@ public sealed class AdInspectorTests
         game.Host.RunSeconds(1);
         Assert.Equal(before, inspector.Text);
 
-        Press(game.Host, AdInspector.ToggleKey);
+        Press(game.Host, InspectorPanel.ToggleKey);
         Assert.Contains("Admob_iAd_Clicked", inspector.Text);
         Constant.LogDesignEvent("Admob_rAd_Clicked");
         game.Host.Step();
         Assert.DoesNotContain("Admob_rAd_Clicked", inspector.Text);
-        game.Host.RunSeconds(AdInspector.RefreshSeconds);
+        game.Host.RunSeconds(InspectorPanel.RefreshSeconds);
         Assert.Contains("Admob_rAd_Clicked", inspector.Text);
     }
 
@@ -301,7 +301,7 @@ public sealed class AdInspectorTests
         Click(inspector, "Older");
         Assert.DoesNotContain("Event_59", inspector.Text);
         Assert.Contains("Event_20", inspector.Text);
-        Assert.Contains($"from {AdInspector.RequestLinesPerPage + 1}", inspector.Text);
+        Assert.Contains($"from {InspectorPanel.RequestLinesPerPage + 1}", inspector.Text);
 
         Click(inspector, "Newer");
         Assert.Contains("Event_59", inspector.Text);
@@ -310,7 +310,7 @@ public sealed class AdInspectorTests
 
     private static Twofold.Engine.SceneGraph.SceneObject? Owner(Widget? widget) => widget?.SceneObject;
 
-    private static bool IsInspectors(Widget? widget, AdInspector inspector)
+    private static bool IsInspectors(Widget? widget, InspectorPanel inspector)
     {
         for (var o = widget?.SceneObject; o is not null; o = o.Parent)
         {

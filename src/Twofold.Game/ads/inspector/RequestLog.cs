@@ -8,19 +8,19 @@ namespace Twofold.Game.Ads.Inspector;
 /// and every fault set on the device or the consent service, in the order they happened. Lines
 /// can come from the services' worker thread, so the list is locked.
 /// </summary>
-public sealed class AdRequestLog
+public sealed class RequestLog
 {
     /// <summary>Format names of the log's lines; a filter is one of these or null for all.</summary>
     public const string Startup = "start-up";
 
     private readonly object _gate = new();
-    private readonly List<AdLogEntry> _entries = [];
+    private readonly List<RequestLogEntry> _entries = [];
     private readonly Func<string, (string Format, string Tier)> _describeUnit;
     private readonly Func<double> _now;
 
     /// <param name="describeUnit">The format and tier an ad unit id belongs to.</param>
     /// <param name="now">The services' clock, for lines that carry no time of their own.</param>
-    public AdRequestLog(Func<string, (string Format, string Tier)> describeUnit, Func<double> now)
+    public RequestLog(Func<string, (string Format, string Tier)> describeUnit, Func<double> now)
     {
         _describeUnit = describeUnit;
         _now = now;
@@ -42,7 +42,7 @@ public sealed class AdRequestLog
     }
 
     /// <summary>Every line, oldest first.</summary>
-    public IReadOnlyList<AdLogEntry> Entries
+    public IReadOnlyList<RequestLogEntry> Entries
     {
         get
         {
@@ -54,13 +54,13 @@ public sealed class AdRequestLog
     }
 
     /// <summary>The design events, oldest first.</summary>
-    public IReadOnlyList<AdLogEntry> DesignEvents => [.. Entries.Where(e => e.Source == AdLogSource.DesignEvent)];
+    public IReadOnlyList<RequestLogEntry> DesignEvents => [.. Entries.Where(e => e.Source == RequestLogSource.DesignEvent)];
 
     /// <summary>The lines a filter keeps, newest first.</summary>
-    public IReadOnlyList<AdLogEntry> NewestFirst(string? filter)
+    public IReadOnlyList<RequestLogEntry> NewestFirst(string? filter)
     {
         var all = Entries;
-        var kept = new List<AdLogEntry>(all.Count);
+        var kept = new List<RequestLogEntry>(all.Count);
         for (var i = all.Count - 1; i >= 0; i--)
         {
             if (Matches(all[i], filter))
@@ -73,7 +73,7 @@ public sealed class AdRequestLog
     }
 
     /// <summary>Whether a line belongs to a filter: "banner" takes the small, adaptive and smart banners (they share their ids).</summary>
-    public static bool Matches(AdLogEntry entry, string? filter) =>
+    public static bool Matches(RequestLogEntry entry, string? filter) =>
         filter is null
         || entry.Format == filter
         || (filter == "banner" && entry.Format is "small" or "adaptive" or "smart");
@@ -88,21 +88,21 @@ public sealed class AdRequestLog
         }
 
         var injected = activity.Kind is AdActivityKind.FaultSet or AdActivityKind.FaultCleared or AdActivityKind.Injected;
-        Append(activity.Time, AdLogSource.Service, format, tier, activity.UnitId, What(activity.Kind), activity.Latency, activity.Error, injected);
+        Append(activity.Time, RequestLogSource.Service, format, tier, activity.UnitId, What(activity.Kind), activity.Latency, activity.Error, injected);
     }
 
     public void AddDesignEvent(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
         var (format, tier) = DescribeEvent(name);
-        Append(_now(), AdLogSource.DesignEvent, format, tier, string.Empty, name, 0, null, false);
+        Append(_now(), RequestLogSource.DesignEvent, format, tier, string.Empty, name, 0, null, false);
     }
 
     /// <summary>A fault the inspector set on the device or the consent service.</summary>
     public void AddFault(string what)
     {
         ArgumentNullException.ThrowIfNull(what);
-        Append(_now(), AdLogSource.Fault, Startup, string.Empty, string.Empty, what, 0, null, true);
+        Append(_now(), RequestLogSource.Fault, Startup, string.Empty, string.Empty, what, 0, null, true);
     }
 
     /// <summary>The format and tier a design event's name speaks of ("Admob_iAd_Loaded_H_Ecpm": interstitial, High).</summary>
@@ -127,7 +127,7 @@ public sealed class AdRequestLog
     }
 
     /// <summary>One line as the inspector prints it: time, format, tier, what, unit id, latency, error.</summary>
-    public static string Line(AdLogEntry e)
+    public static string Line(RequestLogEntry e)
     {
         var text = string.Create(CultureInfo.InvariantCulture, $"{e.Time,7:0.00} {Short(e.Format),-5} {TierLetter(e.Tier)} ");
         text += e.Injected ? "INJECTED " : string.Empty;
@@ -194,11 +194,11 @@ public sealed class AdRequestLog
 
     private static string TierLetter(string tier) => tier.Length > 0 ? tier[..1] : "-";
 
-    private void Append(double time, AdLogSource source, string format, string tier, string unitId, string what, double latency, string? error, bool injected)
+    private void Append(double time, RequestLogSource source, string format, string tier, string unitId, string what, double latency, string? error, bool injected)
     {
         lock (_gate)
         {
-            _entries.Add(new AdLogEntry(_entries.Count, time, source, format, tier, unitId, what, latency, error, injected));
+            _entries.Add(new RequestLogEntry(_entries.Count, time, source, format, tier, unitId, what, latency, error, injected));
         }
     }
 }
