@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Twofold.Engine.Prefs;
 
 namespace Twofold.AdsSdk.Consent;
 
@@ -48,33 +49,20 @@ public sealed class ConsentStore
                 return;
             }
 
-            var temp = $"{FilePath}.{Guid.NewGuid():N}.tmp";
-            try
+            var buffer = new MemoryStream();
+            using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = false }))
             {
-                using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-                {
-                    using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = false }))
-                    {
-                        w.WriteStartObject();
-                        w.WriteNumber("version", FormatVersion);
-                        w.WriteBoolean("consented", record.Consented);
-                        w.WriteBoolean("personalisedAds", record.PersonalisedAds);
-                        w.WriteBoolean("measurement", record.Measurement);
-                        w.WriteString("answeredUtc", record.AnsweredUtc.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture));
-                        w.WriteEndObject();
-                    }
-
-                    stream.WriteByte((byte)'\n');
-                    stream.Flush(flushToDisk: true);
-                }
-
-                File.Move(temp, FilePath, overwrite: true);
+                w.WriteStartObject();
+                w.WriteNumber("version", FormatVersion);
+                w.WriteBoolean("consented", record.Consented);
+                w.WriteBoolean("personalisedAds", record.PersonalisedAds);
+                w.WriteBoolean("measurement", record.Measurement);
+                w.WriteString("answeredUtc", record.AnsweredUtc.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture));
+                w.WriteEndObject();
             }
-            catch
-            {
-                TryDelete(temp);
-                throw;
-            }
+
+            buffer.WriteByte((byte)'\n');
+            AtomicFile.Write(FilePath, buffer.ToArray());
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -127,32 +115,14 @@ public sealed class ConsentStore
 
     private void MoveAside(string reason)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = $"{FilePath}.corrupt-{stamp}";
-        for (var n = 2; File.Exists(target); n++)
-        {
-            target = $"{FilePath}.corrupt-{stamp}-{n}";
-        }
-
         try
         {
-            File.Move(FilePath!, target);
+            var target = AtomicFile.MoveAside(FilePath!, "corrupt");
             _reportError($"The consent file '{FilePath}' is damaged ({reason}); it was moved to '{target}' and the player is asked again.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _reportError($"The consent file '{FilePath}' is damaged ({reason}) and could not be moved aside ({ex.Message}); the player is asked again.");
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
         }
     }
 }

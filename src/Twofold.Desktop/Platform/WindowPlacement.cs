@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Twofold.Engine.Prefs;
 
 namespace Twofold.Desktop.Platform;
 
@@ -55,39 +56,26 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool
     {
         ArgumentNullException.ThrowIfNull(warn);
         var path = Path.Combine(directory, FileName);
-        var temp = Path.Combine(directory, $"{FileName}.{Guid.NewGuid():N}.tmp");
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+            var buffer = new MemoryStream();
+            using (var writer = new Utf8JsonWriter(buffer))
             {
-                using (var writer = new Utf8JsonWriter(stream))
-                {
-                    writer.WriteStartObject();
-                    writer.WriteNumber("version", Version);
-                    writer.WriteNumber("x", X);
-                    writer.WriteNumber("y", Y);
-                    writer.WriteNumber("width", Width);
-                    writer.WriteNumber("height", Height);
-                    writer.WriteBoolean("fullScreen", FullScreen);
-                    writer.WriteEndObject();
-                }
-
-                stream.Flush(flushToDisk: true);
+                writer.WriteStartObject();
+                writer.WriteNumber("version", Version);
+                writer.WriteNumber("x", X);
+                writer.WriteNumber("y", Y);
+                writer.WriteNumber("width", Width);
+                writer.WriteNumber("height", Height);
+                writer.WriteBoolean("fullScreen", FullScreen);
+                writer.WriteEndObject();
             }
 
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Write(path, buffer.ToArray());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             warn($"Window placement not saved to {path}: {e.Message}");
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                // A temporary file that cannot go either is swept up by nothing worse than its own name.
-            }
         }
     }
 

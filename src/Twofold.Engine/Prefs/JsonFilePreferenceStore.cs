@@ -27,7 +27,6 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     public const string FileName = "prefs.json";
     public const int FormatVersion = 1;
 
-    private const string TempSuffix = ".tmp";
 
     // The file is never embedded in a web page, so texts are kept as they are: a Base64 value keeps
     // its "+" and "/" and a player reading the file sees the stored text, not \u002B escapes.
@@ -210,21 +209,13 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     private void Save()
     {
         var bytes = Serialize(_ints, _floats, _strings);
-        var temp = Path.Combine(Directory, $"{FileName}.{Guid.NewGuid():N}{TempSuffix}");
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, FilePath, overwrite: true);
+            AtomicFile.Write(FilePath, bytes);
             _fileIsCurrent = true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
             _fileIsCurrent = false;
             throw new IOException($"The preferences could not be saved to '{FilePath}': {ex.Message}", ex);
         }
@@ -348,18 +339,11 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     /// <summary>Renames the file to <c>prefs.json.&lt;label&gt;-&lt;UTC time&gt;</c> and reports it; returns the new path, or null when it could not be moved.</summary>
     private string? MoveAside(string label, string what, string reason)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = $"{FilePath}.{label}-{stamp}";
-        for (var n = 2; File.Exists(target); n++)
-        {
-            target = $"{FilePath}.{label}-{stamp}-{n}";
-        }
-
         // The folder's name and the parser's reason come from outside the game and are echoed.
         var file = Printable.Of(FilePath);
         try
         {
-            File.Move(FilePath, target);
+            var target = AtomicFile.MoveAside(FilePath, label);
             _reportError($"The preferences file '{file}' {what} ({Printable.Of(reason)}); it was moved to '{Printable.Of(target)}' and the game starts from defaults.");
             return target;
         }
@@ -375,21 +359,10 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         // Left behind only by a process that died between creating and renaming its temporary file.
         try
         {
-            foreach (var stale in System.IO.Directory.EnumerateFiles(Directory, $"{FileName}.*{TempSuffix}"))
+            foreach (var stale in System.IO.Directory.EnumerateFiles(Directory, $"{FileName}.*{AtomicFile.TempSuffix}"))
             {
-                TryDelete(stale);
+                AtomicFile.TryDelete(stale);
             }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
