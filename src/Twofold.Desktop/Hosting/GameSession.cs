@@ -193,7 +193,7 @@ internal sealed class GameSession : IDisposable
             ScreenWidth = width,
             ScreenHeight = height,
             Step = replay?.Step ?? (1f / 60f),
-            AdServices = services.AdsPolicy is { } policy ? AdServicesFor(options, dataDirectory) with { AdsPolicy = policy } : AdServicesFor(options, dataDirectory),
+            AdServices = AdServicesFor(options, dataDirectory, services.AdsPolicy),
         });
 
         foreach (var error in prefsErrors)
@@ -221,10 +221,10 @@ internal sealed class GameSession : IDisposable
         return session;
     }
 
-    /// <summary>The simulated services as the command line asks; what it leaves open answers at once (fill, accept).</summary>
-    internal static AdServicesOptions AdServicesFor(LaunchOptions options, string dataDirectory) => new()
+    /// <summary>The simulated services as the command line asks (or the host's own ads policy); what it leaves open answers at once (fill, accept).</summary>
+    internal static AdServicesOptions AdServicesFor(LaunchOptions options, string dataDirectory, AdsPolicy? hostPolicy = null) => new()
     {
-        AdsPolicy = options.Ads switch
+        AdsPolicy = hostPolicy ?? options.Ads switch
         {
             AdsChoice.Real => AdsPolicy.Real,
             AdsChoice.NoFill => AdsPolicy.NoFill,
