@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Twofold.Game;
 using Twofold.Game.Bot;
-using Twofold.Game.Game;
+using Twofold.Game.Level;
 using Twofold.Game.Scenes.Data;
 
 namespace Twofold.Bench;

@@ -1,6 +1,6 @@
 using Twofold.Game.Ads;
 using Twofold.Game.Audio;
-using Twofold.Game.Game;
+using Twofold.Game.Level;
 using Twofold.Game.Menus;
 using Twofold.Game.Prefs;
 

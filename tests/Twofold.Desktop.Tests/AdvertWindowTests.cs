@@ -5,7 +5,7 @@ using Twofold.Desktop.Cli;
 using Twofold.Desktop.Hosting;
 using Twofold.Engine.Rendering;
 using Twofold.Game.Bot;
-using Twofold.Game.Game;
+using Twofold.Game.Level;
 
 namespace Twofold.Desktop.Tests;
 

@@ -3,7 +3,7 @@ using Twofold.Desktop.Cli;
 using Twofold.Desktop.Hosting;
 using Twofold.Desktop.Platform;
 using Twofold.Engine.SceneGraph;
-using Twofold.Game.Game;
+using Twofold.Game.Level;
 using Twofold.Game.Scenes;
 using Twofold.Game.Scenes.Data;
 

@@ -236,8 +236,8 @@ public sealed class ReplayTests
     {
         protected override void OnLateUpdate()
         {
-            var girl = Scenes.FindObjectOfType<Twofold.Game.Game.PlayerGirl>()!;
-            var pause = Scenes.FindObjectOfType<Twofold.Game.Game.PauseMenu>()!;
+            var girl = Scenes.FindObjectOfType<Twofold.Game.Level.PlayerGirl>()!;
+            var pause = Scenes.FindObjectOfType<Twofold.Game.Level.PauseMenu>()!;
             lines.Add(FormattableString.Invariant(
                 $"offset {girl.spline.MotionOffset.X:R} at {girl.spline.Distance:R} t {Time.Time:R} speed {girl.spline.FollowSpeed} paused {pause.IsOpen}"));
         }

@@ -6,7 +6,7 @@ using Twofold.Engine.Interface;
 using Twofold.Engine.Logging;
 using Twofold.Engine.Rendering;
 using Twofold.Game.Ads;
-using Twofold.Game.Game;
+using Twofold.Game.Level;
 using Twofold.Game.Scenes;
 
 namespace Twofold.Desktop.Tests;

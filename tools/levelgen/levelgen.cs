@@ -1,14 +1,14 @@
 #:project ../../src/Twofold.Game/Twofold.Game.csproj
 
 // Writes the twenty level data files. Deterministic: the same code writes the same files.
-// Run from the repository root: dotnet run tools/levelgen/levelgen.cs -- src/Twofold.Game/scenes/levels
+// Run from the repository root: dotnet run tools/levelgen/levelgen.cs -- src/Twofold.Game/Scenes/Levels
 using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Twofold.Engine.Paths;
 using Twofold.Game.Scenes.Data;
 
-var outDir = args.Length > 0 ? args[0] : "src/Twofold.Game/scenes/levels";
+var outDir = args.Length > 0 ? args[0] : "src/Twofold.Game/Scenes/Levels";
 Directory.CreateDirectory(outDir);
 string[] titles =
 [

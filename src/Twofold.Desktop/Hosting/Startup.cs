@@ -20,8 +20,10 @@ internal static class Startup
     /// Takes the data folder's lock and checks the levels. Returns the lock, to be held until the
     /// process ends, or null after writing the one line that says why the game cannot start.
     /// </summary>
+    /// <param name="options">The command line: the data folder and the mode.</param>
     /// <param name="checkLevels">Reads every level; throws <see cref="LevelDataException"/> for a bad one.</param>
     /// <exception cref="LaunchException">The data folder cannot be made.</exception>
+    /// <param name="error">Where the one line goes when the game cannot start.</param>
     public static DataFolderLock? Prepare(LaunchOptions options, Action checkLevels, TextWriter error)
     {
         string folder;

@@ -29,6 +29,10 @@ internal sealed class InputRecorder : IInputSource, IDisposable
     private double _previousFrameTime = -1;
     private int _framesOnLine;
 
+    /// <param name="inner">The input source that is recorded as it is read.</param>
+    /// <param name="writer">Where the script is written.</param>
+    /// <param name="width">The window's width in pixels, for the script's screen line.</param>
+    /// <param name="height">The window's height in pixels.</param>
     /// <param name="reportFailure">Told once, with the reason, when a write fails and the recording stops.</param>
     public InputRecorder(IInputSource inner, TextWriter writer, int width, int height, Action<string>? reportFailure = null)
     {

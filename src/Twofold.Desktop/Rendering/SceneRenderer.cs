@@ -132,7 +132,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Works out a frame as <see cref="Draw"/> would, without drawing it, and hands every batch's
+    /// Works out a frame as <see cref="Draw(Runtime, int, int)"/> would, without drawing it, and hands every batch's
     /// instances to <paramref name="into"/> (the bench's bare loop draws the same instances).
     /// </summary>
     internal void CollectInto(Runtime runtime, int width, int height, Func<ShapeMeshes.Entry, bool, InstanceBatch> into)

@@ -80,7 +80,7 @@ public sealed class SoundOnNullSink : IDisposable
     }
 
     /// <summary>
-    /// Listens to a voice until the recording holds <paramref name="quiet"/> seconds of silence after
+    /// Listens to a voice until the recording holds a fifth of a second of silence after
     /// its sound, noting on <paramref name="sincePlay"/> (started before the play) when the voice was
     /// first seen not playing. The recording can only trail the mixer, so a voice still playing once
     /// the recording has gone quiet after it truly reports playing past its end; and a late look only

@@ -1,6 +1,6 @@
 using Twofold.Engine.SceneGraph;
 using Twofold.Game.Ads;
-using Twofold.Game.Tests.Game;
+using Twofold.Game.Tests.Level;
 
 namespace Twofold.Game.Tests.Ads;
 

@@ -2,7 +2,7 @@ using Twofold.AdsSdk.Ads;
 using Twofold.AdsSdk.Core;
 using Twofold.Engine.Devices;
 using Twofold.Game.Ads;
-using Twofold.Game.Game;
+using Twofold.Game.Level;
 using Twofold.Game.Prefs;
 using Twofold.Game.Tests.Menus;
 using static Twofold.Game.Ads.Tovrin_Admob_AdsManager;

@@ -1,7 +1,7 @@
 using Twofold.AdsSdk;
 using Twofold.AdsSdk.Ads;
 using Twofold.Game.Bot;
-using Twofold.Game.Game;
+using Twofold.Game.Level;
 
 namespace Twofold.Game.Tests.Bot;
 

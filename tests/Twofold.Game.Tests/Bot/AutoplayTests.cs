@@ -53,12 +53,12 @@ public sealed class AutoplayTests
     {
         using var host = GameHost.CreateHeadless();
         var bot = AutoplayBot.Attach(host.Runtime, BotSide.Good, 1);
-        Assert.True(host.RunUntil(() => host.Runtime.Scenes.FindObjectOfType<Twofold.Game.Game.PlayerGirl>() is { spline.Distance: > 20f }, 60f));
+        Assert.True(host.RunUntil(() => host.Runtime.Scenes.FindObjectOfType<Twofold.Game.Level.PlayerGirl>() is { spline.Distance: > 20f }, 60f));
 
         // Mid-drag: the panel opens, the bot lifts its finger and taps Resume.
         host.SetFocused(false);
         host.SetFocused(true);
-        var pause = host.Runtime.Scenes.FindObjectOfType<Twofold.Game.Game.PauseMenu>()!;
+        var pause = host.Runtime.Scenes.FindObjectOfType<Twofold.Game.Level.PauseMenu>()!;
         Assert.True(pause.IsOpen);
         Assert.True(host.RunUntil(() => !pause.IsOpen, 1f));
 

@@ -1,9 +1,9 @@
 using Twofold.Engine.Controls;
 using Twofold.Engine.SceneGraph;
-using Twofold.Game.Game;
+using Twofold.Game.Level;
 using Twofold.Game.Menus;
 using Twofold.Game.Scenes;
-using Twofold.Game.Tests.Game;
+using Twofold.Game.Tests.Level;
 
 namespace Twofold.Game.Tests.Menus;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Twofold.Engine.Controls;
 using Twofold.Engine.Rendering;
 using Twofold.Game.Bot;
-using Twofold.Game.Game;
+using Twofold.Game.Level;
 using Twofold.Game.Menus;
 using Twofold.Game.Prefs;
 using Twofold.Game.Scenes;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Twofold.Engine.Rendering;
 using Twofold.Engine.SceneGraph;
-using Twofold.Game.Game;
-using Twofold.Game.Game.Visuals;
+using Twofold.Game.Level;
+using Twofold.Game.Level.Visuals;
 using Twofold.Game.Menus;
 using Twofold.Game.Scenes.Data;
 
@@ -121,7 +121,7 @@ public sealed class CameraClearanceTests
     public void A_boxs_share_of_the_view_is_that_of_its_corners_on_the_screen(string what, float x, float z, float share)
     {
         Camera lens = null!;
-        using var host = Twofold.Game.Tests.Game.OneScene.Start(scene => lens = scene.Create("Lens").Add(new Camera { FieldOfView = 60f, Near = 0.3f }));
+        using var host = Twofold.Game.Tests.Level.OneScene.Start(scene => lens = scene.Create("Lens").Add(new Camera { FieldOfView = 60f, Near = 0.3f }));
         host.Runtime.Screen.Resize(600, 600);
 
         var covered = ViewClearance.Coverage(lens, Matrix4x4.CreateTranslation(x, 0, z), new Vector3(0.5f));

@@ -2,7 +2,7 @@ using System.Numerics;
 using Twofold.Engine.Paths;
 using Twofold.Engine.Rendering;
 using Twofold.Engine.SceneGraph;
-using Twofold.Game.Game.Visuals;
+using Twofold.Game.Level.Visuals;
 using Twofold.Game.Scenes;
 
 namespace Twofold.Game.Tests.Scenes;

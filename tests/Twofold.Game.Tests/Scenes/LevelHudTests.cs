@@ -2,8 +2,8 @@ using System.Numerics;
 using Twofold.Engine.Interface;
 using Twofold.Engine.Rendering;
 using Twofold.Game.Bot;
-using Twofold.Game.Game;
-using Twofold.Game.Game.Visuals;
+using Twofold.Game.Level;
+using Twofold.Game.Level.Visuals;
 using Twofold.Game.Scenes;
 
 namespace Twofold.Game.Tests.Scenes;

@@ -1,4 +1,4 @@
-using Twofold.Game.Game;
+using Twofold.Game.Level;
 using Twofold.Game.Scenes.Data;
 
 namespace Twofold.Game.Tests.Scenes;

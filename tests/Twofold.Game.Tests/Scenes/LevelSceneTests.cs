@@ -3,7 +3,7 @@ using Twofold.Engine.Physics;
 using Twofold.Engine.Rendering;
 using Twofold.Engine.SceneGraph;
 using Twofold.Game.Bot;
-using Twofold.Game.Game;
+using Twofold.Game.Level;
 using Twofold.Game.Scenes;
 using Twofold.Game.Scenes.Data;
 
@@ -199,12 +199,12 @@ public sealed class LevelSceneTests
         using var host = Open(1);
         var data = LevelLibrary.Get(1);
         var girl = host.Runtime.Scenes.FindObjectOfType<PlayerGirl>()!;
-        var fades = host.Runtime.Scenes.FindObjectsOfType<Twofold.Game.Game.Visuals.DoorFade>();
+        var fades = host.Runtime.Scenes.FindObjectsOfType<Twofold.Game.Level.Visuals.DoorFade>();
         Assert.Equal(data.Doors.Count + 1, fades.Count);
         var first = fades.OrderBy(f => BotPlanner.Project(data.Path, f.Transform.Position).Along).First();
         var glass = new List<MeshRenderer>();
         first.SceneObject.GetComponentsInChildren(glass);
-        glass.RemoveAll(r => r.Name != Twofold.Game.Game.Visuals.DoorFade.PanelName);
+        glass.RemoveAll(r => r.Name != Twofold.Game.Level.Visuals.DoorFade.PanelName);
         Assert.Equal(2, glass.Count);
         var before = glass.Select(r => r.Color.A).ToList();
 

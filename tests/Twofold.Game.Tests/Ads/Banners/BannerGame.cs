@@ -6,7 +6,7 @@ using Twofold.Engine.Logging;
 using Twofold.Engine.Prefs;
 using Twofold.Engine.SceneGraph;
 using Twofold.Game.Ads;
-using Twofold.Game.Analytics;
+using Twofold.Game.Ads.Analytics;
 
 namespace Twofold.Game.Tests.Ads.Banners;
 

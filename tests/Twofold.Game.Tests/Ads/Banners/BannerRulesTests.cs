@@ -1,7 +1,7 @@
 using Twofold.AdsSdk.Ads;
 using Twofold.Engine.Devices;
 using Twofold.Game.Ads;
-using Twofold.Game.Analytics;
+using Twofold.Game.Ads.Analytics;
 using static Twofold.Game.Tests.Ads.Banners.BannerGame;
 using M = Twofold.Game.Ads.Tovrin_Admob_AdsManager;
 

@@ -2,7 +2,7 @@ using Twofold.AdsSdk.Ads;
 using Twofold.AdsSdk.Core;
 using Twofold.Engine.Prefs;
 using Twofold.Game.Ads;
-using Twofold.Game.Analytics;
+using Twofold.Game.Ads.Analytics;
 using static Twofold.Game.Tests.Ads.Banners.BannerGame;
 
 namespace Twofold.Game.Tests.Ads.Banners;

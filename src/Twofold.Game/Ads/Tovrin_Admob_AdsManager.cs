@@ -1,0 +1,562 @@
+using System.Globalization;
+using Twofold.AdsSdk;
+using Twofold.AdsSdk.Ads;
+using Twofold.AdsSdk.Consent;
+using Twofold.Engine.Devices;
+using Twofold.Game.Ads.Analytics;
+using Twofold.Game.Prefs;
+
+namespace Twofold.Game.Ads;
+
+/// <summary>
+/// The ads manager: the one implementation of the advertising facade. It lives from its creation
+/// in the menu scene to the end of the run (one manager, however often the menu is built again).
+/// At creation it keeps the screen awake, picks its ad unit ids and applies the memory gate; at
+/// start it asks for consent (holding game time at 0 on a first launch until the consent step
+/// ends), then starts the ads service, whose adapter report marks it initialised and starts the
+/// first loads. Every answer of the services is handed to the main thread before it touches the
+/// game. The formats live in the other parts of this class, one file each.
+/// </summary>
+public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
+{
+    /// <summary>Seconds of real time the consent step may go unanswered (with no form up) before it is given up.</summary>
+    public const float ConsentWatchdogSeconds = 15f;
+
+    /// <summary>The class name the ads service reports for itself in its adapter report.</summary>
+    public const string AdsServiceClassName = AdsPolicy.ServiceClassName;
+
+    /// <summary>What a mediation adapter's class name holds for it to enable banners.</summary>
+    public const string ExampleAdapterMark = "ExampleClass";
+
+    // ---- instance fields ----
+
+    /// <summary>Chooses the test ad unit ids at creation.</summary>
+    public bool enableTestAds;
+
+    public bool rewardedInterstitialLoaded;
+
+    public AdmobAdsId AndroidAdmob_ID = new();
+    public AdmobAdsId IosAndroid_ID = new();
+    public AdmobAdsId TestAdmob_ID = new();
+
+    /// <summary>The active id record every load reads.</summary>
+    public AdmobAdsId ADMOB_ID = new();
+
+    public InterstitialAd? interstitial;
+    public InterstitialAd? interstitial2;
+    public InterstitialAd? interstitial3;
+
+    public InterstitialAd? videoAd;
+    public InterstitialAd? videoAd2;
+    public InterstitialAd? videoAd3;
+
+    public BannerView? SmallBanner_High_ECPM;
+    public BannerView? SmallBanner_Medium_ECPM;
+    public BannerView? SmallBanner_Low_ECPM;
+
+    public BannerView? SmallAdaptiveBannerhighEcpm;
+    public BannerView? SmallAdaptiveBannerMediumEcpm;
+    public BannerView? SmallAdaptiveBannerLowEcpm;
+
+    public BannerView? SmallSmartBannerHighEcpm;
+    public BannerView? SmallSmartBannermediumEcpm;
+    public BannerView? SmallSmartBannerLowEcpm;
+
+    public BannerView? MediumBannerHighEcpm;
+    public BannerView? MediumBannerMediumEcpm;
+    public BannerView? MediumBannerLowEcpm;
+
+    public RewardedAd? rewardBasedVideoHighEcpm;
+    public RewardedAd? rewardBasedVideoMediumEcpm;
+    public RewardedAd? rewardBasedVideoLowEcpm;
+
+    public RewardedInterstitialAd? rewardedInterstitialAdHighECPM;
+    public RewardedInterstitialAd? rewardedInterstitialAdMediumECPM;
+    public RewardedInterstitialAd? rewardedInterstitialAdLowECPM;
+
+    public bool rewardedInterstitialHighECPMLoaded;
+    public bool rewardedInterstitialMediumECPMLoaded;
+    public bool rewardedInterstitialLowECPMLoaded;
+
+    public bool isSmallAdaptiveBannerLoaded;
+    public bool isSmallSmartBannerLoaded;
+
+    /// <summary>The ads service reported itself ready; never reset.</summary>
+    public bool isAdmobInitialized;
+
+    /// <summary>Banners may show: set by an "ExampleClass" adapter's ready report, cleared by the service's own (the last wins).</summary>
+    public bool isAdmobBannerInitialized;
+
+    public bool firstTime;
+    public bool isMBannerBeingDisplayed;
+    public bool IsSBannerBeingDisplayed;
+    public bool isRewardedLoadedCallBackPending;
+    public bool isSmallAdaptiveBannerLoadRquest;
+
+    /// <summary>A start of the ads service was asked for and has not reported.</summary>
+    public bool isAdmobInitCallPending;
+
+    /// <summary>The consent service's test device (32 upper-case hexadecimal digits), a setting of the scene.</summary>
+    public string consentTestDeviceId = string.Empty;
+
+    // ---- static fields (one copy for the process) ----
+
+    public delegate void MediumECPM();
+    public delegate void LowECPM();
+    public delegate void VideoMediumECPM();
+    public delegate void VideoLowECPM();
+    public delegate void SmallBannerLowECPM();
+    public delegate void SmallBannerMediumEcpm();
+    public delegate void SmallAdaptiveBannerMediumECPM();
+    public delegate void SmallAdaptiveBannerLowECPM();
+    public delegate void SmallSmartBannerMediumECPM();
+    public delegate void SmallSmartBannerLowECPM();
+    public delegate void MediumBannerLowECPM();
+    public delegate void MediumBannerMediumECPM();
+    public delegate void RewardVideoMediumEcpm();
+    public delegate void RewardVideoLowEcpm();
+    public delegate void RewardInterstitialMediumEcpm();
+    public delegate void RewardInterstitialLowEcpm();
+
+    /// <summary>The reward callback of the last rewarded show.</summary>
+    public static RewardUserDelegate? NotifyReward;
+
+    /// <summary>Set just before one of the game's own full-screen adverts shows, so the resume after it shows no app-open advert.</summary>
+    public static bool ForeGroundedAD;
+
+    public static FallbackEvent<MediumECPM> mediumECPM = new();
+    public static FallbackEvent<LowECPM> lowEcpm = new();
+    public static bool Interstitial_High = true;
+    public static bool Interstitial_Medium;
+    public static bool Interstitial_Low;
+
+    public static FallbackEvent<VideoMediumECPM> videomediumEcpm = new();
+    public static FallbackEvent<VideoLowECPM> videoLowEcpm = new();
+    public static bool Video_High_Ecpm = true;
+    public static bool Video_Medium_Ecpm;
+    public static bool Video_Low_Ecpm;
+
+    public static FallbackEvent<SmallBannerLowECPM> SmallBannerLowEcpm = new();
+    public static FallbackEvent<SmallBannerMediumEcpm> SmallBannerMediumECPM = new();
+    public static bool SmallBanner_High_Ecpm = true;
+    public static bool SmallBanner_Medium_Ecpm;
+    public static bool SmallBanner_LowEcpm;
+
+    public static FallbackEvent<SmallAdaptiveBannerMediumECPM> SmallAdaptivebannerMediumEcpm = new();
+    public static FallbackEvent<SmallAdaptiveBannerLowECPM> SmallAdaptivebannerLowEcpm = new();
+    public static bool smallAdaptiveBanner_High_Ecpm = true;
+    public static bool SmallAdaptiveBanner_Medium_Ecpm;
+    public static bool SmallAdaptiveBanner_Low_Ecpm;
+
+    public static FallbackEvent<SmallSmartBannerMediumECPM> SmallsmartBannermediumEcpm = new();
+    public static FallbackEvent<SmallSmartBannerLowECPM> SmallsmartBannerLowEcpm = new();
+    public static bool SmallSmartBanner_High_Ecpm = true;
+    public static bool SmallSmartBanner_Medium_Ecpm;
+    public static bool SmallSmartBanner_Low_Ecpm;
+
+    public static FallbackEvent<MediumBannerLowECPM> MediumbannerLowEcpm = new();
+    public static FallbackEvent<MediumBannerMediumECPM> MediumbannerMediumEcpm = new();
+    public static bool MediumBanner_High_Ecpm = true;
+    public static bool MediumBanner_Medium_Ecpm;
+    public static bool MediumBanner_Low_Ecpm;
+
+    public static FallbackEvent<RewardVideoMediumEcpm> RewardVideoMediumECPM = new();
+    public static FallbackEvent<RewardVideoLowEcpm> RewardVideoLowECPM = new();
+    public static bool RewardVideo_High_ECPM = true;
+    public static bool RewardVideo_Medium_Ecpm;
+    public static bool RewardVideo_Low_Ecpm;
+
+    public static FallbackEvent<RewardInterstitialMediumEcpm> RewardInterstitialMediumECPM = new();
+    public static FallbackEvent<RewardInterstitialLowEcpm> RewardInterstitialLowECPM = new();
+    public static bool RewardInterstitial_High_ECPM = true;
+    public static bool RewardInterstitial_Medium_Ecpm;
+    public static bool RewardInterstitial_Low_Ecpm;
+
+    public static bool isSmallBannerLoaded;
+    public static bool isMediumBannerLoaded;
+
+    /// <summary>The manager that serves the run; a second one built later removes itself at creation.</summary>
+    internal static Tovrin_Admob_AdsManager? Live;
+
+    // ---- the consent step's own bookkeeping ----
+
+    // Each consent step has a number; a step that begins while another waits (consent withdrawn
+    // meanwhile) runs beside it, and the watchdog gives up every step waiting at that moment.
+    private int _consentFlow;
+    private int _consentGivenUpTo;
+    private int _consentStepsRunning;
+    private float _consentWaited;
+
+    /// <summary>The services this manager talks to (null when the game has none).</summary>
+    internal static AdServices? Services => AdPlatform.Services;
+
+    /// <summary>A consent step is running and has not ended.</summary>
+    public bool IsConsentStepRunning => _consentStepsRunning > 0;
+
+    /// <summary>Seconds of real time the running consent step has waited without a form on screen.</summary>
+    public float ConsentWaited => _consentWaited;
+
+    /// <summary>The device reaches the internet over a carrier data network or a local area network.</summary>
+    internal bool IsOnline => Device.Reachability is Reachability.ViaCarrierDataNetwork or Reachability.ViaLocalAreaNetwork;
+
+    protected override void OnCreate()
+    {
+        if (Live is { IsDestroyed: false } live && live != this)
+        {
+            // One manager serves the whole run: the menu scene is built again on every return to it.
+            Runtime.Destroy(SceneObject);
+            return;
+        }
+
+        Live = this;
+        Device.ScreenSleepTimeout = SleepTimeout.NeverSleep;
+        SceneObject.KeepAcrossLoads();
+        ADMOB_ID = enableTestAds ? TestAdmob_ID : AndroidAdmob_ID;
+
+        if (Device.SystemMemoryMB > 1024)
+        {
+            Logging.Log("ZR >> System Memory is greater than 1024, Showing Ads");
+            adsStatus = AdType.Ads;
+            Runtime.Quality.Level = Device.SystemMemoryMB <= 4096 ? 1 : 2;
+        }
+        else
+        {
+            Logging.Log("ZR >> System Memory is less than or equal to 1024, Not Showing Ads");
+            adsStatus = AdType.NOAds;
+            Runtime.Quality.Level = 0;
+        }
+    }
+
+    protected override void OnStart() => RequestConsent();
+
+    protected override void OnUpdate()
+    {
+        if (_consentStepsRunning == 0)
+        {
+            return;
+        }
+
+        // A form on screen waits for the player as long as the player likes; a service that never
+        // answers must not leave the game's time standing still.
+        if (Services?.Consent.Form is not null)
+        {
+            _consentWaited = 0;
+            return;
+        }
+
+        _consentWaited += Time.UnscaledDelta;
+        if (_consentWaited >= ConsentWatchdogSeconds)
+        {
+            _consentGivenUpTo = _consentFlow;
+            _consentStepsRunning = 0;
+            _consentWaited = 0;
+            Time.Scale = 1f;
+            Runtime.Log.Error(string.Create(CultureInfo.InvariantCulture, $"ZR >> UMP: the consent service did not answer within {ConsentWatchdogSeconds:0} s; going on without it"));
+        }
+    }
+
+    protected override void OnApplicationPause(bool pause)
+    {
+        if (pause)
+        {
+            return;
+        }
+
+        if (Scenes.ActiveBuildIndex == 0)
+        {
+            return;
+        }
+
+        if (ForeGroundedAD)
+        {
+            ForeGroundedAD = false;
+            return;
+        }
+
+        if (isAdmobInitialized)
+        {
+            Tovrin_AppOpen_AdManager.Instance.ShowAdIfAvailable();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Live == this)
+        {
+            Live = null;
+        }
+    }
+
+    /// <summary>Asks for consent; on a first launch game time stands still until the step ends.</summary>
+    public void RequestConsent()
+    {
+        if (PreferenceManager.Get_PrivacyPolicyAgreeStatus() == 0)
+        {
+            Time.Scale = 0f;
+        }
+
+        var parameters = ConsentRequest(consentTestDeviceId);
+        Logging.Log("ZR >> UMP:Requesting");
+        if (Services is not { } services)
+        {
+            return;
+        }
+
+        var flow = ++_consentFlow;
+        _consentStepsRunning++;
+        _consentWaited = 0;
+        services.Consent.RequestConsentInfoUpdate(parameters, error => OnMainThread(() =>
+        {
+            if (flow > _consentGivenUpTo)
+            {
+                OnConsentInfoUpdated(flow, error);
+            }
+        }));
+    }
+
+    /// <summary>Starts the ads service when the device is online; offline it reports "User_Without_Internet" and waits for a later load or show.</summary>
+    public void InitAdmob()
+    {
+        if (IsOnline)
+        {
+            Init();
+        }
+        else
+        {
+            Constant.LogDesignEvent("User_Without_Internet");
+        }
+    }
+
+    /// <summary>Forgets the player's consent and asks again.</summary>
+    public void WithdrawConsent()
+    {
+        Services?.Consent.Reset();
+        RequestConsent();
+    }
+
+    /// <summary>The consent request of the game: not tagged under age, a test device in the European Economic Area.</summary>
+    internal static ConsentRequestParameters ConsentRequest(string testDeviceId) => new()
+    {
+        TagForUnderAgeOfConsent = false,
+        ConsentDebugSettings = new ConsentDebugSettings
+        {
+            DebugGeography = DebugGeography.EEA,
+            TestDeviceHashedIds = [testDeviceId],
+        },
+    };
+
+    /// <summary>Starts the ads service when it is neither started nor starting and the device is online.</summary>
+    internal void LateInit()
+    {
+        if (!isAdmobInitialized && !isAdmobInitCallPending && IsOnline)
+        {
+            Init();
+        }
+    }
+
+    /// <summary>Runs a service callback's body on the game's main thread, in its next ads step.</summary>
+    internal static void OnMainThread(Action body)
+    {
+        if (Services is { } services)
+        {
+            services.Dispatcher.Post(body);
+        }
+    }
+
+    internal static void ResetStatics()
+    {
+        Live = null;
+        NotifyReward = null;
+        ForeGroundedAD = false;
+        mediumECPM = new();
+        lowEcpm = new();
+        Interstitial_High = true;
+        Interstitial_Medium = false;
+        Interstitial_Low = false;
+        videomediumEcpm = new();
+        videoLowEcpm = new();
+        Video_High_Ecpm = true;
+        Video_Medium_Ecpm = false;
+        Video_Low_Ecpm = false;
+        SmallBannerLowEcpm = new();
+        SmallBannerMediumECPM = new();
+        SmallBanner_High_Ecpm = true;
+        SmallBanner_Medium_Ecpm = false;
+        SmallBanner_LowEcpm = false;
+        SmallAdaptivebannerMediumEcpm = new();
+        SmallAdaptivebannerLowEcpm = new();
+        smallAdaptiveBanner_High_Ecpm = true;
+        SmallAdaptiveBanner_Medium_Ecpm = false;
+        SmallAdaptiveBanner_Low_Ecpm = false;
+        SmallsmartBannermediumEcpm = new();
+        SmallsmartBannerLowEcpm = new();
+        SmallSmartBanner_High_Ecpm = true;
+        SmallSmartBanner_Medium_Ecpm = false;
+        SmallSmartBanner_Low_Ecpm = false;
+        MediumbannerLowEcpm = new();
+        MediumbannerMediumEcpm = new();
+        MediumBanner_High_Ecpm = true;
+        MediumBanner_Medium_Ecpm = false;
+        MediumBanner_Low_Ecpm = false;
+        RewardVideoMediumECPM = new();
+        RewardVideoLowECPM = new();
+        RewardVideo_High_ECPM = true;
+        RewardVideo_Medium_Ecpm = false;
+        RewardVideo_Low_Ecpm = false;
+        RewardInterstitialMediumECPM = new();
+        RewardInterstitialLowECPM = new();
+        RewardInterstitial_High_ECPM = true;
+        RewardInterstitial_Medium_Ecpm = false;
+        RewardInterstitial_Low_Ecpm = false;
+        isSmallBannerLoaded = false;
+        isMediumBannerLoaded = false;
+    }
+
+    /// <summary>Writes an error object as one error line; an absent one gives an empty text.</summary>
+    internal void LogErrorLine(object? error) => Runtime.Log.Error(error?.ToString() ?? string.Empty);
+
+    private void OnConsentInfoUpdated(int flow, FormError? consentError)
+    {
+        if (consentError is not null)
+        {
+            EndConsentStep();
+            Time.Scale = 1f;
+            LogErrorLine(consentError);
+            return;
+        }
+
+        Logging.Log("ZR >> UMP:LoadingAndShowingForm");
+        Services!.Consent.LoadAndShowConsentFormIfRequired(formError => OnMainThread(() =>
+        {
+            if (flow > _consentGivenUpTo)
+            {
+                OnConsentFormDismissed(formError);
+            }
+        }));
+    }
+
+    private void OnConsentFormDismissed(FormError? formError)
+    {
+        EndConsentStep();
+        Time.Scale = 1f;
+        if (formError is not null)
+        {
+            LogErrorLine(formError);
+            return;
+        }
+
+        Logging.Log("ZR >> UMP:ConsetGathered");
+        if (Services is { } services && services.Consent.CanRequestAds)
+        {
+            // The report of this start is not looked at: InitAdmob starts the service again and reads that one.
+            services.Ads.Initialize(_ => OnMainThread(InitAdmob));
+        }
+
+        PreferenceManager.Set_PrivacyPolicyAgreeStatus(1);
+    }
+
+    private void EndConsentStep()
+    {
+        _consentStepsRunning = Math.Max(0, _consentStepsRunning - 1);
+        if (_consentStepsRunning == 0)
+        {
+            _consentWaited = 0;
+        }
+    }
+
+    private void Init()
+    {
+        isAdmobInitCallPending = true;
+        AdmobGA_Helper.GA_Log(AdmobGAEvents.Initializing);
+        if (Services is { } services)
+        {
+            services.Ads.Initialize(status => OnMainThread(() => OnAdaptersReported(status)));
+        }
+    }
+
+    private void OnAdaptersReported(InitializationStatus status)
+    {
+        Logging.Log("ZR >> Admob:AttemptingInit");
+        foreach (var (className, adapter) in status.AdapterStatusMap)
+        {
+            var online = IsOnline;
+            if (adapter.InitializationState == AdapterState.NotReady)
+            {
+                isAdmobInitCallPending = false;
+                Logging.Log("ZR >> Adapter: " + adapter.Description + " not ready.Name=" + className);
+                AdmobGA_Helper.GA_Log(online ? AdmobGAEvents.AdaptersNotInitialized : AdmobGAEvents.AdapterNotReadyNoInternet);
+            }
+            else if (adapter.InitializationState == AdapterState.Ready && online)
+            {
+                Logging.Log("ZR >> Adapter: " + className + " is initialized.");
+                AdmobGA_Helper.GA_Log(AdmobGAEvents.Initialized);
+                MediationAdapterConsent(className);
+            }
+            else if (adapter.InitializationState == AdapterState.Ready)
+            {
+                isAdmobInitCallPending = false;
+                AdmobGA_Helper.GA_Log(AdmobGAEvents.offlineInit);
+            }
+        }
+    }
+
+    private void MediationAdapterConsent(string AdapterClassname)
+    {
+        if (AdapterClassname.Contains(ExampleAdapterMark, StringComparison.Ordinal))
+        {
+            isAdmobInitialized = true;
+            isAdmobBannerInitialized = true;
+        }
+
+        if (AdapterClassname.Contains(AdsServiceClassName, StringComparison.Ordinal))
+        {
+            isAdmobInitCallPending = false;
+            isAdmobInitialized = true;
+            isAdmobBannerInitialized = false;
+            Logging.Log("ZR >> Admob:Initialized");
+            LoadSmallBanner();
+            LoadInterstitial();
+            Tovrin_AppOpen_AdManager.Instance.LoadAd_H();
+            LoadRewardedInterstitial();
+            LoadRewardedVideo();
+        }
+    }
+
+    private static void CreateAdsObjects()
+    {
+    }
+
+    // ---- gameplay events ----
+
+    public void MissionOrLevelStartedEventLog(string GameMode, int LevelNumber)
+    {
+        if (Constant.firebaseInitialized)
+        {
+            Logging.Log("event Is:: LevelStarted_" + GameMode + "_Level_" + LevelNumber.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    public void MissionOrLevelFailEventLog(string GameMode, int LevelNumber)
+    {
+        if (Constant.firebaseInitialized)
+        {
+            Logging.Log("event Is:: LevelFail_" + GameMode + "_Level_" + LevelNumber.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    public void MissionOrLevelCompletedEventLog(string GameMode, int LevelNumber)
+    {
+        if (Constant.firebaseInitialized)
+        {
+            Logging.Log("event Is:: LevelComplete_" + GameMode + "_Level_" + LevelNumber.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    public void DesignEvent(string str)
+    {
+        if (Constant.firebaseInitialized)
+        {
+            Constant.LogDesignEvent(str);
+        }
+    }
+}

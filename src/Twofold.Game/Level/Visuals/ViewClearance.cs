@@ -1,0 +1,268 @@
+using System.Numerics;
+using Twofold.Engine.Rendering;
+using Twofold.Engine.SceneGraph;
+using Twofold.Game.Menus;
+
+namespace Twofold.Game.Level.Visuals;
+
+/// <summary>
+/// Keeps a door pair or the final gate out of the camera's way. The camera follows her a second and
+/// a half behind, so it comes through the same door she did, with its posts, beams and horns right
+/// in front of the lens, and on a bend its line to her crosses the frame. Every frame, a solid part
+/// of the door fades out quickly when it comes near the camera or near the lines from the camera to
+/// her feet, waist and head, or, once she is through the door, when it grows to cover more than
+/// <see cref="FadeCoverage"/> of the view (close to, a post or a beam fills the view even when it
+/// hides nothing); each comes back once it is clear. Ahead of her a door is left alone: it is there to be chosen.
+/// The glass's fading is <see cref="DoorFade"/>'s; this only hides a pane that has grown past the same
+/// share of the view, faint as it is by then. The door stands still, so each part's box is worked out once.
+/// </summary>
+public sealed class ViewClearance : Component
+{
+    /// <summary>Heights above her feet of the points the camera must see.</summary>
+    public static readonly float[] SightHeights = [0.15f, 0.8f, 1.45f];
+
+    /// <summary>A part this close to the camera fills too much of the view.</summary>
+    public const float NearRadius = 1.1f;
+
+    /// <summary>
+    /// How far from the camera or its lines to her a part starts to fade: ahead of the moment it
+    /// would block, by more than the fade takes at the speeds she and the camera move.
+    /// </summary>
+    public const float Margin = 0.35f;
+
+    /// <summary>Doors farther than this from the camera cannot be in its way (nor fill its view).</summary>
+    public const float Reach = 16f;
+
+    /// <summary>
+    /// Once she is through, a part that covers more than this share of the view fades: well before it
+    /// fills it, since a part's share grows with the square of the camera's nearness.
+    /// </summary>
+    public const float FadeCoverage = 0.1f;
+
+    /// <summary>How far before the door's plane she counts as stepping through it (her contact sphere's radius).</summary>
+    public const float Stepping = 0.35f;
+
+    private readonly List<MeshRenderer> _parts = [];
+    private readonly List<(MeshRenderer Pane, Matrix4x4 Model, Vector3 Half)> _glass = [];
+    private Matrix4x4[] _toLocal = [];
+    private Matrix4x4[] _model = [];
+    private Vector3[] _half = [];
+    private byte[] _alpha = [];
+    private float[] _shown = [];
+    private bool[] _tooBig = [];
+    private Camera? _camera;
+    private bool _anyFaded;
+
+    /// <summary>The runner the camera must see.</summary>
+    public Transform Runner = null!;
+
+    public float FadeOutSeconds = 0.05f;
+
+    public float FadeInSeconds = 0.3f;
+
+    /// <summary>The solid parts this door keeps clear.</summary>
+    public IReadOnlyList<MeshRenderer> Parts => _parts;
+
+    /// <summary>
+    /// True when a box (<paramref name="toLocal"/> takes world points into the box's frame, where it
+    /// spans ±<paramref name="half"/>) grown by <paramref name="margin"/> lies within
+    /// <paramref name="near"/> of the eye or crosses the line from the eye to <paramref name="target"/>.
+    /// </summary>
+    public static bool InTheWay(in Matrix4x4 toLocal, Vector3 half, Vector3 eye, Vector3 target, float margin, float near)
+    {
+        var from = Vector3.Transform(eye, toLocal);
+        var to = Vector3.Transform(target, toLocal);
+        var grown = half + new Vector3(margin);
+        var outside = Vector3.Abs(from) - half;
+        if (Vector3.Max(outside, Vector3.Zero).Length() <= near + margin)
+        {
+            return true;
+        }
+
+        // The line against the grown box, slab by slab.
+        var d = to - from;
+        var enter = 0f;
+        var leave = 1f;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var start = from[axis];
+            var step = d[axis];
+            var extent = grown[axis];
+            if (MathF.Abs(step) < 1e-7f)
+            {
+                if (MathF.Abs(start) > extent)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            var t1 = (-extent - start) / step;
+            var t2 = (extent - start) / step;
+            if (t1 > t2)
+            {
+                (t1, t2) = (t2, t1);
+            }
+
+            enter = MathF.Max(enter, t1);
+            leave = MathF.Min(leave, t2);
+            if (enter > leave)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The frame of a shape's box: world points into it, and its half size there.</summary>
+    public static (Matrix4x4 ToLocal, Vector3 Half) BoxOf(MeshRenderer r)
+    {
+        var model = ModelOf(r);
+        Matrix4x4.Invert(model, out var toLocal);
+        return (toLocal, r.Size / 2);
+    }
+
+    /// <summary>The shape's box centred on its object, in the world (scale by its size first).</summary>
+    public static Matrix4x4 ModelOf(MeshRenderer r)
+    {
+        ArgumentNullException.ThrowIfNull(r);
+        return Matrix4x4.CreateTranslation(r.Offset) * r.Transform.LocalToWorld;
+    }
+
+    /// <summary>
+    /// The share of a perspective camera's view (0 to 1) that a box covers, by the screen rectangle
+    /// around its corners: <paramref name="model"/> places the box, which spans ±<paramref name="half"/>.
+    /// A corner behind the lens throws its edge off the screen; a box wholly behind covers nothing.
+    /// </summary>
+    public static float Coverage(Camera camera, in Matrix4x4 model, Vector3 half)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        var toView = Quaternion.Inverse(camera.Transform.Rotation);
+        var eye = camera.Transform.Position;
+        var tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var aspect = camera.Aspect;
+        var (left, right, bottom, top) = (float.MaxValue, float.MinValue, float.MaxValue, float.MinValue);
+        var ahead = false;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
+            var view = Vector3.Transform(Vector3.Transform(local, model) - eye, toView);
+            ahead |= view.Z > camera.Near;
+            var z = MathF.Max(view.Z, camera.Near);
+            var x = view.X / (z * tan * aspect);
+            var y = view.Y / (z * tan);
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x);
+            bottom = MathF.Min(bottom, y);
+            top = MathF.Max(top, y);
+        }
+
+        if (!ahead)
+        {
+            return 0f;
+        }
+
+        var width = MathF.Max(0f, MathF.Min(right, 1f) - MathF.Max(left, -1f));
+        var height = MathF.Max(0f, MathF.Min(top, 1f) - MathF.Max(bottom, -1f));
+        return width * height / 4f;
+    }
+
+    protected override void OnStart()
+    {
+        var all = new List<MeshRenderer>();
+        SceneObject.GetComponentsInChildren(all);
+        foreach (var r in all)
+        {
+            if (r.Name == DoorFade.PanelName)
+            {
+                _glass.Add((r, ModelOf(r), r.Size / 2));
+            }
+            else if (r.Color.A == 255)
+            {
+                _parts.Add(r);
+            }
+        }
+
+        _toLocal = new Matrix4x4[_parts.Count];
+        _model = new Matrix4x4[_parts.Count];
+        _half = new Vector3[_parts.Count];
+        _alpha = new byte[_parts.Count];
+        _shown = new float[_parts.Count];
+        _tooBig = new bool[_parts.Count];
+        for (var i = 0; i < _parts.Count; i++)
+        {
+            (_toLocal[i], _half[i]) = BoxOf(_parts[i]);
+            _model[i] = ModelOf(_parts[i]);
+            _alpha[i] = _parts[i].Color.A;
+            _shown[i] = 1f;
+        }
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (_camera is null || _camera.IsDestroyed)
+        {
+            _camera = MainCamera.Find(Scenes);
+            if (_camera is null)
+            {
+                return;
+            }
+        }
+
+        var eye = _camera.Transform.Position;
+        var near = Vector3.DistanceSquared(eye, Transform.Position) <= Reach * Reach;
+        if (!near && !_anyFaded)
+        {
+            return;
+        }
+
+        var feet = Runner.Position;
+        // From the step she takes into the door: by then it is chosen, and the tall gate already fills much of the view.
+        var through = Vector3.Dot(feet - Transform.Position, Transform.Forward) > -Stepping;
+
+        // A part grown too big stays gone until the camera is through as well: near the threshold a
+        // turn of the camera would otherwise make it flicker.
+        var cameraThrough = Vector3.Dot(eye - Transform.Position, Transform.Forward) > 0.5f;
+        _anyFaded = false;
+        for (var i = 0; i < _parts.Count; i++)
+        {
+            _tooBig[i] = near && through && !cameraThrough && (_tooBig[i] || Coverage(_camera, _model[i], _half[i]) > FadeCoverage);
+            var blocked = _tooBig[i] || (near && Blocks(i, eye, feet));
+            var shown = blocked
+                ? MathF.Max(0f, _shown[i] - (Time.Delta / FadeOutSeconds))
+                : MathF.Min(1f, _shown[i] + (Time.Delta / FadeInSeconds));
+            _anyFaded |= shown < 1f;
+            if (shown == _shown[i])
+            {
+                continue;
+            }
+
+            _shown[i] = shown;
+            var part = _parts[i];
+            part.Enabled = shown > 0f;
+            part.Color = part.Color.WithAlpha((byte)MathF.Round(_alpha[i] * shown));
+        }
+
+        foreach (var (pane, model, half) in _glass)
+        {
+            var hidden = near && through && Coverage(_camera, model, half) > FadeCoverage;
+            _anyFaded |= hidden;
+            pane.Enabled = !hidden;
+        }
+    }
+
+    private bool Blocks(int i, Vector3 eye, Vector3 feet)
+    {
+        foreach (var height in SightHeights)
+        {
+            if (InTheWay(_toLocal[i], _half[i], eye, feet + new Vector3(0, height, 0), Margin, NearRadius))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
