@@ -27,16 +27,16 @@ public sealed class AdsService
     private bool _pausedTheGame;
     private bool _pointerWasDown;
     private bool _pressOnClose;
-    private Action<bool>? _setPaused;
-    private Func<bool>? _isPaused;
+    private readonly IAdServicesHost _host;
 
-    internal AdsService(ServiceClock clock, CallbackScheduler scheduler, RandomSource random)
+    internal AdsService(ServiceClock clock, CallbackScheduler scheduler, RandomSource random, IAdServicesHost host)
     {
         _clock = clock;
         _scheduler = scheduler;
         _random = random;
+        _host = host;
         Faults = new AdFaults((format, unitId, kind, text) => Record(format, unitId, kind, error: text));
-        Surface = new BannerSurface(this);
+        Surface = new BannerSurface(this, host);
     }
 
     /// <summary>Raised for each line added to <see cref="Activity"/>.</summary>
@@ -260,12 +260,6 @@ public sealed class AdsService
         return true;
     }
 
-    internal void AttachPause(Action<bool> setPaused, Func<bool> isPaused)
-    {
-        _setPaused = setPaused;
-        _isPaused = isPaused;
-    }
-
     /// <summary>
     /// The services' step between two game frames: the advert on screen counts down, pays and closes;
     /// adverts asked to show open or fail. Only here is the game paused or resumed, never from
@@ -331,7 +325,7 @@ public sealed class AdsService
             }
 
             Record(ad.Format, ad.UnitId, AdActivityKind.PresentFailed, error: failure.Message);
-            ad.RaisePresentFailed(failure);
+            ad.TellPresentFailed(failure);
             return;
         }
 
@@ -340,7 +334,7 @@ public sealed class AdsService
         Showing = ad;
         PauseGame();
         Record(ad.Format, ad.UnitId, AdActivityKind.Opened);
-        ad.RaiseOpened();
+        ad.TellOpened();
         ad.RaiseImpression();
         ad.RaisePaid(new AdValue("USD", 15000));
         ad.OnShownFor(0);
@@ -366,7 +360,7 @@ public sealed class AdsService
         ad.State = FullScreenAdState.Closed;
         Showing = null;
         Record(ad.Format, ad.UnitId, AdActivityKind.Closed);
-        ad.RaiseClosed();
+        ad.TellClosed();
         foreach (var action in _afterClose)
         {
             action();
@@ -378,12 +372,12 @@ public sealed class AdsService
 
     private void PauseGame()
     {
-        if (_setPaused is null || _isPaused is null || _isPaused())
+        if (_host.IsPaused)
         {
             return;
         }
 
-        _setPaused(true);
+        _host.SetPaused(true);
         _pausedTheGame = true;
     }
 
@@ -395,7 +389,7 @@ public sealed class AdsService
         }
 
         _pausedTheGame = false;
-        _setPaused?.Invoke(false);
+        _host.SetPaused(false);
     }
 
     private void Load<TAd>(AdFormat format, string unitId, AdRequest request, Action<TAd?, LoadAdError?> onLoaded, Func<AdFate, TAd> make)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Twofold.Engine.Core;
 using Twofold.Engine.Interface;
 using Twofold.Engine.Rendering;
 using Twofold.Engine.SceneGraph;
@@ -27,6 +26,7 @@ public sealed class ConsentFormView
     private static readonly Rgba Accent = new(52, 112, 220);
     private static readonly Rgba Quiet = new(214, 218, 228);
 
+    private readonly IAdServicesHost _host;
     private readonly Action<ConsentChoice> _answer;
     private readonly SceneObject _root;
     private readonly SceneObject _main;
@@ -37,8 +37,9 @@ public sealed class ConsentFormView
     private bool _measurementOn;
     private bool _answered;
 
-    private ConsentFormView(Runtime runtime, Action<ConsentChoice> answer)
+    private ConsentFormView(IAdServicesHost host, Action<ConsentChoice> answer)
     {
+        _host = host;
         _answer = answer;
         _root = new SceneObject("Consent Form");
         _root.Add(new Canvas { SortOrder = SortOrder });
@@ -70,8 +71,6 @@ public sealed class ConsentFormView
         _options.SetActive(false);
         Refresh();
 
-        _root.KeepAcrossLoads();
-        runtime.Scenes.Spawn(_root);
     }
 
     /// <summary>The form's root object while it is up.</summary>
@@ -92,16 +91,13 @@ public sealed class ConsentFormView
     }
 
     /// <summary>Shows the form over whatever runs now; null when no scene runs to hold it.</summary>
-    internal static ConsentFormView? Open(Runtime runtime, Action<ConsentChoice> answer) =>
-        runtime.Scenes.Active is null ? null : new ConsentFormView(runtime, answer);
-
-    internal void Close()
+    internal static ConsentFormView? Open(IAdServicesHost host, Action<ConsentChoice> answer)
     {
-        if (_root.IsLive && !_root.IsDestroyed)
-        {
-            _root.Runtime.Destroy(_root);
-        }
+        var form = new ConsentFormView(host, answer);
+        return host.ShowOverScene(form._root) ? form : null;
     }
+
+    internal void Close() => _host.RemoveFromScene(_root);
 
     private void Answer(ConsentChoice choice)
     {

@@ -1,5 +1,4 @@
 using Twofold.AdsSdk.Core;
-using Twofold.Engine.Core;
 
 namespace Twofold.AdsSdk.Consent;
 
@@ -16,17 +15,18 @@ public sealed class ConsentService
     private readonly CallbackScheduler _scheduler;
     private readonly ConsentStore _store;
     private readonly List<Action<FormError?>> _waitingForAnswer = [];
-    private Runtime? _runtime;
+    private readonly IAdServicesHost _host;
     private ConsentFormView? _form;
     private bool _updated;
     private bool _required;
     private bool _formLoaded;
     private bool _reviewing;
 
-    internal ConsentService(CallbackScheduler scheduler, ConsentStore store)
+    internal ConsentService(CallbackScheduler scheduler, ConsentStore store, IAdServicesHost host)
     {
         _scheduler = scheduler;
         _store = store;
+        _host = host;
     }
 
     public ConsentPolicy Policy { get; set; } = ConsentPolicy.Accept;
@@ -149,8 +149,6 @@ public sealed class ConsentService
         _reviewing = false;
     }
 
-    internal void Attach(Runtime runtime) => _runtime = runtime;
-
     internal void ShowForm(Action<FormError?> onDismissed)
     {
         var policy = Policy;
@@ -191,7 +189,7 @@ public sealed class ConsentService
                 return;
             }
 
-            _form = _runtime is null ? null : ConsentFormView.Open(_runtime, Answered);
+            _form = ConsentFormView.Open(_host, Answered);
             if (_form is null)
             {
                 var waiting = _waitingForAnswer.ToArray();
