@@ -1,27 +1,25 @@
-using Twofold.AdsSdk;
 using Twofold.AdsSdk.Ads;
 
-namespace Twofold.Game.Tests.Ads;
+namespace Twofold.AdsSdk.Tests.Ads;
 
-/// <summary>The simulated service's rewarded and app-open adverts on their own, with no game scene: what the manager relies on.</summary>
+/// <summary>The service's rewarded and app-open adverts on their own: what the game's ads manager relies on.</summary>
 public sealed class FullScreenServiceTests
 {
-    private static GameHost Host(AdsPolicy policy) =>
-        GameHost.CreateHeadless(new GameHostOptions { FirstScene = -1, AdServices = new AdServicesOptions { Mode = AdsMode.Scripted, AdsPolicy = policy } });
+    private static Services Host(AdsPolicy policy) => new(new AdServicesOptions { Mode = AdsMode.Scripted, AdsPolicy = policy });
 
-    private static T Load<T>(GameHost host, Action<Action<T?, LoadAdError?>> load, AdFate fate)
+    private static T Load<T>(Services host, Action<Action<T?, LoadAdError?>> load, AdFate fate)
         where T : class
     {
         T? loaded = null;
-        host.Ads.Ads.Script.Queue(AdFormat.Rewarded, fate);
-        host.Ads.Ads.Script.Queue(AdFormat.AppOpen, fate);
+        host.Ads.Script.Queue(AdFormat.Rewarded, fate);
+        host.Ads.Script.Queue(AdFormat.AppOpen, fate);
         load((ad, _) => loaded = ad);
         host.Step();
         return loaded ?? throw new InvalidOperationException("Nothing loaded.");
     }
 
-    private static RewardedAd LoadRewarded(GameHost host, AdFate? fate = null) =>
-        Load<RewardedAd>(host, done => host.Ads.Ads.LoadRewarded("rewarded", new AdRequest(), done), fate ?? AdFate.Fill());
+    private static RewardedAd LoadRewarded(Services host, AdFate? fate = null) =>
+        Load<RewardedAd>(host, done => host.Ads.LoadRewarded("rewarded", new AdRequest(), done), fate ?? AdFate.Fill());
 
     public static TheoryData<bool?, bool, string[]> RewardOrders => new()
     {
@@ -44,14 +42,14 @@ public sealed class FullScreenServiceTests
 
         ad.Show(_ => events.Add("reward"));
         host.Step();
-        Assert.True(host.Runtime.IsPaused);
-        host.RunSeconds(2.1f);
+        Assert.True(host.Host.IsPaused);
+        host.RunSeconds(2.1);
         Assert.True(ad.Close());
         host.Step(3);
 
         Assert.Equal(told, events);
-        Assert.False(host.Runtime.IsPaused);
-        Assert.Single(host.Ads.Ads.Activity, a => a.Kind == AdActivityKind.Rewarded);
+        Assert.False(host.Host.IsPaused);
+        Assert.Single(host.Ads.Activity, a => a.Kind == AdActivityKind.Rewarded);
     }
 
     [Theory]
@@ -66,14 +64,14 @@ public sealed class FullScreenServiceTests
         host.Step();
 
         Assert.False(ad.Close());
-        host.RunSeconds(1.1f);
+        host.RunSeconds(1.1);
         Assert.InRange(ad.RewardCountdown, 3.8, 3.95);
         Assert.True(ad.Close());
         host.Step(2);
 
         Assert.Equal(0, paid);
         Assert.False(ad.Earned);
-        Assert.DoesNotContain(host.Ads.Ads.Activity, a => a.Kind == AdActivityKind.Rewarded);
+        Assert.DoesNotContain(host.Ads.Activity, a => a.Kind == AdActivityKind.Rewarded);
         Assert.Equal(FullScreenAdState.Closed, ad.State);
     }
 
@@ -104,7 +102,7 @@ public sealed class FullScreenServiceTests
     public void An_app_open_advert_shown_twice_before_it_opens_opens_once_and_pays_the_usual_value()
     {
         using var host = Host(AdsPolicy.Fill);
-        var ad = Load<AppOpenAd>(host, done => host.Ads.Ads.LoadAppOpen("app-open", new AdRequest(), done), AdFate.Fill());
+        var ad = Load<AppOpenAd>(host, done => host.Ads.LoadAppOpen("app-open", new AdRequest(), done), AdFate.Fill());
         var paid = new List<AdValue>();
         var closed = 0;
         ad.Paid += paid.Add;
