@@ -17,23 +17,6 @@ public sealed class MapView : Component
     private Canvas? _canvas;
     private Camera? _camera;
 
-    /// <summary>How many pictures this view draws.</summary>
-    public int PictureCount => _views.Count;
-
-    /// <summary>The widgets that draw a picture this frame: one per layer of its sprite, in order.</summary>
-    public IReadOnlyList<Picture> WidgetsOf(MapPicture picture)
-    {
-        foreach (var v in _views)
-        {
-            if (v.Source == picture)
-            {
-                return v.Layers.GetRange(0, v.Sprite?.Layers.Count ?? 0);
-            }
-        }
-
-        return [];
-    }
-
     protected override void OnStart()
     {
         _canvas = SceneObject.GetComponent<Canvas>();
