@@ -5,6 +5,7 @@ public sealed class AdRequest
 {
     private static long _count;
 
+    /// <summary>A new request with the next number.</summary>
     public AdRequest() => Id = Interlocked.Increment(ref _count);
 
     /// <summary>A number unique in the process, for the request log.</summary>

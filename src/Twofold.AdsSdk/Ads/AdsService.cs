@@ -42,10 +42,13 @@ public sealed class AdsService
     /// <summary>Raised for each line added to <see cref="Activity"/>.</summary>
     public event Action<AdActivity>? ActivityAdded;
 
+    /// <summary>Whether the policy decides each request, or a test does.</summary>
     public AdsMode Mode { get; set; } = AdsMode.Policy;
 
+    /// <summary>Fill rates, latencies and timings; a change holds from the next request.</summary>
     public AdsPolicy Policy { get; set; } = AdsPolicy.Fill;
 
+    /// <summary>The fates a test queued for scripted mode.</summary>
     public AdScript Script { get; } = new();
 
     /// <summary>Faults set on ad units; they come before the policy and the script.</summary>
@@ -116,15 +119,19 @@ public sealed class AdsService
         });
     }
 
+    /// <summary>Loads an interstitial of <paramref name="unitId"/>; <paramref name="onLoaded"/> comes later with the advert, an error, or neither.</summary>
     public void LoadInterstitial(string unitId, AdRequest request, Action<InterstitialAd?, LoadAdError?> onLoaded) =>
         Load(AdFormat.Interstitial, unitId, request, onLoaded, fate => new InterstitialAd(this, unitId, fate));
 
+    /// <summary>Loads a rewarded advert of <paramref name="unitId"/>; <paramref name="onLoaded"/> comes later with the advert, an error, or neither.</summary>
     public void LoadRewarded(string unitId, AdRequest request, Action<RewardedAd?, LoadAdError?> onLoaded) =>
         Load(AdFormat.Rewarded, unitId, request, onLoaded, fate => new RewardedAd(this, unitId, fate));
 
+    /// <summary>Loads a rewarded interstitial of <paramref name="unitId"/>; <paramref name="onLoaded"/> comes later with the advert, an error, or neither.</summary>
     public void LoadRewardedInterstitial(string unitId, AdRequest request, Action<RewardedInterstitialAd?, LoadAdError?> onLoaded) =>
         Load(AdFormat.RewardedInterstitial, unitId, request, onLoaded, fate => new RewardedInterstitialAd(this, unitId, fate));
 
+    /// <summary>Loads an app-open advert of <paramref name="unitId"/>; <paramref name="onLoaded"/> comes later with the advert, an error, or neither.</summary>
     public void LoadAppOpen(string unitId, AdRequest request, Action<AppOpenAd?, LoadAdError?> onLoaded) =>
         Load(AdFormat.AppOpen, unitId, request, onLoaded, fate => new AppOpenAd(this, unitId, fate));
 

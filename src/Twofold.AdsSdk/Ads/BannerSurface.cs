@@ -22,6 +22,7 @@ public sealed class BannerSurface
     /// <summary>Side of the landing page's close button and its margin from the corner, in interface reference units.</summary>
     public const float CloseButtonSide = 150f;
 
+    /// <summary>The landing close button's margin from the window's corner, in interface reference units.</summary>
     public const float CloseButtonMargin = 36f;
 
     private readonly AdsService _service;

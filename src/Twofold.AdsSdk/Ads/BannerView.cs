@@ -31,8 +31,10 @@ public sealed class BannerView
         Tier = TierOf(unitId);
     }
 
+    /// <summary>The view loaded a creative and draws it while visible.</summary>
     public event Action? Loaded;
 
+    /// <summary>The view's load failed.</summary>
     public event Action<LoadAdError>? LoadFailed;
 
     /// <summary>The advertiser's page opened over the game after a click.</summary>
@@ -41,14 +43,19 @@ public sealed class BannerView
     /// <summary>The advertiser's page was closed.</summary>
     public event Action? Closed;
 
+    /// <summary>The player clicked the loaded view.</summary>
     public event Action? Clicked;
 
+    /// <summary>The view earned a value.</summary>
     public event Action<AdValue>? Paid;
 
+    /// <summary>The ad unit id the view serves.</summary>
     public string UnitId { get; }
 
+    /// <summary>The size the view was made with.</summary>
     public AdSize Size { get; }
 
+    /// <summary>Its anchor, one of <see cref="AdPosition"/>'s codes.</summary>
     public int Position { get; private set; }
 
     /// <summary>What the creative says it is: "Full banner", "Adaptive banner", "Smart banner", "Medium rectangle"...</summary>
@@ -57,12 +64,16 @@ public sealed class BannerView
     /// <summary>The price tier the unit id names ("High" for "twofold/banner/high"), or empty when it names none.</summary>
     public string Tier { get; }
 
+    /// <summary>Shown (the default) or hidden.</summary>
     public bool IsVisible { get; private set; } = true;
 
+    /// <summary>A creative has loaded.</summary>
     public bool IsLoaded { get; private set; }
 
+    /// <summary>A load is on its way.</summary>
     public bool IsLoading { get; private set; }
 
+    /// <summary>Let go: it draws and raises nothing more.</summary>
     public bool IsDestroyed { get; private set; }
 
     /// <summary>Drawn now: loaded, visible and not destroyed.</summary>
@@ -99,6 +110,7 @@ public sealed class BannerView
         });
     }
 
+    /// <summary>Shows the view (it draws once loaded).</summary>
     public void Show()
     {
         if (!IsDestroyed)
@@ -107,6 +119,7 @@ public sealed class BannerView
         }
     }
 
+    /// <summary>Hides the view; it stays loaded.</summary>
     public void Hide()
     {
         if (!IsDestroyed)
@@ -115,6 +128,7 @@ public sealed class BannerView
         }
     }
 
+    /// <summary>Moves the view to another anchor, one of <see cref="AdPosition"/>'s codes.</summary>
     public void SetPosition(int position)
     {
         if (!AdPosition.IsValid(position))
@@ -128,6 +142,7 @@ public sealed class BannerView
         }
     }
 
+    /// <summary>Lets the view go; it draws and raises nothing more.</summary>
     public void Destroy()
     {
         if (IsDestroyed)

@@ -18,22 +18,31 @@ public abstract class FullScreenAd
         Fate = fate;
     }
 
+    /// <summary>The advert opened on screen (the game is paused under it).</summary>
     public event Action? Opened;
 
+    /// <summary>The advert closed.</summary>
     public event Action? Closed;
 
+    /// <summary>The advert could not be shown.</summary>
     public event Action<AdError>? PresentFailed;
 
+    /// <summary>The advert was seen.</summary>
     public event Action? ImpressionRecorded;
 
+    /// <summary>The player clicked the advert.</summary>
     public event Action? Clicked;
 
+    /// <summary>The advert earned a value.</summary>
     public event Action<AdValue>? Paid;
 
+    /// <summary>The kind of advert.</summary>
     public AdFormat Format { get; }
 
+    /// <summary>The ad unit id it was loaded for.</summary>
     public string UnitId { get; }
 
+    /// <summary>Where it stands, from loaded to closed.</summary>
     public FullScreenAdState State { get; internal set; } = FullScreenAdState.Ready;
 
     /// <summary>Seconds of the services' clock it has been on screen.</summary>

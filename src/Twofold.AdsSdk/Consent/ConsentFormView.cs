@@ -16,8 +16,10 @@ public sealed class ConsentFormView
     /// <summary>Above every canvas the game makes.</summary>
     public const int SortOrder = 30000;
 
+    /// <summary>The form's heading.</summary>
     public const string Title = "Your privacy";
 
+    /// <summary>What the form tells the player.</summary>
     public const string Text = "We and our advertising partners would like\nto use data from this device to show you\nadverts that suit you, and to measure them.\nYou can change your choice at any time\nin Settings, Privacy.";
 
     private static readonly Rgba Backdrop = new(6, 8, 16, 200);
@@ -79,8 +81,10 @@ public sealed class ConsentFormView
     /// <summary>The options page is up.</summary>
     public bool ShowingOptions => _options.ActiveSelf;
 
+    /// <summary>The options page's personalised-adverts purpose is on.</summary>
     public bool PersonalisedAdsOn => _personalisedOn;
 
+    /// <summary>The options page's measurement purpose is on.</summary>
     public bool MeasurementOn => _measurementOn;
 
     /// <summary>The button of the given name on the page that is up (for tests and the bot).</summary>

@@ -29,6 +29,7 @@ public sealed class ConsentService
         _host = host;
     }
 
+    /// <summary>How the service answers; a change holds from the next call.</summary>
     public ConsentPolicy Policy { get; set; } = ConsentPolicy.Accept;
 
     /// <summary>Whether the device can reach the network now; an offline update fails.</summary>
@@ -61,6 +62,7 @@ public sealed class ConsentService
     /// <summary>How many information updates were asked for.</summary>
     public int UpdateCalls { get; private set; }
 
+    /// <summary>Finds out whether the player must answer; <paramref name="onUpdated"/> comes later, with an error or null.</summary>
     public void RequestConsentInfoUpdate(ConsentRequestParameters parameters, Action<FormError?> onUpdated)
     {
         ArgumentNullException.ThrowIfNull(parameters);
@@ -118,6 +120,7 @@ public sealed class ConsentService
         ShowForm(onDismissed);
     }
 
+    /// <summary>Loads a form to show later; <paramref name="onLoaded"/> comes later with the form or an error.</summary>
     public void LoadConsentForm(Action<ConsentForm?, FormError?> onLoaded)
     {
         ArgumentNullException.ThrowIfNull(onLoaded);
