@@ -7,7 +7,7 @@ using Twofold.Engine.SceneGraph;
 namespace Twofold.Game;
 
 /// <summary>The game's runtime as the ads and consent services see it: the one way they reach the engine.</summary>
-public sealed class RuntimeAdServicesHost : IAdServicesHost
+internal sealed class RuntimeAdServicesHost : IAdServicesHost
 {
     private readonly Runtime _runtime;
     private InputSample _pointer;
