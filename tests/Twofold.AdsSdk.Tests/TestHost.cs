@@ -53,7 +53,7 @@ internal sealed class TestHost : IAdServicesHost
         }
     }
 
-    /// <summary>The pointer readings of the next steps, one a step; the last one holds after them.</summary>
+    /// <summary>The pointer readings the services take next, one a reading; the last one holds after them (its tap once only).</summary>
     public void QueuePointer(Vector2 position, bool down, bool tapped = false) => _pointer.Enqueue(new PointerReading(position, down, tapped));
 
     public void SetPaused(bool paused)
