@@ -76,7 +76,7 @@ public sealed class FullScreenServiceTests
     }
 
     [Fact]
-    public void Asking_an_advert_to_show_twice_shows_it_once_and_a_used_one_fails_to_show()
+    public void Asking_an_advert_to_show_twice_shows_it_once_and_a_used_one_fails_at_the_next_step()
     {
         using var host = Host(AdsPolicy.Fill);
         var ad = LoadRewarded(host);
@@ -91,11 +91,44 @@ public sealed class FullScreenServiceTests
         host.Step(2);
         Assert.Equal(1, opened);
         Assert.Empty(failures);
+        Assert.Equal(FullScreenAdState.Closed, ad.State);
 
         ad.Show(_ => { });
-        host.Step(2);
+        Assert.Empty(failures);
+        host.Step();
         Assert.Equal(1, opened);
-        Assert.Single(failures);
+        Assert.Equal(["The advert was shown already or let go."], failures);
+        Assert.False(host.Host.IsPaused);
+    }
+
+    [Fact]
+    public void While_an_advert_is_on_screen_another_fails_to_show_and_letting_the_first_go_keeps_it_up()
+    {
+        using var host = Host(AdsPolicy.Fill with { AutoCloseAfter = null, CloseButtonAfter = 0 });
+        host.Ads.Script.Queue("test/first", AdFate.Fill());
+        host.Ads.Script.Queue("test/second", AdFate.Fill());
+        InterstitialAd? first = null;
+        InterstitialAd? second = null;
+        host.Ads.LoadInterstitial("test/first", new AdRequest(), (ad, _) => first = ad);
+        host.Ads.LoadInterstitial("test/second", new AdRequest(), (ad, _) => second = ad);
+        host.Sdk.DeliverDue();
+        var failures = new List<string>();
+        second!.PresentFailed += e => failures.Add(e.Message);
+
+        first!.Show();
+        host.Step();
+        second.Show();
+        first.Destroy();
+        host.Step();
+
+        Assert.Equal(["Another advert is on screen."], failures);
+        Assert.Same(first, host.Ads.Showing);
+        Assert.Equal(FullScreenAdState.Showing, first.State);
+        Assert.True(host.Host.IsPaused);
+        Assert.True(first.Close());
+        host.Step();
+        Assert.Equal(FullScreenAdState.Closed, first.State);
+        Assert.False(host.Host.IsPaused);
     }
 
     [Fact]

@@ -32,4 +32,25 @@ public sealed class OverlayPointerTests
         Assert.True(closes == (ad.State == FullScreenAdState.Closed), where);
         Assert.Equal(!closes, s.Host.IsPaused);
     }
+
+    [Fact]
+    public void A_tap_on_the_close_button_before_its_countdown_ends_does_nothing()
+    {
+        using var s = new Services(new AdServicesOptions { AdsPolicy = AdsPolicy.Fill with { AutoCloseAfter = null, CloseButtonAfter = 2 } });
+        InterstitialAd? ad = null;
+        s.Ads.LoadInterstitial("unit", new AdRequest(), (a, _) => ad = a);
+        s.Step();
+        ad!.Show();
+        s.Step();
+        var closeButton = FullScreenLayout.CloseButton.Center * new Vector2(s.Host.ScreenWidth, s.Host.ScreenHeight);
+
+        s.Host.QueuePointer(closeButton, down: false, tapped: true);
+        s.Step(2);
+        Assert.Same(ad, s.Ads.Showing);
+
+        s.RunSeconds(2);
+        s.Host.QueuePointer(closeButton, down: false, tapped: true);
+        s.Step(2);
+        Assert.Null(s.Ads.Showing);
+    }
 }
