@@ -19,9 +19,13 @@ public sealed class ConsentTests
         game.Host.Step(2);
         var form = game.Services.Consent.Form!;
 
-        // The top of Play lies under the form's dialog, clear of its buttons: pressing it does nothing.
+        // Play lies under the form's dialog; a point of it between the form's first two buttons is clear of
+        // them: pressing it does nothing.
         var play = Ui.Find<Button>(game.Host, "Play");
-        var topOfPlay = play.OwnerCanvas!.ToPixels(new System.Numerics.Vector2(play.Rect.Center.X, play.Rect.Y + 10));
+        var consent = form.Find("Consent")!;
+        var between = consent.Rect.Bottom + 20;
+        Assert.InRange(between, play.Rect.Y, play.Rect.Bottom);
+        var topOfPlay = play.OwnerCanvas!.ToPixels(new System.Numerics.Vector2(play.Rect.Center.X, between));
         game.Host.Input.Press(topOfPlay);
         game.Host.Step();
         game.Host.Input.Release();
