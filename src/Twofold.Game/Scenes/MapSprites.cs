@@ -98,12 +98,8 @@ public static class MapSprites
             new MapSpriteLayer(PictureShape.Circle, new Rgba(70, 156, 84), new Vector2(-0.1f, 0.2f), new Vector2(0.5f, 0.42f)),
         ]);
 
-    public static MapSprite Flower { get; } = new(
-        "Flower",
-        [
-            MapSpriteLayer.Fill(PictureShape.Circle, new Rgba(255, 236, 246)),
-            new MapSpriteLayer(PictureShape.Circle, StarGold, Vector2.Zero, new Vector2(0.45f, 0.45f)),
-        ]);
+    /// <summary>A daisy: five petals round a gold heart.</summary>
+    public static MapSprite Flower { get; } = new("Flower", Daisy());
 
     /// <summary>A dark boulder of the evil side: three stones heaped together, an ember glowing at its foot.</summary>
     public static MapSprite EvilRock { get; } = new(
@@ -116,6 +112,19 @@ public static class MapSprites
             new MapSpriteLayer(PictureShape.Circle, new Rgba(118, 96, 124), new Vector2(-0.1f, 0.24f), new Vector2(0.2f, 0.14f)),
             new MapSpriteLayer(PictureShape.Circle, new Rgba(236, 96, 60, 200), new Vector2(0.06f, -0.28f), new Vector2(0.14f, 0.1f)),
         ]);
+
+    private static MapSpriteLayer[] Daisy()
+    {
+        var layers = new MapSpriteLayer[6];
+        for (var i = 0; i < 5; i++)
+        {
+            var angle = (i * 2 * MathF.PI / 5) + (MathF.PI / 2);
+            layers[i] = new MapSpriteLayer(PictureShape.Circle, new Rgba(255, 240, 248), new Vector2(0.3f * MathF.Cos(angle), 0.3f * MathF.Sin(angle)), new Vector2(0.42f, 0.42f));
+        }
+
+        layers[5] = new MapSpriteLayer(PictureShape.Circle, StarGold, Vector2.Zero, new Vector2(0.36f, 0.36f));
+        return layers;
+    }
 
     private static MapSprite Stars(string name, int filled)
     {

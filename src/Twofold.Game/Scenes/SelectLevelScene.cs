@@ -168,7 +168,7 @@ public static class SelectLevelScene
                     0 => (MapSprites.Pond, new Vector2(2.6f, 1.6f)),
                     1 or 4 => (MapSprites.Meadow, new Vector2(2.2f, 1.4f)),
                     3 when y > 28f => (MapSprites.EvilRock, new Vector2(1.1f, 1f)),
-                    5 => (MapSprites.Flower, new Vector2(0.35f, 0.35f)),
+                    5 => (MapSprites.Flower, new Vector2(0.5f, 0.5f)),
                     _ => (MapSprites.Tree, new Vector2(1.3f, 1.6f)),
                 };
                 var o = new SceneObject(sprite.Name + n, scenery);
