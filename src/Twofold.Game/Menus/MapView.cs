@@ -17,6 +17,20 @@ public sealed class MapView : Component
     private Canvas? _canvas;
     private Camera? _camera;
 
+    /// <summary>The widgets that draw a picture this frame: one per layer of its sprite, in order.</summary>
+    public IReadOnlyList<Picture> WidgetsOf(MapPicture picture)
+    {
+        foreach (var v in _views)
+        {
+            if (v.Source == picture)
+            {
+                return v.Layers.GetRange(0, v.Sprite?.Layers.Count ?? 0);
+            }
+        }
+
+        return [];
+    }
+
     protected override void OnStart()
     {
         _canvas = SceneObject.GetComponent<Canvas>();
