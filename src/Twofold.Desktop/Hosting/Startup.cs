@@ -63,7 +63,7 @@ internal static class Startup
     {
         try
         {
-            using var log = new FileLogSink(folder);
+            using var log = new FileLogSink(folder, static _ => { });
             log.Write(LogLevel.Error, line);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
