@@ -157,6 +157,11 @@ internal static class CommandLine
             return "option '--watch-videos' needs '--autoplay good|evil'";
         }
 
+        if (o.Autoplay is not null && o.Consent == ConsentAnswer.Ask)
+        {
+            return "option '--consent ask' waits for a player to answer the form, and '--autoplay' gives the game none; use another answer";
+        }
+
         if (o.Autoplay is not null && o.ReplayFile is not null)
         {
             return "options '--autoplay' and '--replay' both want to give the input; use one";

@@ -223,7 +223,7 @@ internal static class DesktopApp
         var exitCode = 0;
         var firstFrame = true;
         var readout = new FrameReadout();
-        using var stats = OpenFrameStats(options.FrameStatsFile);
+        using var stats = FrameStatsFile.Open(options.FrameStatsFile, runtime.Log);
         var clock = Stopwatch.StartNew();
         var frameStart = clock.Elapsed.TotalMilliseconds;
         while (!Raylib.WindowShouldClose())
@@ -321,22 +321,5 @@ internal static class DesktopApp
         }
 
         return exitCode;
-    }
-
-    private static FrameStatsFile? OpenFrameStats(string? path)
-    {
-        if (path is null)
-        {
-            return null;
-        }
-
-        try
-        {
-            return new FrameStatsFile(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LaunchException($"bad value for --frame-stats: cannot write '{path}' ({e.Message})", e);
-        }
     }
 }

@@ -253,13 +253,14 @@ internal sealed class GameSession : IDisposable
 
     /// <summary>
     /// Runs one frame of the window's loop. <paramref name="real"/> is the window's frame time; the game
-    /// gets it clamped, or in a replay the recorded length. While the window has no focus the game gets
+    /// gets it clamped (to 0.1 ms .. 0.1 s), or in a replay the recorded length. While the window has no focus the game gets
     /// no frame and nothing is recorded; a pause the game made itself (a full-screen advert) is a
     /// recorded frame like any other, so a replay stays in step through it.
     /// </summary>
     public void Frame(float real)
     {
-        var clamped = Math.Clamp(float.IsFinite(real) ? real : 0f, 0f, FrameClamp.MaxDelta);
+        // No live frame is shorter than a script may give, so every recording replays.
+        var clamped = Math.Clamp(float.IsFinite(real) ? real : 0f, InputScript.MinFrame, FrameClamp.MaxDelta);
         if (_focusLostUnderAdvert && !Game.Runtime.IsPaused)
         {
             // The advert ended while the window was away: the game waits for the focus as it would have.
@@ -345,7 +346,7 @@ internal sealed class GameSession : IDisposable
 
         if (AdRunReport.Write(path, Game.Runtime, Game.Ads) is { } problem)
         {
-            Console.Error.WriteLine($"twofold: cannot write the ads report {path}: {problem}");
+            Console.Error.WriteLine($"twofold: cannot write the ads report {Printable.Of(path)}: {Printable.Of(problem)}");
             return false;
         }
 

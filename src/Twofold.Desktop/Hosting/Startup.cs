@@ -36,10 +36,18 @@ internal static class Startup
             throw new LaunchException($"bad value for --prefs-dir: {Printable.Of(e.Message)}", e);
         }
 
+        // Before the lock: a bad output is a bad command line, whatever else runs on the folder.
+        OutputCheck.Run(options, folder);
         var folderLock = DataFolderLock.TryTake(folder);
         if (folderLock is null)
         {
             error.WriteLine($"twofold: the game is already running with the data folder {Printable.Of(folder)}; close that copy, or give this one another folder with --prefs-dir");
+            return null;
+        }
+
+        if (folderLock.Refusal is { } refusal)
+        {
+            error.WriteLine($"twofold: the lock file '{Printable.Of(folderLock.Path)}' cannot be locked ({Printable.Of(refusal)}); remove it, or give the game another folder with --prefs-dir");
             return null;
         }
 

@@ -86,7 +86,7 @@ public static class DataFile
         {
             try
             {
-                return OpenNative(path, NativeFile.ReadOnly, status =>
+                return NativeFile.OpenStream(path, NativeFile.ReadOnly, status =>
                     status.Type != FileType.Regular ? NotRegular(status.Type)
                     : status.Size > maxBytes ? TooLarge(status.Size, maxBytes)
                     : null);
@@ -132,28 +132,7 @@ public static class DataFile
         }
 
         var flags = NativeFile.WriteOnly | NativeFile.Create | (append ? NativeFile.Append : NativeFile.Truncate);
-        return OpenNative(path, flags, static status => status.Type != FileType.Regular ? NotRegular(status.Type) : null);
-    }
-
-    /// <summary>Opens with the system's call and keeps the file only if <paramref name="refusal"/> finds nothing wrong with it.</summary>
-    private static FileStream OpenNative(string path, int flags, Func<FileStatus, string?> refusal)
-    {
-        var handle = NativeFile.Open(path, flags, out var status);
-        try
-        {
-            if (refusal(status) is { } reason)
-            {
-                throw new IOException(reason);
-            }
-
-            var stream = new FileStream(handle, (flags & 3) == NativeFile.ReadOnly ? FileAccess.Read : FileAccess.Write, bufferSize: 0);
-            handle = null;
-            return stream;
-        }
-        finally
-        {
-            handle?.Dispose();
-        }
+        return NativeFile.OpenStream(path, flags, static status => status.Type != FileType.Regular ? NotRegular(status.Type) : null);
     }
 
     /// <summary>

@@ -70,6 +70,27 @@ internal static class NativeFile
         return handle;
     }
 
+    /// <summary>Opens with the system's call and keeps the file only if <paramref name="refusal"/> finds nothing wrong with it.</summary>
+    public static FileStream OpenStream(string path, int flags, Func<FileStatus, string?> refusal)
+    {
+        var handle = Open(path, flags, out var status);
+        try
+        {
+            if (refusal(status) is { } reason)
+            {
+                throw new IOException(reason);
+            }
+
+            var stream = new FileStream(handle, (flags & 3) == ReadOnly ? FileAccess.Read : FileAccess.Write, bufferSize: 0);
+            handle = null;
+            return stream;
+        }
+        finally
+        {
+            handle?.Dispose();
+        }
+    }
+
     /// <summary>Takes an exclusive lock of the open file, without waiting; false when someone else holds one.</summary>
     public static bool TryLock(SafeFileHandle handle)
     {
