@@ -84,16 +84,31 @@ public static class DataFile
     {
         if (NativeFile.Available)
         {
+            FileStream? stream = null;
             try
             {
-                return NativeFile.OpenStream(path, NativeFile.ReadOnly, status =>
+                stream = NativeFile.OpenStream(path, NativeFile.ReadOnly, status =>
                     status.Type != FileType.Regular ? NotRegular(status.Type)
                     : status.Size > maxBytes ? TooLarge(status.Size, maxBytes)
                     : null);
+
+                // As .NET's own reads do: a file another program holds locked is not read under it.
+                if (!NativeFile.TryLock(stream.SafeFileHandle, shared: true))
+                {
+                    throw new IOException("it is held locked by another program");
+                }
+
+                var read = stream;
+                stream = null;
+                return read;
             }
             catch (IOException e) when (e.HResult == 2 && !File.Exists(path))
             {
                 return null;
+            }
+            finally
+            {
+                stream?.Dispose();
             }
         }
         else

@@ -229,6 +229,12 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         byte[] bytes;
         try
         {
+            // A folder in its place is no file at all: nothing to read, report or move aside.
+            if (DataFile.Status(FilePath) is { Type: FileType.Directory })
+            {
+                return;
+            }
+
             // Neither a pipe (which would block the first read forever) nor a device (which may never
             // end) is read, nor a file too large to be the player's progress.
             if (DataFile.ReadAll(FilePath, MaxBytes) is not { } read)

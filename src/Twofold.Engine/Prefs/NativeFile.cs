@@ -26,6 +26,7 @@ internal static class NativeFile
     private const int NoFollow = 0x100;
     private const int EmptyPath = 0x1000;
     private const uint WantedFields = 0x1 | 0x2 | 0x100 | 0x200; // type, mode, inode, size
+    private const int LockShared = 1;
     private const int LockExclusive = 2;
     private const int LockNonBlocking = 4;
 
@@ -91,10 +92,10 @@ internal static class NativeFile
         }
     }
 
-    /// <summary>Takes an exclusive lock of the open file, without waiting; false when someone else holds one.</summary>
-    public static bool TryLock(SafeFileHandle handle)
+    /// <summary>Takes an exclusive (or a shared) lock of the open file, without waiting; false when someone else holds one that excludes it.</summary>
+    public static bool TryLock(SafeFileHandle handle, bool shared = false)
     {
-        if (Flock((int)handle.DangerousGetHandle(), LockExclusive | LockNonBlocking) == 0)
+        if (Flock((int)handle.DangerousGetHandle(), (shared ? LockShared : LockExclusive) | LockNonBlocking) == 0)
         {
             return true;
         }
