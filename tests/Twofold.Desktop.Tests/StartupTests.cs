@@ -113,6 +113,27 @@ public sealed class StartupTests
         Assert.True(free!.Held, "a killed copy leaves no lock behind");
     }
 
+    [Fact]
+    public void A_log_that_cannot_be_written_costs_one_line_and_the_run_and_its_progress_go_on()
+    {
+        var dir = TempDir.Create();
+        File.CreateSymbolicLink(Path.Combine(dir, FileLogSink.FileName), "/dev/full");
+        int code;
+        string[] errors;
+        string[] printed;
+        using (var console = new ConsoleCapture())
+        {
+            code = Program.Run(["--headless", "--autoplay", "good", "--levels", "3", "--prefs-dir", dir], LevelLibrary.CheckAll);
+            errors = console.ErrorLines;
+            printed = console.OutLines;
+        }
+
+        Assert.Equal(0, code);
+        Assert.Equal(["level 1: win, meter 50", "level 2: win, meter 50", "level 3: win, meter 50"], printed);
+        Assert.Contains(FileLogSink.FileName, Assert.Single(errors));
+        Assert.Equal(300, new JsonFilePreferenceStore(dir).GetInt("Coins"));
+    }
+
     public static TheoryData<string, string[]> HostileCommandLines => new()
     {
         { "an unknown option", ["--\u001b]0;owned\u0007"] },
@@ -153,7 +174,7 @@ public sealed class StartupTests
         }
 
         Assert.Equal(2, errors.Length);
-        Assert.StartsWith("twofold: cannot write the log file in ", errors[0]);
+        Assert.StartsWith($"twofold: the log file '{Path.Combine(dir, FileLogSink.FileName)}' cannot be written (it is a folder", errors[0]);
         Assert.StartsWith("twofold: The preferences file ", errors[1]);
         Assert.Contains("is corrupt", errors[1]);
     }
