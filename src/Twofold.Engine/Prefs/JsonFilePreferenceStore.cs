@@ -27,8 +27,12 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     public const string FileName = "prefs.json";
     public const int FormatVersion = 1;
 
-    /// <summary>The largest file read: a player's progress is a few kilobytes; a larger file is kept aside unread.</summary>
-    public const long MaxBytes = 1024 * 1024;
+    /// <summary>
+    /// The largest file read; a larger one is kept aside unread. Progress is a few kilobytes, growing by
+    /// about 50 bytes a level played past the last one (each stores its own finished flag and stars),
+    /// so this is some 300,000 levels.
+    /// </summary>
+    public const long MaxBytes = 16L * 1024 * 1024;
 
 
     // The file is never embedded in a web page, so texts are kept as they are: a Base64 value keeps

@@ -45,7 +45,7 @@ public sealed class DataFolderFilesTests
         { DataFolderLock.FileName, "link to nowhere", "it is a link" },
         { DataFolderLock.FileName, "folder", "it is a folder" },
         { FileLogSink.FileName, "folder", "it is a folder" },
-        { JsonFilePreferenceStore.FileName, "1.5 GB", "it is 1.5 GB, more than the 1 MB" },
+        { JsonFilePreferenceStore.FileName, "1.5 GB", "it is 1.5 GB, more than the 16 MB" },
         { ConsentStore.FileName, "1.5 GB", "it is 1.5 GB, more than the 64 KB" },
         { WindowPlacement.FileName, "1.5 GB", "it is 1.5 GB, more than the 64 KB" },
         { JsonFilePreferenceStore.FileName, "terminal bytes", "is corrupt" },
