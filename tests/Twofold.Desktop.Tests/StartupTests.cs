@@ -134,6 +134,24 @@ public sealed class StartupTests
         Assert.Equal(300, new JsonFilePreferenceStore(dir).GetInt("Coins"));
     }
 
+    [Fact]
+    public void A_start_sweeps_what_killed_writes_left_of_every_file_written_whole()
+    {
+        var dir = TempDir.Create();
+        string[] left = [.. new[] { "prefs.json", "consent.json", "window.json" }.Select(f => Path.Combine(dir, $"{f}.5f3c2a{AtomicFile.TempSuffix}"))];
+        foreach (var temporary in left)
+        {
+            File.WriteAllText(temporary, "{\"version\":");
+        }
+
+        using (new ConsoleCapture())
+        {
+            Assert.Equal(0, Program.Run(["--headless", "--seconds", "0.1", "--prefs-dir", dir], LevelLibrary.CheckAll));
+        }
+
+        Assert.All(left, temporary => Assert.False(File.Exists(temporary), temporary));
+    }
+
     public static TheoryData<string, string[]> HostileCommandLines => new()
     {
         { "an unknown option", ["--\u001b]0;owned\u0007"] },

@@ -26,6 +26,14 @@ internal static class OutputCheck
         DataFolderLock.FileName,
     ];
 
+    /// <summary>The data folder's files written whole and atomically, whose temporary files a killed write may leave.</summary>
+    public static readonly IReadOnlyList<string> AtomicFiles =
+    [
+        JsonFilePreferenceStore.FileName,
+        Twofold.AdsSdk.Consent.ConsentStore.FileName,
+        WindowPlacement.FileName,
+    ];
+
     /// <exception cref="LaunchException">An output cannot be written there, or would overwrite an input or another output; the message names it.</exception>
     public static void Run(LaunchOptions options, string dataFolder)
     {

@@ -1,6 +1,7 @@
 using Twofold.Desktop.Cli;
 using Twofold.Desktop.Platform;
 using Twofold.Engine.Logging;
+using Twofold.Engine.Prefs;
 using Twofold.Game.Scenes.Data;
 
 namespace Twofold.Desktop.Hosting;
@@ -49,6 +50,12 @@ internal static class Startup
         {
             error.WriteLine($"twofold: the lock file '{Printable.Of(folderLock.Path)}' cannot be locked ({Printable.Of(refusal)}); remove it, or give the game another folder with --prefs-dir");
             return null;
+        }
+
+        // Held now, so no other copy is writing: what killed writes left is swept, whatever this run opens.
+        foreach (var name in OutputCheck.AtomicFiles)
+        {
+            DataFile.SweepTemporaryFiles(folder, name);
         }
 
         try
