@@ -45,16 +45,42 @@ public sealed class WindowSizeTests
         Assert.Contains("The window cannot be 2147483647 x 30000", warnings[1]);
     }
 
+    [WindowFact]
+    public void The_player_cannot_make_the_window_larger_than_the_screen()
+    {
+        using var x = XDisplay.OpenOrFail();
+        var dir = TempDir.Create();
+        var frame = 0;
+        var gameSizes = new List<(int Width, int Height)>();
+        var seen = Run(new LaunchOptions { Seconds = 0.5, PrefsDirectory = dir }, hidden: false, session =>
+        {
+            if (++frame == 5)
+            {
+                Assert.True(x.MoveResize(DesktopApp.Title, 0, 0, 5000, 5000), "the game's window is not on the X server");
+            }
+
+            gameSizes.Add((session.Game.Runtime.Screen.Width, session.Game.Runtime.Screen.Height));
+        });
+
+        Assert.InRange(seen.Window.Width, WindowPlacement.MinWidth, seen.Monitor.Width);
+        Assert.InRange(seen.Window.Height, WindowPlacement.MinHeight, seen.Monitor.Height);
+        Assert.All(gameSizes, size => Assert.True(size.Width <= seen.Monitor.Width && size.Height <= seen.Monitor.Height, $"the game saw {size}"));
+        Assert.Contains(File.ReadAllLines(Path.Combine(dir, FileLogSink.FileName)), l => l.Contains("The window cannot be 5000 x 5000", StringComparison.Ordinal));
+        var stored = WindowPlacement.Load(dir, _ => { });
+        Assert.True(stored!.Width <= seen.Monitor.Width && stored.Height <= seen.Monitor.Height, $"stored {stored}");
+    }
+
     /// <summary>The window's size at the run's last frame, and the monitor's.</summary>
-    private static ((int Width, int Height) Window, (int Width, int Height) Monitor) Run(LaunchOptions options)
+    private static ((int Width, int Height) Window, (int Width, int Height) Monitor) Run(LaunchOptions options, bool hidden = true, Action<GameSession>? afterFrame = null)
     {
         var seen = default(((int, int), (int, int)));
         WindowHarness.Run(options, WindowHarness.Catalog(_ => { }), new WindowRunSettings
         {
-            Hidden = true,
-            TargetFps = 0,
-            AfterFrame = _ =>
+            Hidden = hidden,
+            TargetFps = hidden ? 0 : 60,
+            AfterFrame = session =>
             {
+                afterFrame?.Invoke(session);
                 var monitor = Raylib.GetCurrentMonitor();
                 seen = ((Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)));
             },

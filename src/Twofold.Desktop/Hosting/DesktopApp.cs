@@ -249,6 +249,13 @@ internal static class DesktopApp
                 ResizeWindow(size.Width, size.Height, screens, runtime.Log);
             }
 
+            // The size hint stops the player's resizing under a window manager; without one, this does.
+            if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)
+                && WindowPlacement.FitSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), screens) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+            {
+                ResizeWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), screens, runtime.Log);
+            }
+
             session.WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (session.ShouldStop(headless: false))
             {
