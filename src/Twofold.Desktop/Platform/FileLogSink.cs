@@ -25,6 +25,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly Lock _gate = new();
     private readonly Action<string> _reportFailure;
     private readonly long _maxBytes;
+    private readonly Func<string, Stream> _open;
     private readonly char[] _line = new char[1024];
     private GuardedOutput? _output;
     private long _size;
@@ -35,7 +36,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <param name="maxBytes">The most one file holds before the log moves on to a new one.</param>
     /// <exception cref="IOException">The file cannot be opened (the message says why); nothing was written.</exception>
     public FileLogSink(string folder, Action<string>? reportFailure = null, long maxBytes = DefaultMaxBytes)
+        : this(folder, reportFailure, maxBytes, static path => DataFile.OpenWrite(path, append: true))
     {
+    }
+
+    /// <summary>As the public constructor, with the way the file is opened (tests give a disk that fills).</summary>
+    internal FileLogSink(string folder, Action<string>? reportFailure, long maxBytes, Func<string, Stream> open)
+    {
+        _open = open;
         ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 256);
         Path = System.IO.Path.Combine(folder, FileName);
@@ -101,7 +109,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private void Open()
     {
-        var stream = DataFile.OpenWrite(Path, append: true);
+        var stream = _open(Path);
         _size = stream.Length;
         _output = new GuardedOutput(stream, reason => Drop($"cannot be written ({reason})"));
     }

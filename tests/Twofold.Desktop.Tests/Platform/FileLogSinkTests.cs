@@ -75,6 +75,26 @@ public sealed class FileLogSinkTests : IDisposable
     }
 
     [Fact]
+    public void AFullDiskIsReportedOnceAndTheLogIsDroppedWhileTheGameGoesOn()
+    {
+        var reports = new List<string>();
+        var disk = new FullAfter(100);
+        using var sink = new FileLogSink(_folder, reports.Add, FileLogSink.DefaultMaxBytes, _ => disk);
+        var log = new Log();
+        log.AddSink(sink);
+
+        for (var i = 0; i < 50; i++)
+        {
+            log.Info($"Steer: offset {i}");
+        }
+
+        var report = Assert.Single(reports);
+        Assert.Equal($"the log file '{sink.Path}' cannot be written (No space left on device); the game goes on without it", report);
+        Assert.True(sink.Dropped);
+        Assert.Equal(1, disk.Failures);
+    }
+
+    [Fact]
     public void WritingAfterDisposeIsHarmless()
     {
         var sink = new FileLogSink(_folder);
@@ -92,5 +112,22 @@ public sealed class FileLogSinkTests : IDisposable
         using var stream = new FileStream(Path.Combine(_folder, "twofold.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    /// <summary>A disk with room for so many bytes; every write past them fails.</summary>
+    private sealed class FullAfter(int room) : MemoryStream
+    {
+        public int Failures { get; private set; }
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            if (Length + buffer.Length > room)
+            {
+                Failures++;
+                throw new IOException("No space left on device");
+            }
+
+            base.Write(buffer);
+        }
     }
 }
