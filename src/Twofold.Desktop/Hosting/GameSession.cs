@@ -318,7 +318,7 @@ internal sealed class GameSession : IDisposable
 
         (int, int)? resized = null;
         var events = _replay.HostEvents;
-        // The game's clock stands still while it has no focus, so the change that ends a pause is taken at once.
+        // The run's clock stands still while the game has no focus, so the change that ends a pause is taken at once.
         while (_nextHostEvent < events.Count && (events[_nextHostEvent].Time <= Time + 1e-9 || _pausedByFocus))
         {
             var e = events[_nextHostEvent++];

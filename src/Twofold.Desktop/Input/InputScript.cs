@@ -7,7 +7,7 @@ using Twofold.Engine.Logging;
 namespace Twofold.Desktop.Input;
 
 /// <summary>
-/// A plain-text input script: one event a line, timed in seconds of the game's clock, positions in
+/// A plain-text input script: one event a line, timed in seconds of the run's clock, positions in
 /// window fractions (0..1 from the top-left). Recordings also carry the window size and every
 /// frame's length, so a replay feeds the game the very same frames. The format is described in the README.
 /// Events may be written in any order: they are taken in time order, those of one time in the order written.
