@@ -21,6 +21,11 @@ public sealed class FileLock : IDisposable
         ArgumentNullException.ThrowIfNull(path);
         if (!NativeFile.Available)
         {
+            if (Directory.Exists(path))
+            {
+                throw new IOException(DataFile.NotRegular(FileType.Directory));
+            }
+
             // FileShare.None is an exclusive lock of the open file on every system .NET runs on.
             try
             {
