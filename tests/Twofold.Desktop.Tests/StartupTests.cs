@@ -152,6 +152,26 @@ public sealed class StartupTests
         Assert.All(left, temporary => Assert.False(File.Exists(temporary), temporary));
     }
 
+    [Fact]
+    public void A_polite_kill_ends_a_start_that_waits_on_its_script()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var dir = TempDir.Create();
+        var pipe = Path.Combine(dir, "script.fifo");
+        RunTool("mkfifo", pipe);
+        using var game = StartGame("--headless", "--replay", pipe, "--prefs-dir", dir);
+        using (OpenForWriting(pipe, game))
+        {
+            // The game reads its script and nothing comes: no frame has run that a signal could end at.
+            RunTool("kill", "-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the first SIGTERM was swallowed");
+        }
+    }
+
     public static TheoryData<string, string[]> HostileCommandLines => new()
     {
         { "an unknown option", ["--\u001b]0;owned\u0007"] },

@@ -226,6 +226,7 @@ internal static class DesktopApp
         using var stats = FrameStatsFile.Open(options.FrameStatsFile, runtime.Log);
         var clock = Stopwatch.StartNew();
         var frameStart = clock.Elapsed.TotalMilliseconds;
+        StopSignal.Arm();
         while (!Raylib.WindowShouldClose())
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))

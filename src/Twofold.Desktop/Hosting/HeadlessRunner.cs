@@ -23,6 +23,7 @@ internal static class HeadlessRunner
         var runtime = session.Game.Runtime;
         using var stats = FrameStatsFile.Open(options.FrameStatsFile, runtime.Log);
         var clock = stats is null ? null : Stopwatch.StartNew();
+        StopSignal.Arm();
         while (!session.ShouldStop(headless: true))
         {
             session.ApplyReplayEvents();
