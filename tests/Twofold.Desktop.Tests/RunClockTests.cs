@@ -110,6 +110,35 @@ public sealed class RunClockTests
             File.ReadAllText(Path.Combine(replayedDir, JsonFilePreferenceStore.FileName)));
     }
 
+    [WindowFact]
+    public void A_window_run_the_bot_plays_through_adverts_replays_headless_to_the_same_log_and_prefs()
+    {
+        var recordedDir = TempDir.Create();
+        var recording = Path.Combine(recordedDir, "run.txt");
+        WindowHarness.Run(
+            new LaunchOptions { Autoplay = Twofold.Game.Bot.BotSide.Good, Levels = 1, RecordFile = recording, Ads = AdsChoice.Real, Consent = ConsentAnswer.Accept, PrefsDirectory = recordedDir },
+            Twofold.Game.Scenes.GameCatalog.Build());
+
+        var replayedDir = TempDir.Create();
+        Assert.Equal(0, HeadlessRunner.Run(
+            new LaunchOptions { Headless = true, ReplayFile = recording, Ads = AdsChoice.Real, PrefsDirectory = replayedDir },
+            new SessionServices()));
+
+        var recordedLog = GameLines(recordedDir);
+        Assert.Contains(recordedLog, l => l.StartsWith("[info] ZR >> Admob:iad:Closed", StringComparison.Ordinal));
+        Assert.Equal(recordedLog, GameLines(replayedDir));
+        Assert.Equal(
+            File.ReadAllText(Path.Combine(recordedDir, JsonFilePreferenceStore.FileName)),
+            File.ReadAllText(Path.Combine(replayedDir, JsonFilePreferenceStore.FileName)));
+    }
+
+    /// <summary>The game's own lines of a run's log, without the host's (the font, the first frame, the bot's results).</summary>
+    private static string[] GameLines(string dir) =>
+        [.. File.ReadAllLines(Path.Combine(dir, "twofold.log")).Where(l =>
+            !l.StartsWith("[info] Interface font", StringComparison.Ordinal)
+            && !l.StartsWith("[info] First frame", StringComparison.Ordinal)
+            && !l.StartsWith("[info] Autoplay:", StringComparison.Ordinal))];
+
     private static string[] Lines(MemoryLogSink log) =>
         [.. log.Entries.Select(e => string.Create(CultureInfo.InvariantCulture, $"{e.Level} {e.Message}"))];
 }
