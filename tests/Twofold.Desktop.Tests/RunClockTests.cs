@@ -98,9 +98,11 @@ public sealed class RunClockTests
 
         var replayedDir = TempDir.Create();
         var replayedLog = new MemoryLogSink();
+        var frames = 0;
         var code = HeadlessRunner.Run(
             new LaunchOptions { Headless = true, ReplayFile = recording, PrefsDirectory = replayedDir, Ads = AdsChoice.Real },
-            new SessionServices { LogSinks = [replayedLog] });
+            new SessionServices { LogSinks = [replayedLog] },
+            _ => Assert.True(++frames <= 2000, "the replay does not end"));
 
         Assert.Equal(0, code);
         Assert.Contains(recordedLog.Entries, e => e.Message.StartsWith("ZR >> Admob:iad:Closed", StringComparison.Ordinal));
@@ -120,9 +122,11 @@ public sealed class RunClockTests
             Twofold.Game.Scenes.GameCatalog.Build());
 
         var replayedDir = TempDir.Create();
+        var frames = 0;
         Assert.Equal(0, HeadlessRunner.Run(
             new LaunchOptions { Headless = true, ReplayFile = recording, Ads = AdsChoice.Real, PrefsDirectory = replayedDir },
-            new SessionServices()));
+            new SessionServices(),
+            _ => Assert.True(++frames <= 20_000, "the replay does not end")));
 
         var recordedLog = GameLines(recordedDir);
         Assert.Contains(recordedLog, l => l.StartsWith("[info] ZR >> Admob:iad:Closed", StringComparison.Ordinal));
