@@ -7,8 +7,9 @@ namespace Twofold.Desktop.Hosting;
 /// script must not: the click that closes the advert is written at a time the game's clock never
 /// reaches while the advert is up. Frames are counted as the game's clock counts them (a negative or
 /// NaN length as 0, a long one as <see cref="FrameClamp.MaxDelta"/>, summed in double precision), so
-/// with no advert in a run both clocks read the same to the last bit. The time the window is away
-/// (focus lost) is no frame of the run: the game sleeps then, and a recording keeps none of it.
+/// with no advert in a run both clocks read the same to the last bit. The time the window is left
+/// (minimised, or its focus long away) is no frame of the run: the game sleeps then, and a recording
+/// keeps none of it.
 /// </summary>
 internal sealed class RunClock
 {
