@@ -20,7 +20,9 @@ public sealed class BoundaryTests
         "Twofold.Engine.Interface.Panel",
         "Twofold.Engine.Interface.UiRect",
         "Twofold.Engine.Interface.Widget",
+        "Twofold.Engine.Logging.Printable",
         "Twofold.Engine.Prefs.AtomicFile",
+        "Twofold.Engine.Prefs.DataFile",
         "Twofold.Engine.Rendering.Rgba",
         "Twofold.Engine.SceneGraph.SceneObject",
     ];
