@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using Twofold.Desktop.Cli;
+using Twofold.Desktop.Icon;
 using Twofold.Desktop.Input;
 using Twofold.Desktop.Platform;
 using Twofold.Desktop.Rendering;
@@ -52,6 +53,7 @@ internal static class DesktopApp
             var choice = settings.BuiltInFont ? new FontChoice(null, "none: this run asked for the built-in font") : FontLocator.Find();
             return (Choice: choice, Atlas: TextPainter.PrepareAtlas(choice.Path));
         });
+        var icon = WindowIcon.Prepare();
         var windowLines = new List<string>();
         var windowFolder = WindowFolder(options);
         var remembered = windowFolder is null ? null : WindowPlacement.Load(windowFolder, windowLines.Add);
@@ -71,6 +73,8 @@ internal static class DesktopApp
                 Restore(remembered, windowLines);
             }
 
+            icon.Wait();
+            WindowIcon.Set();
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(120, 200);
             if (settings.TargetFps > 0)
