@@ -33,13 +33,30 @@ internal static class IconArt
         {
             for (var x = 0; x < size; x++)
             {
+                var i = ((y * size) + x) * 4;
+                // Inside one part of the mark (all four corners and the centre in it) one sample is enough.
+                var (part, centre) = Sample(new Vector2((x + 0.5f) / size, (y + 0.5f) / size));
+                if (Sample(new Vector2((float)x / size, (float)y / size)).Part == part
+                    && Sample(new Vector2((x + 1f) / size, (float)y / size)).Part == part
+                    && Sample(new Vector2((float)x / size, (y + 1f) / size)).Part == part
+                    && Sample(new Vector2((x + 1f) / size, (y + 1f) / size)).Part == part)
+                {
+                    if (part != Part.Outside)
+                    {
+                        (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (centre.R, centre.G, centre.B, 255);
+                    }
+
+                    continue;
+                }
+
                 float r = 0, g = 0, b = 0, a = 0;
                 for (var sy = 0; sy < grid; sy++)
                 {
                     for (var sx = 0; sx < grid; sx++)
                     {
                         var at = new Vector2((x + ((sx + 0.5f) / grid)) / size, (y + ((sy + 0.5f) / grid)) / size);
-                        if (Sample(at) is { } c)
+                        var (inside, c) = Sample(at);
+                        if (inside != Part.Outside)
                         {
                             // Premultiplied while summed, so a half-covered pixel keeps its colour.
                             r += c.R;
@@ -50,7 +67,6 @@ internal static class IconArt
                     }
                 }
 
-                var i = ((y * size) + x) * 4;
                 if (a > 0)
                 {
                     pixels[i] = (byte)MathF.Round(r * 255 / a);
@@ -64,32 +80,43 @@ internal static class IconArt
         return pixels;
     }
 
-    /// <summary>The colour at a point of the unit square (y down), or null outside the tile.</summary>
-    private static Rgba? Sample(Vector2 p)
+    private enum Part
+    {
+        Outside,
+        Halo,
+        Horn,
+        LightFace,
+        DarkFace,
+        GoodSide,
+        EvilSide,
+    }
+
+    /// <summary>The part of the mark at a point of the unit square (y down), and its colour there.</summary>
+    private static (Part Part, Rgba Color) Sample(Vector2 p)
     {
         if (!InRoundedSquare(p, 0.03f, 0.97f, 0.2f))
         {
-            return null;
+            return (Part.Outside, default);
         }
 
         var good = p.X < 0.5f;
         if (good && InHalo(p))
         {
-            return Gold;
+            return (Part.Halo, Gold);
         }
 
         if (!good && InHorn(p))
         {
-            return Dark;
+            return (Part.Horn, Dark);
         }
 
         if (Vector2.Distance(p, FaceCentre) <= FaceRadius)
         {
-            return good ? Light : Dark;
+            return good ? (Part.LightFace, Light) : (Part.DarkFace, Dark);
         }
 
         var t = Math.Clamp((p.Y - 0.03f) / 0.94f, 0f, 1f);
-        return good ? Rgba.Lerp(GoodTop, GoodBottom, t) : Rgba.Lerp(EvilTop, EvilBottom, t);
+        return good ? (Part.GoodSide, Rgba.Lerp(GoodTop, GoodBottom, t)) : (Part.EvilSide, Rgba.Lerp(EvilTop, EvilBottom, t));
     }
 
     private static bool InRoundedSquare(Vector2 p, float min, float max, float radius)
