@@ -4,6 +4,8 @@ using Twofold.Desktop.Icon;
 
 namespace Twofold.Desktop.Tests.Icon;
 
+// The whole program's runs capture the console, which the window tests' collection keeps to one test at a time.
+[Collection(WindowCollection.Name)]
 public sealed class IconFilesTests
 {
     private readonly Dictionary<int, byte[]> _marks = [];
@@ -75,6 +77,28 @@ public sealed class IconFilesTests
 
         Assert.Equal(icns.Length, offset);
         AssertPng(File.ReadAllBytes(paths[2]), 512);
+    }
+
+    [Fact]
+    public void WriteIconPrintsTheFilesItWroteOrOneLineWhyNot()
+    {
+        var folder = Path.Combine(TempDir.Create(), "icon");
+        var blocked = Path.Combine(TempDir.Create(), "file");
+        File.WriteAllText(blocked, "in the way");
+        int written, refused;
+        string[] printed, errors;
+        using (var console = new ConsoleCapture())
+        {
+            written = Program.Run(["--write-icon", folder], () => throw new InvalidOperationException("no level is read"));
+            printed = console.OutLines;
+            refused = Program.Run(["--write-icon", blocked], () => throw new InvalidOperationException("no level is read"));
+            errors = console.ErrorLines;
+        }
+
+        Assert.Equal((0, 1), (written, refused));
+        Assert.Equal(IconFiles.Names.Select(n => Path.Combine(folder, n)), printed);
+        Assert.All(printed, path => Assert.True(new FileInfo(path).Length > 1000, path));
+        Assert.StartsWith($"twofold: cannot write the icon into {blocked}: ", Assert.Single(errors));
     }
 
     /// <summary>The PNG decodes (with raylib's reader, no window needed) to exactly the mark's pixels.</summary>
