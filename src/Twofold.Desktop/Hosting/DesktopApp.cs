@@ -50,7 +50,7 @@ internal static class DesktopApp
         // The font's glyphs are rasterised while the window opens; only its texture waits for the window.
         var font = Task.Run(() =>
         {
-            var choice = settings.BuiltInFont ? new FontChoice(null, "none: this run asked for the built-in font") : FontLocator.Find();
+            var choice = settings.BuiltInFont ? FontChoice.BuiltIn : FontLocator.Find();
             return (Choice: choice, Atlas: TextPainter.PrepareAtlas(choice.Path));
         });
         var icon = WindowIcon.Prepare();

@@ -70,16 +70,17 @@ public sealed class FontLocatorTests
         var choice = FontLocator.Find(HostPlatform.Linux, _ => null, files, () => matched);
 
         Assert.Equal(expected, choice.Path);
-        Assert.Equal("fc-match", choice.Searched);
+        Assert.Equal("by fc-match", choice.Searched);
     }
 
     [Fact]
     public void TheLogLineSaysWhichFontOrWhereNoneWasFound()
     {
         var none = FontLocator.Find(HostPlatform.Windows, WindowsEnvironment.GetValueOrDefault, new FakeFontFiles(), () => null);
-        var found = new FontChoice(@"C:\Windows\Fonts\arial.ttf", @"C:\Windows\Fonts");
+        var found = new FontChoice(@"C:\Windows\Fonts\arial.ttf", @"in C:\Windows\Fonts");
 
         Assert.Equal(@"Interface font: built-in (no TTF found in C:\Windows\Fonts, C:\Users\ann\AppData\Local\Microsoft\Windows\Fonts)", none.LogLine(loaded: false));
+        Assert.Equal("Interface font: built-in (no TTF found by fc-match)", FontLocator.Find(HostPlatform.Linux, _ => null, new FakeFontFiles(), () => null).LogLine(loaded: false));
         Assert.Equal(@"Interface font: C:\Windows\Fonts\arial.ttf", found.LogLine(loaded: true));
         Assert.Equal(@"Interface font: built-in (C:\Windows\Fonts\arial.ttf cannot be read)", found.LogLine(loaded: false));
     }

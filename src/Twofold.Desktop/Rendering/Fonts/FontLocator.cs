@@ -20,10 +20,10 @@ internal static class FontLocator
         if (table.UsesFontconfig)
         {
             var matched = fontconfig();
-            return new FontChoice(matched is not null && FontTable.IsTextFont(Path.GetFileName(matched)) && files.FileExists(matched) ? matched : null, "fc-match");
+            return new FontChoice(matched is not null && FontTable.IsTextFont(Path.GetFileName(matched)) && files.FileExists(matched) ? matched : null, "by fc-match");
         }
 
-        var searched = string.Join(", ", table.Folders);
+        var searched = "in " + string.Join(", ", table.Folders);
         foreach (var name in table.Preferred)
         {
             foreach (var folder in table.Folders)
