@@ -42,10 +42,6 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
     /// <summary>The active id record every load reads.</summary>
     public AdmobAdsId ADMOB_ID = new();
 
-    public InterstitialAd? interstitial;
-    public InterstitialAd? interstitial2;
-    public InterstitialAd? interstitial3;
-
     public InterstitialAd? videoAd;
     public InterstitialAd? videoAd2;
     public InterstitialAd? videoAd3;
@@ -101,8 +97,6 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
 
     // ---- static fields (one copy for the process) ----
 
-    public delegate void MediumECPM();
-    public delegate void LowECPM();
     public delegate void VideoMediumECPM();
     public delegate void VideoLowECPM();
     public delegate void SmallBannerLowECPM();
@@ -123,12 +117,6 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
 
     /// <summary>Set just before one of the game's own full-screen adverts shows, so the resume after it shows no app-open advert.</summary>
     public static bool ForeGroundedAD;
-
-    public static FallbackEvent<MediumECPM> mediumECPM = new();
-    public static FallbackEvent<LowECPM> lowEcpm = new();
-    public static bool Interstitial_High = true;
-    public static bool Interstitial_Medium;
-    public static bool Interstitial_Low;
 
     public static FallbackEvent<VideoMediumECPM> videomediumEcpm = new();
     public static FallbackEvent<VideoLowECPM> videoLowEcpm = new();
@@ -189,6 +177,9 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
 
     /// <summary>The services this manager talks to (null when the game has none).</summary>
     internal static AdServices? Services => AdPlatform.Services;
+
+    /// <summary>This game's advertising state.</summary>
+    internal AdState State => Runtime.State<AdState>();
 
     /// <summary>A consent step is running and has not ended.</summary>
     public bool IsConsentStepRunning => _consentStepsRunning > 0;
@@ -368,11 +359,6 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
         Live = null;
         NotifyReward = null;
         ForeGroundedAD = false;
-        mediumECPM = new();
-        lowEcpm = new();
-        Interstitial_High = true;
-        Interstitial_Medium = false;
-        Interstitial_Low = false;
         videomediumEcpm = new();
         videoLowEcpm = new();
         Video_High_Ecpm = true;
