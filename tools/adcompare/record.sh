@@ -54,7 +54,7 @@ wait
 # A replay with focus changes: the bot's recorded first levels, with the window leaving and coming
 # back on the menu, in a level, and while an advert may be up.
 rec="$out/replay-script.txt"
-mkdir -p "$out/record-run/prefs"
+rm -rf "$out/record-run"; mkdir -p "$out/record-run/prefs"
 "${game[@]}" --headless --prefs-dir "$out/record-run/prefs" --autoplay good --levels 3 --ads fill --record "$rec" \
   >"$out/record-run/stdout.txt" 2>&1 || true
 rm -f "$out/record-run/prefs/twofold.lock"

@@ -13,6 +13,18 @@ public sealed class AdState
     public Waterfall<InterstitialAd, InterstitialTexts> Interstitial { get; } =
         new(Formats.Interstitial, (new FallbackEvent<Tovrin_Admob_AdsManager.MediumECPM>(), new FallbackEvent<Tovrin_Admob_AdsManager.LowECPM>()));
 
+    public Waterfall<RewardedAd, RewardedTexts> Rewarded { get; } =
+        new(Formats.Rewarded, (new FallbackEvent<Tovrin_Admob_AdsManager.RewardVideoMediumEcpm>(), new FallbackEvent<Tovrin_Admob_AdsManager.RewardVideoLowEcpm>()));
+
+    public Waterfall<InterstitialAd, string> Video { get; } =
+        new(Formats.Video, (new FallbackEvent<Tovrin_Admob_AdsManager.VideoMediumECPM>(), new FallbackEvent<Tovrin_Admob_AdsManager.VideoLowECPM>()));
+
+    /// <summary>The reward callback of the last rewarded show.</summary>
+    public Tovrin_MediationHandler.RewardUserDelegate? NotifyReward { get; set; }
+
+    /// <summary>Set just before one of the game's own full-screen adverts shows, so the resume after it shows no app-open advert.</summary>
+    public bool ForeGroundedAD { get; set; }
+
     /// <summary>The state of the game the calling thread runs (its ambient runtime).</summary>
     public static AdState Current => (Runtime.Current
         ?? throw new InvalidOperationException("No game is running: build one with GameHost (it sets Runtime.Current) before touching the advertising state.")).State<AdState>();

@@ -60,4 +60,68 @@ public static class Formats
                 ReloadNoInventoryLine: "ZR >> Admob:iad:InterstitialAdNoInventorylow ",
                 ReloadNoInventoryMessageLine: "ZR >> Admob:iad:InterstitialAdNoInventorylow  :: ")),
     ];
+
+    /// <summary>The rewarded video's three tiers.</summary>
+    public static readonly IReadOnlyList<TierRow<RewardedTexts>> Rewarded =
+    [
+        new(ids => ids.ADMOB_REWARDED_AD_ID_High_ECPM, new(
+            LoadRequestLine: "ZR >> Admob:rad:LoadRequest_H_Ecpm",
+            LoadRequestEvent: AdmobGAEvents.LoadRewardedAd_H_Ecpm,
+            LoadedEvent: AdmobGAEvents.RewardedAdLoaded_H_Ecpm,
+            NoInventoryEvent: AdmobGAEvents.RewardedAdNoInventory_H_ECPM,
+            BindLine: null,
+            ShowCallLine: "ZR >> Admob:rad:ShowCall",
+            ShowEvent: AdmobGAEvents.ShowRewardedAd_H_Ecpm,
+            WillDisplayLine: "ZR >> Admob:rad:WillDisplay",
+            WillDisplayEvent: AdmobGAEvents.RewardedAdWillDisplay_H_Ecpm,
+            DisplayedLine: "ZR >> Admob:rad:Displayed_H_Ecpm",
+            DisplayedEvent: AdmobGAEvents.RewardedAdDisplayed_H_Ecpm,
+            FailedLine: "ZR >> Admob:rad:FailedToShow",
+            ClosedLine: "ZR >> Admob:rad:Closed_H_Ecpm",
+            ClosedEvent: AdmobGAEvents.RewardedAdClosed_H_ECPM,
+            RewardLine: "ZR >> give reward to user after watching rAd_H_Ecpm",
+            RewardEvent: AdmobGAEvents.RewardedAdReward_H_ECPM)),
+        new(ids => ids.ADMOB_REWARDED_AD_ID_Medium_ECPM, new(
+            LoadRequestLine: "ZR >> Admob:rad:LoadRequest_M_Ecpm",
+            LoadRequestEvent: AdmobGAEvents.LoadRewardedAd_M_Ecpm,
+            LoadedEvent: AdmobGAEvents.RewardedAdLoaded_M_Ecpm,
+            NoInventoryEvent: AdmobGAEvents.RewardedAdNoInventory_M_ECPM,
+            BindLine: "ZR >>BindRewarded2",
+            ShowCallLine: "ZR >> Admob:rad:ShowCall_M_Ecpm",
+            ShowEvent: AdmobGAEvents.ShowRewardedAd_M_Ecpm,
+            WillDisplayLine: "ZR >> Admob:rad:WillDisplay_M_Ecpm",
+            WillDisplayEvent: AdmobGAEvents.RewardedAdWillDisplay_M_Ecpm,
+            DisplayedLine: "ZR >> Admob:rad:Displayed_M_Ecpm",
+            DisplayedEvent: AdmobGAEvents.RewardedAdDisplayed_M_Ecpm,
+            FailedLine: "ZR >> Admob:rad:NoInventory_M_Ecpm :: ",
+            ClosedLine: "ZR >> Admob:rad:Closed",
+            ClosedEvent: AdmobGAEvents.RewardedAdClosed_M_ECPM,
+            RewardLine: "ZR >> give reward to user after watching rAd_M_Ecpm",
+            RewardEvent: AdmobGAEvents.RewardedAdReward_M_ECPM)),
+        new(ids => ids.ADMOB_REWARDED_AD_ID_Low_ECPM, new(
+            LoadRequestLine: "ZR >> Admob:rad:LoadRequest_L_Ecpm",
+            LoadRequestEvent: AdmobGAEvents.LoadRewardedAd_L_Ecpm,
+            LoadedEvent: AdmobGAEvents.RewardedAdLoaded_L_Ecpm,
+            NoInventoryEvent: AdmobGAEvents.RewardedAdNoInventory_L_ECPM,
+            BindLine: null,
+            ShowCallLine: "ZR >> Admob:rad:ShowCall_L_Ecpm",
+            ShowEvent: AdmobGAEvents.ShowRewardedAd_L_Ecpm,
+            WillDisplayLine: "ZR >> Admob:rad:WillDisplay_L_Ecpm",
+            WillDisplayEvent: AdmobGAEvents.RewardedAdWillDisplay_L_Ecpm,
+            DisplayedLine: "ZR >> Admob:rad:Displayed_L_ecpm",
+            DisplayedEvent: AdmobGAEvents.RewardedAdDisplayed_L_Ecpm,
+            FailedLine: "ZR >> Admob:rad:NoInventory_L_Ecpm :: ",
+            ClosedLine: "ZR >> Admob:rad:Closed_L_Ecpm",
+            ClosedEvent: AdmobGAEvents.RewardedAdClosed_L_ECPM,
+            RewardLine: "ZR >> give reward to user after watching rAd_L_Ecpm",
+            RewardEvent: AdmobGAEvents.RewardedAdReward_L_ECPM)),
+    ];
+
+    /// <summary>The video interstitial's tiers: the manager keeps their slots, flags and fallback events, but no operation uses them.</summary>
+    public static readonly IReadOnlyList<TierRow<string>> Video =
+    [
+        new(_ => string.Empty, "video/high"),
+        new(_ => string.Empty, "video/medium"),
+        new(_ => string.Empty, "video/low"),
+    ];
 }

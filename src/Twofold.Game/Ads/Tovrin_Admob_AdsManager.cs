@@ -42,10 +42,6 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
     /// <summary>The active id record every load reads.</summary>
     public AdmobAdsId ADMOB_ID = new();
 
-    public InterstitialAd? videoAd;
-    public InterstitialAd? videoAd2;
-    public InterstitialAd? videoAd3;
-
     public BannerView? SmallBanner_High_ECPM;
     public BannerView? SmallBanner_Medium_ECPM;
     public BannerView? SmallBanner_Low_ECPM;
@@ -61,10 +57,6 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
     public BannerView? MediumBannerHighEcpm;
     public BannerView? MediumBannerMediumEcpm;
     public BannerView? MediumBannerLowEcpm;
-
-    public RewardedAd? rewardBasedVideoHighEcpm;
-    public RewardedAd? rewardBasedVideoMediumEcpm;
-    public RewardedAd? rewardBasedVideoLowEcpm;
 
     public RewardedInterstitialAd? rewardedInterstitialAdHighECPM;
     public RewardedInterstitialAd? rewardedInterstitialAdMediumECPM;
@@ -97,8 +89,6 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
 
     // ---- static fields (one copy for the process) ----
 
-    public delegate void VideoMediumECPM();
-    public delegate void VideoLowECPM();
     public delegate void SmallBannerLowECPM();
     public delegate void SmallBannerMediumEcpm();
     public delegate void SmallAdaptiveBannerMediumECPM();
@@ -107,22 +97,8 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
     public delegate void SmallSmartBannerLowECPM();
     public delegate void MediumBannerLowECPM();
     public delegate void MediumBannerMediumECPM();
-    public delegate void RewardVideoMediumEcpm();
-    public delegate void RewardVideoLowEcpm();
     public delegate void RewardInterstitialMediumEcpm();
     public delegate void RewardInterstitialLowEcpm();
-
-    /// <summary>The reward callback of the last rewarded show.</summary>
-    public static RewardUserDelegate? NotifyReward;
-
-    /// <summary>Set just before one of the game's own full-screen adverts shows, so the resume after it shows no app-open advert.</summary>
-    public static bool ForeGroundedAD;
-
-    public static FallbackEvent<VideoMediumECPM> videomediumEcpm = new();
-    public static FallbackEvent<VideoLowECPM> videoLowEcpm = new();
-    public static bool Video_High_Ecpm = true;
-    public static bool Video_Medium_Ecpm;
-    public static bool Video_Low_Ecpm;
 
     public static FallbackEvent<SmallBannerLowECPM> SmallBannerLowEcpm = new();
     public static FallbackEvent<SmallBannerMediumEcpm> SmallBannerMediumECPM = new();
@@ -147,12 +123,6 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
     public static bool MediumBanner_High_Ecpm = true;
     public static bool MediumBanner_Medium_Ecpm;
     public static bool MediumBanner_Low_Ecpm;
-
-    public static FallbackEvent<RewardVideoMediumEcpm> RewardVideoMediumECPM = new();
-    public static FallbackEvent<RewardVideoLowEcpm> RewardVideoLowECPM = new();
-    public static bool RewardVideo_High_ECPM = true;
-    public static bool RewardVideo_Medium_Ecpm;
-    public static bool RewardVideo_Low_Ecpm;
 
     public static FallbackEvent<RewardInterstitialMediumEcpm> RewardInterstitialMediumECPM = new();
     public static FallbackEvent<RewardInterstitialLowEcpm> RewardInterstitialLowECPM = new();
@@ -357,13 +327,6 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
     internal static void ResetStatics()
     {
         Live = null;
-        NotifyReward = null;
-        ForeGroundedAD = false;
-        videomediumEcpm = new();
-        videoLowEcpm = new();
-        Video_High_Ecpm = true;
-        Video_Medium_Ecpm = false;
-        Video_Low_Ecpm = false;
         SmallBannerLowEcpm = new();
         SmallBannerMediumECPM = new();
         SmallBanner_High_Ecpm = true;
@@ -384,11 +347,6 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
         MediumBanner_High_Ecpm = true;
         MediumBanner_Medium_Ecpm = false;
         MediumBanner_Low_Ecpm = false;
-        RewardVideoMediumECPM = new();
-        RewardVideoLowECPM = new();
-        RewardVideo_High_ECPM = true;
-        RewardVideo_Medium_Ecpm = false;
-        RewardVideo_Low_Ecpm = false;
         RewardInterstitialMediumECPM = new();
         RewardInterstitialLowECPM = new();
         RewardInterstitial_High_ECPM = true;
