@@ -16,6 +16,9 @@ public sealed class AdState
     public Waterfall<RewardedAd, RewardedTexts> Rewarded { get; } =
         new(Formats.Rewarded, (new FallbackEvent<Tovrin_Admob_AdsManager.RewardVideoMediumEcpm>(), new FallbackEvent<Tovrin_Admob_AdsManager.RewardVideoLowEcpm>()));
 
+    public Waterfall<RewardedInterstitialAd, RewardedInterstitialTexts> RewardedInterstitial { get; } =
+        new(Formats.RewardedInterstitial, (new FallbackEvent<Tovrin_Admob_AdsManager.RewardInterstitialMediumEcpm>(), new FallbackEvent<Tovrin_Admob_AdsManager.RewardInterstitialLowEcpm>()));
+
     public Waterfall<InterstitialAd, string> Video { get; } =
         new(Formats.Video, (new FallbackEvent<Tovrin_Admob_AdsManager.VideoMediumECPM>(), new FallbackEvent<Tovrin_Admob_AdsManager.VideoLowECPM>()));
 

@@ -124,4 +124,12 @@ public static class Formats
         new(_ => string.Empty, "video/medium"),
         new(_ => string.Empty, "video/low"),
     ];
+
+    /// <summary>The rewarded interstitial's three tiers.</summary>
+    public static readonly IReadOnlyList<TierRow<RewardedInterstitialTexts>> RewardedInterstitial =
+    [
+        new(ids => ids.ADMOB_REWARDED_INTERSTITIAL_AD_ID_High_ECPM, new("ZR >> Admob:riad:LoadRequest_H_Ecpm", AdmobGAEvents.LoadRewardedInterstitialAd_H_ECPM, "ZR >> Admob:riad:ShowCall_H_ECPM", AdmobGAEvents.ShowRewardedInterstitialAd_H_ECPM, "ZR >> Admob:riad:WillDisplay_H_ECPM")),
+        new(ids => ids.ADMOB_REWARDED_INTERSTITIAL_AD_ID_Medium_ECPM, new("ZR >> Admob:riad:LoadRequest_M_Ecpm", AdmobGAEvents.LoadRewardedInterstitialAd_M_ECPM, "ZR >> Admob:riad:ShowCall_M_ECPM", AdmobGAEvents.ShowRewardedInterstitialAd_M_ECPM, "ZR >> Admob:riad:WillDisplay_M_ECPM")),
+        new(ids => ids.ADMOB_REWARDED_INTERSTITIAL_AD_ID_Low_ECPM, new("ZR >> Admob:riad:LoadRequest_L_Ecpm", AdmobGAEvents.LoadRewardedInterstitialAd_L_ECPM, "ZR >> Admob:riad:ShowCall_L_ECPM", AdmobGAEvents.ShowRewardedInterstitialAd_L_ECPM, "ZR >> Admob:riad:WillDisplay_L_ECPM")),
+    ];
 }

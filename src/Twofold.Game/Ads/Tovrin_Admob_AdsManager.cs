@@ -58,14 +58,6 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
     public BannerView? MediumBannerMediumEcpm;
     public BannerView? MediumBannerLowEcpm;
 
-    public RewardedInterstitialAd? rewardedInterstitialAdHighECPM;
-    public RewardedInterstitialAd? rewardedInterstitialAdMediumECPM;
-    public RewardedInterstitialAd? rewardedInterstitialAdLowECPM;
-
-    public bool rewardedInterstitialHighECPMLoaded;
-    public bool rewardedInterstitialMediumECPMLoaded;
-    public bool rewardedInterstitialLowECPMLoaded;
-
     public bool isSmallAdaptiveBannerLoaded;
     public bool isSmallSmartBannerLoaded;
 
@@ -97,8 +89,6 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
     public delegate void SmallSmartBannerLowECPM();
     public delegate void MediumBannerLowECPM();
     public delegate void MediumBannerMediumECPM();
-    public delegate void RewardInterstitialMediumEcpm();
-    public delegate void RewardInterstitialLowEcpm();
 
     public static FallbackEvent<SmallBannerLowECPM> SmallBannerLowEcpm = new();
     public static FallbackEvent<SmallBannerMediumEcpm> SmallBannerMediumECPM = new();
@@ -123,12 +113,6 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
     public static bool MediumBanner_High_Ecpm = true;
     public static bool MediumBanner_Medium_Ecpm;
     public static bool MediumBanner_Low_Ecpm;
-
-    public static FallbackEvent<RewardInterstitialMediumEcpm> RewardInterstitialMediumECPM = new();
-    public static FallbackEvent<RewardInterstitialLowEcpm> RewardInterstitialLowECPM = new();
-    public static bool RewardInterstitial_High_ECPM = true;
-    public static bool RewardInterstitial_Medium_Ecpm;
-    public static bool RewardInterstitial_Low_Ecpm;
 
     public static bool isSmallBannerLoaded;
     public static bool isMediumBannerLoaded;
@@ -347,11 +331,6 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
         MediumBanner_High_Ecpm = true;
         MediumBanner_Medium_Ecpm = false;
         MediumBanner_Low_Ecpm = false;
-        RewardInterstitialMediumECPM = new();
-        RewardInterstitialLowECPM = new();
-        RewardInterstitial_High_ECPM = true;
-        RewardInterstitial_Medium_Ecpm = false;
-        RewardInterstitial_Low_Ecpm = false;
         isSmallBannerLoaded = false;
         isMediumBannerLoaded = false;
     }

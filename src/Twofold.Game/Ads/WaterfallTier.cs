@@ -23,6 +23,9 @@ public sealed class WaterfallTier<TAd, TTexts>
     /// <summary>The tier's advert or banner view (its slot).</summary>
     public TAd? Slot { get; set; }
 
+    /// <summary>The tier's advert has loaded, for a format that keeps this apart from its slot.</summary>
+    public bool Loaded { get; set; }
+
     /// <summary>The tier's flag: the first tier whose flag is set is the tier in use.</summary>
     public bool InUse { get; set; }
 
