@@ -22,7 +22,6 @@ public static class GameStatics
         Tovrin_MediationHandler.ResetStatuses();
         Constant.Reset();
         Tovrin_Admob_AdsManager.ResetStatics();
-        Tovrin_AppOpen_AdManager.ResetStatics();
         AdPlatform.Services = null;
         AudioManager.instance = null;
         SaveSounds.instance = null;

@@ -22,6 +22,9 @@ public sealed class AdState
     public Waterfall<InterstitialAd, string> Video { get; } =
         new(Formats.Video, (new FallbackEvent<Tovrin_Admob_AdsManager.VideoMediumECPM>(), new FallbackEvent<Tovrin_Admob_AdsManager.VideoLowECPM>()));
 
+    /// <summary>The app-open advert manager of this game.</summary>
+    public Tovrin_AppOpen_AdManager AppOpen { get; } = new();
+
     /// <summary>The reward callback of the last rewarded show.</summary>
     public Tovrin_MediationHandler.RewardUserDelegate? NotifyReward { get; set; }
 

@@ -132,4 +132,16 @@ public static class Formats
         new(ids => ids.ADMOB_REWARDED_INTERSTITIAL_AD_ID_Medium_ECPM, new("ZR >> Admob:riad:LoadRequest_M_Ecpm", AdmobGAEvents.LoadRewardedInterstitialAd_M_ECPM, "ZR >> Admob:riad:ShowCall_M_ECPM", AdmobGAEvents.ShowRewardedInterstitialAd_M_ECPM, "ZR >> Admob:riad:WillDisplay_M_ECPM")),
         new(ids => ids.ADMOB_REWARDED_INTERSTITIAL_AD_ID_Low_ECPM, new("ZR >> Admob:riad:LoadRequest_L_Ecpm", AdmobGAEvents.LoadRewardedInterstitialAd_L_ECPM, "ZR >> Admob:riad:ShowCall_L_ECPM", AdmobGAEvents.ShowRewardedInterstitialAd_L_ECPM, "ZR >> Admob:riad:WillDisplay_L_ECPM")),
     ];
+
+    /// <summary>
+    /// The app-open advert's three tiers (their unit ids are the app-open manager's own settings).
+    /// A failed show of a High advert writes its error's text and loads Medium; of a Medium one,
+    /// writes nothing and loads Medium again; of a Low one, writes the error's message and loads High.
+    /// </summary>
+    public static readonly IReadOnlyList<TierRow<AppOpenTexts>> AppOpen =
+    [
+        new(_ => Tovrin_AppOpen_AdManager.DefaultHighEcpmId, new("ZR >> AppOpen:H_ECPM_Loaded", "ZR >> AppOpen:High_Ecpm_Fail", "ZR >> AppOpen:H_ECPM_Show", error => "ZR >>Closed app open ad" + (error?.ToString() ?? string.Empty), AdTier.Medium)),
+        new(_ => Tovrin_AppOpen_AdManager.DefaultMediumEcpmId, new("ZR >> AppOpen:Medium_Ecpm_Loaded", "ZR >> AppOpen:Medium_Ecpm_Fail", "ZR >> AppOpen:M_ECPM_Show", null, AdTier.Medium)),
+        new(_ => Tovrin_AppOpen_AdManager.DefaultLowEcpmId, new("ZR >> AppOpen:Low_Ecpm_Loaded", "ZR >> AppOpen:Low_Ecpm_Fail", "ZR >> AppOpen:L_ECPM_Show", error => "ZR >> AppOpen:Closed app open ad" + (error?.Message ?? string.Empty), AdTier.High)),
+    ];
 }

@@ -11,14 +11,14 @@ public sealed class Waterfall<TAd, TTexts>
     private readonly WaterfallTier<TAd, TTexts>[] _tiers;
 
     /// <param name="rows">The format's table, High, Medium, Low.</param>
-    /// <param name="handOvers">The fallback events into Medium and into Low.</param>
-    public Waterfall(IReadOnlyList<TierRow<TTexts>> rows, (IFallbackEvent ToMedium, IFallbackEvent ToLow) handOvers)
+    /// <param name="handOvers">The fallback events into Medium and into Low (none for a format that calls its next tier's load itself).</param>
+    public Waterfall(IReadOnlyList<TierRow<TTexts>> rows, (IFallbackEvent ToMedium, IFallbackEvent ToLow)? handOvers = null)
     {
         ArgumentNullException.ThrowIfNull(rows);
         _tiers =
         [
-            new(AdTier.High, rows[0], handOvers.ToMedium) { InUse = true },
-            new(AdTier.Medium, rows[1], handOvers.ToLow),
+            new(AdTier.High, rows[0], handOvers?.ToMedium) { InUse = true },
+            new(AdTier.Medium, rows[1], handOvers?.ToLow),
             new(AdTier.Low, rows[2], null),
         ];
     }
