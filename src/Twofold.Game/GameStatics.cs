@@ -19,10 +19,7 @@ public static class GameStatics
         UIManager.instance = null;
         StartLevel.MenuInstance = null;
         loading._load = null;
-        Tovrin_MediationHandler.ResetStatuses();
         Constant.Reset();
-        Tovrin_Admob_AdsManager.ResetStatics();
-        AdPlatform.Services = null;
         AudioManager.instance = null;
         SaveSounds.instance = null;
         // GameSounds keeps the clips it made: they are the same for every run, nothing changes them,

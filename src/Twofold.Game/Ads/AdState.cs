@@ -1,3 +1,4 @@
+using Twofold.AdsSdk;
 using Twofold.AdsSdk.Ads;
 using Twofold.Engine.Core;
 
@@ -21,6 +22,27 @@ public sealed class AdState
 
     public Waterfall<InterstitialAd, string> Video { get; } =
         new(Formats.Video, (new FallbackEvent<Tovrin_Admob_AdsManager.VideoMediumECPM>(), new FallbackEvent<Tovrin_Admob_AdsManager.VideoLowECPM>()));
+
+    public BannerWaterfall SmallBanner { get; } =
+        new(Formats.SmallBannerOptions, (new FallbackEvent<Tovrin_Admob_AdsManager.SmallBannerMediumEcpm>(), new FallbackEvent<Tovrin_Admob_AdsManager.SmallBannerLowECPM>()));
+
+    public BannerWaterfall AdaptiveBanner { get; } =
+        new(Formats.AdaptiveBannerOptions, (new FallbackEvent<Tovrin_Admob_AdsManager.SmallAdaptiveBannerMediumECPM>(), new FallbackEvent<Tovrin_Admob_AdsManager.SmallAdaptiveBannerLowECPM>()));
+
+    public BannerWaterfall MediumBanner { get; } =
+        new(Formats.MediumBannerOptions, (new FallbackEvent<Tovrin_Admob_AdsManager.MediumBannerMediumECPM>(), new FallbackEvent<Tovrin_Admob_AdsManager.MediumBannerLowECPM>()));
+
+    public BannerWaterfall SmartBanner { get; } =
+        new(Formats.SmartBannerOptions, (new FallbackEvent<Tovrin_Admob_AdsManager.SmallSmartBannerMediumECPM>(), new FallbackEvent<Tovrin_Admob_AdsManager.SmallSmartBannerLowECPM>()));
+
+    /// <summary>The ads manager that serves the run, once made.</summary>
+    public Tovrin_Admob_AdsManager? Manager { get; set; }
+
+    /// <summary>The simulated services the game's adverts come from (none for a game without them).</summary>
+    public AdServices? Services { get; set; }
+
+    /// <summary>The memory gate: <see cref="AdType.Ads"/> only on devices with more than 1024 MB.</summary>
+    public AdType AdsStatus { get; set; }
 
     /// <summary>The app-open advert manager of this game.</summary>
     public Tovrin_AppOpen_AdManager AppOpen { get; } = new();

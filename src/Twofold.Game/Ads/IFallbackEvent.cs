@@ -15,4 +15,7 @@ public interface IFallbackEvent
 
     /// <summary>Calls every entry once, in order.</summary>
     void Raise();
+
+    /// <summary>Empties the list.</summary>
+    void Clear();
 }

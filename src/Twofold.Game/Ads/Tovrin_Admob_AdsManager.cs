@@ -42,25 +42,6 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
     /// <summary>The active id record every load reads.</summary>
     public AdmobAdsId ADMOB_ID = new();
 
-    public BannerView? SmallBanner_High_ECPM;
-    public BannerView? SmallBanner_Medium_ECPM;
-    public BannerView? SmallBanner_Low_ECPM;
-
-    public BannerView? SmallAdaptiveBannerhighEcpm;
-    public BannerView? SmallAdaptiveBannerMediumEcpm;
-    public BannerView? SmallAdaptiveBannerLowEcpm;
-
-    public BannerView? SmallSmartBannerHighEcpm;
-    public BannerView? SmallSmartBannermediumEcpm;
-    public BannerView? SmallSmartBannerLowEcpm;
-
-    public BannerView? MediumBannerHighEcpm;
-    public BannerView? MediumBannerMediumEcpm;
-    public BannerView? MediumBannerLowEcpm;
-
-    public bool isSmallAdaptiveBannerLoaded;
-    public bool isSmallSmartBannerLoaded;
-
     /// <summary>The ads service reported itself ready; never reset.</summary>
     public bool isAdmobInitialized;
 
@@ -79,46 +60,12 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
     /// <summary>The consent service's test device (32 upper-case hexadecimal digits), a setting of the scene.</summary>
     public string consentTestDeviceId = string.Empty;
 
-    // ---- static fields (one copy for the process) ----
-
-    public delegate void SmallBannerLowECPM();
-    public delegate void SmallBannerMediumEcpm();
-    public delegate void SmallAdaptiveBannerMediumECPM();
-    public delegate void SmallAdaptiveBannerLowECPM();
-    public delegate void SmallSmartBannerMediumECPM();
-    public delegate void SmallSmartBannerLowECPM();
-    public delegate void MediumBannerLowECPM();
-    public delegate void MediumBannerMediumECPM();
-
-    public static FallbackEvent<SmallBannerLowECPM> SmallBannerLowEcpm = new();
-    public static FallbackEvent<SmallBannerMediumEcpm> SmallBannerMediumECPM = new();
-    public static bool SmallBanner_High_Ecpm = true;
-    public static bool SmallBanner_Medium_Ecpm;
-    public static bool SmallBanner_LowEcpm;
-
-    public static FallbackEvent<SmallAdaptiveBannerMediumECPM> SmallAdaptivebannerMediumEcpm = new();
-    public static FallbackEvent<SmallAdaptiveBannerLowECPM> SmallAdaptivebannerLowEcpm = new();
-    public static bool smallAdaptiveBanner_High_Ecpm = true;
-    public static bool SmallAdaptiveBanner_Medium_Ecpm;
-    public static bool SmallAdaptiveBanner_Low_Ecpm;
-
-    public static FallbackEvent<SmallSmartBannerMediumECPM> SmallsmartBannermediumEcpm = new();
-    public static FallbackEvent<SmallSmartBannerLowECPM> SmallsmartBannerLowEcpm = new();
-    public static bool SmallSmartBanner_High_Ecpm = true;
-    public static bool SmallSmartBanner_Medium_Ecpm;
-    public static bool SmallSmartBanner_Low_Ecpm;
-
-    public static FallbackEvent<MediumBannerLowECPM> MediumbannerLowEcpm = new();
-    public static FallbackEvent<MediumBannerMediumECPM> MediumbannerMediumEcpm = new();
-    public static bool MediumBanner_High_Ecpm = true;
-    public static bool MediumBanner_Medium_Ecpm;
-    public static bool MediumBanner_Low_Ecpm;
-
-    public static bool isSmallBannerLoaded;
-    public static bool isMediumBannerLoaded;
-
     /// <summary>The manager that serves the run; a second one built later removes itself at creation.</summary>
-    internal static Tovrin_Admob_AdsManager? Live;
+    internal static Tovrin_Admob_AdsManager? Live
+    {
+        get => AdState.Current.Manager;
+        set => AdState.Current.Manager = value;
+    }
 
     // ---- the consent step's own bookkeeping ----
 
@@ -306,33 +253,6 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
         {
             services.Dispatcher.Post(body);
         }
-    }
-
-    internal static void ResetStatics()
-    {
-        Live = null;
-        SmallBannerLowEcpm = new();
-        SmallBannerMediumECPM = new();
-        SmallBanner_High_Ecpm = true;
-        SmallBanner_Medium_Ecpm = false;
-        SmallBanner_LowEcpm = false;
-        SmallAdaptivebannerMediumEcpm = new();
-        SmallAdaptivebannerLowEcpm = new();
-        smallAdaptiveBanner_High_Ecpm = true;
-        SmallAdaptiveBanner_Medium_Ecpm = false;
-        SmallAdaptiveBanner_Low_Ecpm = false;
-        SmallsmartBannermediumEcpm = new();
-        SmallsmartBannerLowEcpm = new();
-        SmallSmartBanner_High_Ecpm = true;
-        SmallSmartBanner_Medium_Ecpm = false;
-        SmallSmartBanner_Low_Ecpm = false;
-        MediumbannerLowEcpm = new();
-        MediumbannerMediumEcpm = new();
-        MediumBanner_High_Ecpm = true;
-        MediumBanner_Medium_Ecpm = false;
-        MediumBanner_Low_Ecpm = false;
-        isSmallBannerLoaded = false;
-        isMediumBannerLoaded = false;
     }
 
     /// <summary>Writes an error object as one error line; an absent one gives an empty text.</summary>

@@ -23,6 +23,12 @@ public sealed class Waterfall<TAd, TTexts>
         ];
     }
 
+    /// <summary>Where the format's last load stands.</summary>
+    public AdLoadingStatus Status { get; set; }
+
+    /// <summary>The format has a loaded advert (the banners keep this as a flag of their own).</summary>
+    public bool Ready { get; set; }
+
     public WaterfallTier<TAd, TTexts> this[AdTier tier] => _tiers[(int)tier];
 
     public WaterfallTier<TAd, TTexts> High => _tiers[0];
