@@ -135,7 +135,8 @@ public static class Formats
     ];
 
     /// <summary>
-    /// The app-open advert's three tiers (their unit ids are the app-open manager's own settings).
+    /// The app-open advert's three tiers (their unit ids are the app-open manager's own settings,
+    /// <see cref="Tovrin_AppOpen_AdManager.UnitId"/>; these are their defaults).
     /// A failed show of a High advert writes its error's text and loads Medium; of a Medium one,
     /// writes nothing and loads Medium again; of a Low one, writes the error's message and loads High.
     /// </summary>

@@ -37,6 +37,9 @@ public sealed class Tovrin_AppOpen_AdManager
     public string AppOpen_ID_Medium_Ecpm = DefaultMediumEcpmId;
     public string AppOpen_ID_Low_Ecpm = DefaultLowEcpmId;
 
+    /// <summary>The tiers: their flags (the advert itself is kept in <see cref="ad"/>, one for every tier).</summary>
+    public IWaterfall Tiers => _tiers;
+
     /// <summary>The app-open manager of the game the calling thread runs.</summary>
     public static Tovrin_AppOpen_AdManager Instance => AdState.Current.AppOpen;
 
@@ -86,6 +89,14 @@ public sealed class Tovrin_AppOpen_AdManager
         shown.Show();
     }
 
+    /// <summary>The tier's ad unit id, one of this manager's own settings.</summary>
+    public string UnitId(AdTier tier) => tier switch
+    {
+        AdTier.High => AppOpen_ID_High_Ecpm,
+        AdTier.Medium => AppOpen_ID_Medium_Ecpm,
+        _ => AppOpen_ID_Low_Ecpm,
+    };
+
     private static void OnMainThread(Action body) => Tovrin_Admob_AdsManager.OnMainThread(body);
 
     private void Load(WaterfallTier<AppOpenAd, AppOpenTexts> tier)
@@ -95,13 +106,7 @@ public sealed class Tovrin_AppOpen_AdManager
             return;
         }
 
-        var unitId = tier.Tier switch
-        {
-            AdTier.High => AppOpen_ID_High_Ecpm,
-            AdTier.Medium => AppOpen_ID_Medium_Ecpm,
-            _ => AppOpen_ID_Low_Ecpm,
-        };
-        services.Ads.LoadAppOpen(unitId, new AdRequest(), (loaded, error) => OnMainThread(() => Loaded(tier, loaded, error)));
+        services.Ads.LoadAppOpen(UnitId(tier.Tier), new AdRequest(), (loaded, error) => OnMainThread(() => Loaded(tier, loaded, error)));
     }
 
     /// <summary>An answer with neither an advert nor an error gives nothing to show: it counts as a failed load, and the next tier is asked (after Low, none).</summary>

@@ -5,7 +5,7 @@ namespace Twofold.Game.Ads;
 /// hands over to the next one by moving the flags and raising its fallback event, whose
 /// subscriber (the format's load) then asks for the new tier.
 /// </summary>
-public sealed class Waterfall<TAd, TTexts>
+public sealed class Waterfall<TAd, TTexts> : IWaterfall
     where TAd : class
 {
     private readonly WaterfallTier<TAd, TTexts>[] _tiers;
@@ -38,6 +38,8 @@ public sealed class Waterfall<TAd, TTexts>
     public WaterfallTier<TAd, TTexts> Low => _tiers[2];
 
     public IReadOnlyList<WaterfallTier<TAd, TTexts>> Tiers => _tiers;
+
+    IReadOnlyList<IWaterfallTier> IWaterfall.Tiers => _tiers;
 
     /// <summary>The first tier whose flag is set; null when none is.</summary>
     public WaterfallTier<TAd, TTexts>? InUse => _tiers[0].InUse ? _tiers[0] : _tiers[1].InUse ? _tiers[1] : _tiers[2].InUse ? _tiers[2] : null;

@@ -4,7 +4,7 @@ namespace Twofold.Game.Ads;
 /// One price tier of a format's waterfall in one game: its advert or view, its in-use flag, the
 /// fallback event through which it hands over to the next tier, its unit id and its texts.
 /// </summary>
-public sealed class WaterfallTier<TAd, TTexts>
+public sealed class WaterfallTier<TAd, TTexts> : IWaterfallTier
     where TAd : class
 {
     private readonly TierRow<TTexts> _row;
@@ -31,6 +31,8 @@ public sealed class WaterfallTier<TAd, TTexts>
 
     /// <summary>The fallback event a load of this tier hangs the format's load on, raised when this tier fails; none for Low.</summary>
     public IFallbackEvent? HandOver { get; }
+
+    object? IWaterfallTier.Advert => Slot;
 
     public string UnitId(AdmobAdsId ids) => _row.UnitId(ids);
 
