@@ -53,6 +53,14 @@ public sealed class AdState
     /// <summary>Set just before one of the game's own full-screen adverts shows, so the resume after it shows no app-open advert.</summary>
     public bool ForeGroundedAD { get; set; }
 
+    /// <summary>The values of <see cref="Constant"/>'s flags.</summary>
+    public ConstantFlags Flags { get; } = new();
+
+    /// <summary>Sees every design event of this game, by its normalised name.</summary>
+    public event Action<string>? DesignEventReported;
+
+    internal void ReportDesignEvent(string name) => DesignEventReported?.Invoke(name);
+
     /// <summary>The state of the game the calling thread runs (its ambient runtime).</summary>
     public static AdState Current => (Runtime.Current
         ?? throw new InvalidOperationException("No game is running: build one with GameHost (it sets Runtime.Current) before touching the advertising state.")).State<AdState>();

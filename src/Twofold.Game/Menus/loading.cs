@@ -6,7 +6,7 @@ namespace Twofold.Game.Menus;
 public sealed class loading : Component
 {
     // Kept for scenes that name it; nothing sets or reads it.
-    public static loading? _load;
+    public static loading? _load { get => GameState.Current.Loading; set => GameState.Current.Loading = value; }
 
     public SceneObject? Loading;
 
