@@ -2,6 +2,8 @@ using Twofold.Engine.SceneGraph;
 
 namespace Twofold.Game.Menus;
 
+#pragma warning disable CS8981 // the component keeps its given lower-case name
+
 /// <summary>Holds a scene's loading overlay: hidden at start, shown by the level map while a level loads.</summary>
 public sealed class loading : Component
 {
