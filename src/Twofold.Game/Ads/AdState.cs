@@ -1,6 +1,7 @@
 using Twofold.AdsSdk;
 using Twofold.AdsSdk.Ads;
 using Twofold.Engine.Core;
+using Twofold.Game.Ads.Banners;
 
 namespace Twofold.Game.Ads;
 

@@ -1,6 +1,6 @@
 using Twofold.Game.Ads.Analytics;
 
-namespace Twofold.Game.Ads;
+namespace Twofold.Game.Ads.Banners;
 
 /// <summary>
 /// One banner tier's log lines and design events. <c>NotShown</c> is the line of a show that finds

@@ -1,7 +1,7 @@
 using Twofold.AdsSdk;
 using Twofold.AdsSdk.Ads;
 
-namespace Twofold.Game.Ads;
+namespace Twofold.Game.Ads.Banners;
 
 /// <summary>What a banner kind keeps of its own: its table, its views' size and place, and its quirks.</summary>
 /// <param name="Rows">The kind's three tiers.</param>

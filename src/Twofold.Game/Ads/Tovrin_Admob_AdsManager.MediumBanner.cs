@@ -1,5 +1,6 @@
 using Twofold.AdsSdk.Ads;
 using Twofold.Game.Ads.Analytics;
+using Twofold.Game.Ads.Banners;
 using Twofold.Game.Prefs;
 
 namespace Twofold.Game.Ads;
