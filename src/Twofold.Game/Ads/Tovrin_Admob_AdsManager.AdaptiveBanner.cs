@@ -57,62 +57,46 @@ public sealed partial class Tovrin_Admob_AdsManager
 
     public override void ShowSmallAdaptiveBanner(int pos)
     {
-        if (!AdPosition.IsValid(pos))
+        if (RefusesPosition(AdaptiveBanners, pos))
         {
-            Logging.Log(AdaptiveBanners.Options.ErrorPrefix + BadPosition(pos));
             return;
         }
 
-        try
+        Guarded(AdaptiveBanners, () =>
         {
-            if (PreferenceManager.GetAdsStatus() && isAdmobInitialized)
+            if (!PreferenceManager.GetAdsStatus() || !isAdmobInitialized)
             {
-                // A small banner on screen keeps the adaptive one away.
-                if (!isAdmobBannerInitialized || IsSBannerBeingDisplayed || AdaptiveBanners.Tiers.InUse is not { } tier)
+                if (!isAdmobInitialized)
                 {
-                    return;
-                }
-
-                Logging.Log(tier.Texts.ShowCall);
-                AdmobGA_Helper.GA_Log(tier.Texts.ShowCallEvent);
-                if (tier.Slot is { } view && IsSmallAdaptiveBannerReady())
-                {
-                    Logging.Log(tier.Texts.WillDisplay);
-                    IsSBannerBeingDisplayed = true;
-                    Display(view, pos);
-                }
-                else
-                {
-                    Logging.Log(tier.Texts.NotShown);
-                    LoadSmallAdaptiveBanner();
+                    AdaptiveLateInit();
                 }
 
                 return;
             }
 
-            if (!isAdmobInitialized)
+            // A small banner on screen keeps the adaptive one away.
+            if (!isAdmobBannerInitialized || IsSBannerBeingDisplayed || AdaptiveBanners.Tiers.InUse is not { } tier)
             {
-                AdaptiveLateInit();
+                return;
             }
-        }
-        catch (Exception e)
-        {
-            Logging.Log(AdaptiveBanners.Options.ErrorPrefix + e);
-        }
+
+            Logging.Log(tier.Texts.ShowCall);
+            AdmobGA_Helper.GA_Log(tier.Texts.ShowCallEvent);
+            if (tier.Slot is { } view && IsSmallAdaptiveBannerReady())
+            {
+                Logging.Log(tier.Texts.WillDisplay);
+                IsSBannerBeingDisplayed = true;
+                Display(view, pos);
+            }
+            else
+            {
+                Logging.Log(tier.Texts.NotShown);
+                LoadSmallAdaptiveBanner();
+            }
+        });
     }
 
-    public override void HideSmallAdaptiveBannerEvent()
-    {
-        if (IsSBannerBeingDisplayed)
-        {
-            Logging.Log("ZR >> Admob:smallAdaptiveBanner:Hide");
-        }
-
-        if (HideViews(AdaptiveBanners))
-        {
-            IsSBannerBeingDisplayed = false;
-        }
-    }
+    public override void HideSmallAdaptiveBannerEvent() => HideTopBanner(AdaptiveBanners, "ZR >> Admob:smallAdaptiveBanner:Hide");
 
     /// <summary>Empties the fallback events below <paramref name="tier"/> (both from High, Low's from Medium).</summary>
     private void ClearAdaptiveHandOvers(AdTier tier)

@@ -1,5 +1,6 @@
 using Twofold.AdsSdk.Ads;
 using Twofold.Game.Ads.Analytics;
+using Twofold.Game.Prefs;
 using Twofold.Game.Ads.Banners;
 
 namespace Twofold.Game.Ads;
@@ -41,11 +42,80 @@ public sealed partial class Tovrin_Admob_AdsManager
         return any;
     }
 
+    /// <summary>A refused position code writes the kind's error line and nothing moves: the banner stays where and as it was.</summary>
+    private static bool RefusesPosition(BannerWaterfall banner, int position)
+    {
+        if (AdPosition.IsValid(position))
+        {
+            return false;
+        }
+
+        Logging.Log(banner.Options.ErrorPrefix + BadPosition(position));
+        return true;
+    }
+
+    /// <summary>A show's steps, with whatever they throw written as the kind's error line.</summary>
+    private static void Guarded(BannerWaterfall banner, Action show)
+    {
+        try
+        {
+            show();
+        }
+        catch (Exception e)
+        {
+            Logging.Log(banner.Options.ErrorPrefix + e);
+        }
+    }
+
     private static void Display(BannerView view, int position)
     {
         view.Hide();
         view.Show();
         view.SetPosition(position);
+    }
+
+    /// <summary>
+    /// The show of the small banner and the medium rectangle: the tier in use writes its show-call
+    /// line and event and displays its view whether it has loaded or not (marking it displayed); a
+    /// load is asked for only when the tier has no view, or no tier is in use.
+    /// </summary>
+    private void ShowBanner(BannerWaterfall banner, int position, Action markDisplayed)
+    {
+        if (!PreferenceManager.GetAdsStatus() || !isAdmobInitialized || !isAdmobBannerInitialized)
+        {
+            return;
+        }
+
+        if (banner.Tiers.InUse is { } tier)
+        {
+            Logging.Log(tier.Texts.ShowCall);
+            AdmobGA_Helper.GA_Log(tier.Texts.ShowCallEvent);
+            if (tier.Slot is { } view)
+            {
+                markDisplayed();
+                Logging.Log(tier.Texts.WillDisplay);
+                Display(view, position);
+                return;
+            }
+
+            Logging.Log(tier.Texts.NotShown);
+        }
+
+        banner.Options.Load(this)();
+    }
+
+    /// <summary>The hide of the small and adaptive banners, which share one displayed flag: the line only while one is displayed.</summary>
+    private void HideTopBanner(BannerWaterfall banner, string line)
+    {
+        if (IsSBannerBeingDisplayed)
+        {
+            Logging.Log(line);
+        }
+
+        if (HideViews(banner))
+        {
+            IsSBannerBeingDisplayed = false;
+        }
     }
 
     /// <summary>

@@ -132,15 +132,9 @@ public sealed partial class Tovrin_Admob_AdsManager
         iAdStatus = AdLoadingStatus.NoInventory;
         Logging.Log(tier.Texts.FailedLine + ErrorText(error));
         AdmobGA_Helper.GA_Log(tier.Texts.NoInventoryEvent);
-        if (tier.Tier == AdTier.Low)
-        {
-            Interstitials.Use(AdTier.High);
-        }
-        else
-        {
-            // A Medium failure clears High's flag as well (all three flags set: only Low's stays).
-            Interstitials.HandOver(tier.Tier, clearHigh: true);
-        }
+
+        // A Medium failure clears High's flag as well (all three flags set: only Low's stays).
+        Interstitials.StepDown(tier.Tier, clearHigh: true);
     }
 
     private void InterstitialOpened(InterstitialJob job)

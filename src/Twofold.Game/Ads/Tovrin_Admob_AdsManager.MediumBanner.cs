@@ -1,5 +1,3 @@
-using Twofold.AdsSdk.Ads;
-using Twofold.Game.Ads.Analytics;
 using Twofold.Game.Ads.Banners;
 using Twofold.Game.Prefs;
 
@@ -32,39 +30,9 @@ public sealed partial class Tovrin_Admob_AdsManager
 
     public override void ShowMediumBanner(int pos)
     {
-        if (!AdPosition.IsValid(pos))
+        if (!RefusesPosition(MediumBanners, pos))
         {
-            Logging.Log(MediumBanners.Options.ErrorPrefix + BadPosition(pos));
-            return;
-        }
-
-        try
-        {
-            if (!PreferenceManager.GetAdsStatus() || !isAdmobInitialized || !isAdmobBannerInitialized)
-            {
-                return;
-            }
-
-            if (MediumBanners.Tiers.InUse is { } tier)
-            {
-                Logging.Log(tier.Texts.ShowCall);
-                AdmobGA_Helper.GA_Log(tier.Texts.ShowCallEvent);
-                if (tier.Slot is { } view)
-                {
-                    isMBannerBeingDisplayed = true;
-                    Logging.Log(tier.Texts.WillDisplay);
-                    Display(view, pos);
-                    return;
-                }
-
-                Logging.Log(tier.Texts.NotShown);
-            }
-
-            LoadMediumBanner();
-        }
-        catch (Exception e)
-        {
-            Logging.Log(MediumBanners.Options.ErrorPrefix + e);
+            Guarded(MediumBanners, () => ShowBanner(MediumBanners, pos, () => isMBannerBeingDisplayed = true));
         }
     }
 

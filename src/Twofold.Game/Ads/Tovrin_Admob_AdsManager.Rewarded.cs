@@ -32,13 +32,7 @@ public sealed partial class Tovrin_Admob_AdsManager
             return;
         }
 
-        if (tier.Tier != AdTier.Low)
-        {
-            // A High or Medium load hangs on its own hand-over and comes off the other's.
-            RewardedVideos.Subscribe(tier.Tier, LoadRewardedVideo);
-            RewardedVideos.Unsubscribe(tier.Tier == AdTier.High ? AdTier.Medium : AdTier.High, LoadRewardedVideo);
-        }
-
+        RewardedVideos.HangOnly(tier.Tier, LoadRewardedVideo);
         Logging.Log(tier.Texts.LoadRequestLine);
         AdmobGA_Helper.GA_Log(tier.Texts.LoadRequestEvent);
         rAdStatus = AdLoadingStatus.Loading;
@@ -119,12 +113,13 @@ public sealed partial class Tovrin_Admob_AdsManager
             Logging.Log(bindLine);
         }
 
-        ad.Opened += () => OnMainThread(() => RewardedOpened(tier));
+        ad.Opened += () => OnMainThread(() => RewardedOpenedOrClosed(tier, opened: true));
         ad.PresentFailed += error => OnMainThread(() => RewardedFailedToShow(tier, error));
-        ad.Closed += () => OnMainThread(() => RewardedClosed(tier));
+        ad.Closed += () => OnMainThread(() => RewardedOpenedOrClosed(tier, opened: false));
     }
 
-    private void RewardedOpened(WaterfallTier<RewardedAd, RewardedTexts> tier)
+    /// <summary>An opening or a close ends the tier's hand-over (the load it would start comes off); a close sends the flags back to High.</summary>
+    private void RewardedOpenedOrClosed(WaterfallTier<RewardedAd, RewardedTexts> tier, bool opened)
     {
         if (!tier.InUse)
         {
@@ -133,8 +128,12 @@ public sealed partial class Tovrin_Admob_AdsManager
 
         RewardedVideos.Unsubscribe(tier.Tier, LoadRewardedVideo);
         rAdStatus = AdLoadingStatus.NotLoaded;
-        Logging.Log(tier.Texts.DisplayedLine);
-        AdmobGA_Helper.GA_Log(tier.Texts.DisplayedEvent);
+        Logging.Log(opened ? tier.Texts.DisplayedLine : tier.Texts.ClosedLine);
+        AdmobGA_Helper.GA_Log(opened ? tier.Texts.DisplayedEvent : tier.Texts.ClosedEvent);
+        if (!opened)
+        {
+            RewardedVideos.Use(AdTier.High);
+        }
     }
 
     private void RewardedFailedToShow(WaterfallTier<RewardedAd, RewardedTexts> tier, AdError? error)
@@ -147,30 +146,13 @@ public sealed partial class Tovrin_Admob_AdsManager
         rAdStatus = AdLoadingStatus.NoInventory;
         Logging.Log(tier.Texts.FailedLine + ErrorText(error));
         AdmobGA_Helper.GA_Log(tier.Texts.NoInventoryEvent);
+        RewardedVideos.StepDown(tier.Tier);
+
+        // Only a Low failure clears the pending mark: until then a show that finds nothing asks for no load.
         if (tier.Tier == AdTier.Low)
         {
-            // Only a Low failure clears the pending mark: until then a show that finds nothing asks for no load.
-            RewardedVideos.Use(AdTier.High);
             isRewardedLoadedCallBackPending = false;
         }
-        else
-        {
-            RewardedVideos.HandOver(tier.Tier);
-        }
-    }
-
-    private void RewardedClosed(WaterfallTier<RewardedAd, RewardedTexts> tier)
-    {
-        if (!tier.InUse)
-        {
-            return;
-        }
-
-        RewardedVideos.Unsubscribe(tier.Tier, LoadRewardedVideo);
-        rAdStatus = AdLoadingStatus.NotLoaded;
-        Logging.Log(tier.Texts.ClosedLine);
-        AdmobGA_Helper.GA_Log(tier.Texts.ClosedEvent);
-        RewardedVideos.Use(AdTier.High);
     }
 
     /// <summary>Calls the stored reward callback: one whose screen is gone is skipped, and one that fails is written down and the job goes on.</summary>

@@ -32,13 +32,8 @@ public sealed partial class Tovrin_Admob_AdsManager
                 continue;
             }
 
-            if (tier.Tier != AdTier.Low)
-            {
-                RewardedInterstitials.Subscribe(tier.Tier, LoadRewardedInterstitial);
-                RewardedInterstitials.Unsubscribe(tier.Tier == AdTier.High ? AdTier.Medium : AdTier.High, LoadRewardedInterstitial);
-            }
-
             // The request is built and never sent.
+            RewardedInterstitials.HangOnly(tier.Tier, LoadRewardedInterstitial);
             Logging.Log(tier.Texts.LoadRequestLine);
             AdmobGA_Helper.GA_Log(tier.Texts.LoadRequestEvent);
             _ = new AdRequest();

@@ -19,36 +19,29 @@ public sealed partial class Tovrin_Admob_AdsManager
 
     public override void ShowSmallSmartBanner(int pos)
     {
-        if (!AdPosition.IsValid(pos))
+        if (!RefusesPosition(SmartBanners, pos))
         {
-            Logging.Log(SmartBanners.Options.ErrorPrefix + BadPosition(pos));
-            return;
-        }
+            Guarded(SmartBanners, () =>
+            {
+                if (!PreferenceManager.GetAdsStatus() || !isAdmobInitialized || !isAdmobBannerInitialized
+                    || SmartBanners.Tiers.InUse is not { } tier)
+                {
+                    return;
+                }
 
-        try
-        {
-            if (!PreferenceManager.GetAdsStatus() || !isAdmobInitialized || !isAdmobBannerInitialized
-                || SmartBanners.Tiers.InUse is not { } tier)
-            {
-                return;
-            }
-
-            Logging.Log(tier.Texts.ShowCall);
-            AdmobGA_Helper.GA_Log(tier.Texts.ShowCallEvent);
-            if (tier.Slot is { } view)
-            {
-                Logging.Log(tier.Texts.WillDisplay);
-                Display(view, pos);
-            }
-            else if (tier.Tier == AdTier.Low)
-            {
-                Logging.Log(tier.Texts.NotShown);
-                LoadSmallSmartBanner();
-            }
-        }
-        catch (Exception e)
-        {
-            Logging.Log(SmartBanners.Options.ErrorPrefix + e);
+                Logging.Log(tier.Texts.ShowCall);
+                AdmobGA_Helper.GA_Log(tier.Texts.ShowCallEvent);
+                if (tier.Slot is { } view)
+                {
+                    Logging.Log(tier.Texts.WillDisplay);
+                    Display(view, pos);
+                }
+                else if (tier.Tier == AdTier.Low)
+                {
+                    Logging.Log(tier.Texts.NotShown);
+                    LoadSmallSmartBanner();
+                }
+            });
         }
     }
 

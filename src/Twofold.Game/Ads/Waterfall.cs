@@ -74,6 +74,29 @@ public sealed class Waterfall<TAd, TTexts> : IWaterfall
         }
     }
 
+    /// <summary>A failing tier's step: High and Medium hand over (see <see cref="HandOver"/>), Low sends the flags back to High.</summary>
+    public void StepDown(AdTier tier, bool clearHigh = false)
+    {
+        if (tier == AdTier.Low)
+        {
+            Use(AdTier.High);
+        }
+        else
+        {
+            HandOver(tier, clearHigh);
+        }
+    }
+
+    /// <summary>Hangs <paramref name="load"/> on the hand-over out of <paramref name="tier"/> alone: the other tier's entry comes off (nothing for Low).</summary>
+    public void HangOnly(AdTier tier, Action load)
+    {
+        if (tier != AdTier.Low)
+        {
+            Subscribe(tier, load);
+            Unsubscribe(tier == AdTier.High ? AdTier.Medium : AdTier.High, load);
+        }
+    }
+
     /// <summary>Hangs <paramref name="load"/> on the hand-over out of <paramref name="tier"/> (nothing for Low).</summary>
     public void Subscribe(AdTier tier, Action load) => this[tier].HandOver?.Subscribe(load);
 
