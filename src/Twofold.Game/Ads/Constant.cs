@@ -10,9 +10,7 @@ public static class Constant
 
     /// <summary>Gameplay analytics lines are written only while this is true.</summary>
     public static bool firebaseInitialized { get => AdState.Current.Flags.FirebaseInitialized; set => AdState.Current.Flags.FirebaseInitialized = value; }
-
     public static string adsRemoteConfigStatus { get => AdState.Current.Flags.AdsRemoteConfigStatus; set => AdState.Current.Flags.AdsRemoteConfigStatus = value; }
-
     public static bool isGamePaused { get => AdState.Current.Flags.IsGamePaused; set => AdState.Current.Flags.IsGamePaused = value; }
 
     /// <summary>True while an interstitial is open.</summary>
@@ -20,9 +18,7 @@ public static class Constant
 
     /// <summary>Kept as a setting; it does not gate interstitials.</summary>
     public static bool showInterstitial { get => AdState.Current.Flags.ShowInterstitial; set => AdState.Current.Flags.ShowInterstitial = value; }
-
     public static bool IsBanner { get => AdState.Current.Flags.IsBanner; set => AdState.Current.Flags.IsBanner = value; }
-
     public static bool firstAppOpenShown { get => AdState.Current.Flags.FirstAppOpenShown; set => AdState.Current.Flags.FirstAppOpenShown = value; }
 
     /// <summary>

@@ -1,7 +1,7 @@
 using Twofold.AdsSdk.Ads;
 using Twofold.Game.Ads.Analytics;
-using Twofold.Game.Prefs;
 using Twofold.Game.Ads.Banners;
+using Twofold.Game.Prefs;
 
 namespace Twofold.Game.Ads;
 
