@@ -117,6 +117,39 @@ internal sealed class BannerGame : IDisposable
         Host.Step();
     }
 
+    /// <summary>
+    /// The service answers a load of <paramref name="view"/> (the one waiting for it, else a new one,
+    /// as a refresh makes): a creative, or a failure with <paramref name="message"/> (none: a
+    /// failure that comes without an error object). The answer reaches the manager in the next frame.
+    /// </summary>
+    public void Deliver(BannerView view, bool fill, string? message = "No fill.")
+    {
+        if (!view.IsLoading)
+        {
+            view.Load(new AdRequest());
+        }
+
+        var load = Ads.PendingLoads.First(p => p.Format == AdFormat.Banner && p.UnitId == view.UnitId);
+        load.Resolve(fill ? AdFate.Fill() : message is null ? AdFate.Neither() : AdFate.NoFill(message));
+    }
+
+    /// <summary>The view reports the opening of its content, its close, or a click, as the service reports them; the report reaches the manager in the next frame.</summary>
+    public static void Raise(BannerView view, string happened)
+    {
+        switch (happened)
+        {
+            case "opened":
+                view.RaiseOpened();
+                break;
+            case "closed":
+                view.RaiseClosed();
+                break;
+            default:
+                view.RaiseClicked();
+                break;
+        }
+    }
+
     /// <summary>Banner views alive (not destroyed) for a unit id.</summary>
     public List<BannerView> Alive(string unitId) => Ads.Banners.Where(b => b.UnitId == unitId).ToList();
 
