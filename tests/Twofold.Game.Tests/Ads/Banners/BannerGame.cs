@@ -27,6 +27,7 @@ internal sealed class BannerGame : IDisposable
     private static bool _probing;
 
     private readonly List<string> _events = [];
+    private readonly AdsGame _game;
     private int _logMark;
 
     public BannerGame(AdsPolicy? policy = null, bool adsRemoved = false, Reachability reachability = Reachability.ViaLocalAreaNetwork, DeliveryThread delivery = DeliveryThread.Pump)
@@ -40,13 +41,7 @@ internal sealed class BannerGame : IDisposable
             prefs.SetInt("RemoveAds", 1);
         }
 
-        Host = GameHost.CreateHeadless(new GameHostOptions
-        {
-            Catalog = catalog,
-            Prefs = prefs,
-            Reachability = reachability,
-            AdServices = new AdServicesOptions { Mode = AdsMode.Scripted, AdsPolicy = policy ?? AdsPolicy.Fill, DeliveryThread = delivery },
-        });
+        _game = new AdsGame(ads: policy, reachability: reachability, mode: AdsMode.Scripted, thread: delivery, prefs: prefs, catalog: catalog);
         Constant.DesignEventReported += name =>
         {
             if (!_probing)
@@ -57,7 +52,7 @@ internal sealed class BannerGame : IDisposable
         Host.Step();
     }
 
-    public GameHost Host { get; }
+    public GameHost Host => _game.Host;
 
     public AdsService Ads => Host.Ads.Ads;
 
@@ -153,7 +148,7 @@ internal sealed class BannerGame : IDisposable
     /// <summary>Banner views alive (not destroyed) for a unit id.</summary>
     public List<BannerView> Alive(string unitId) => Ads.Banners.Where(b => b.UnitId == unitId).ToList();
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => _game.Dispose();
 
     private static bool IsAdLine(string message) => message.StartsWith("ZR >> ", StringComparison.Ordinal) || message.Contains("Banner Error: ", StringComparison.Ordinal);
 }
