@@ -2,7 +2,8 @@ namespace Twofold.Game.Ads;
 
 /// <summary>
 /// One price tier of a format's waterfall in one game: its advert or view, its in-use flag, the
-/// fallback event through which it hands over to the next tier, its unit id and its texts.
+/// fallback event through which it hands over to the next tier, its unit id and its texts. It is
+/// the one record of the tier, so whatever is counted per tier belongs here.
 /// </summary>
 public sealed class WaterfallTier<TAd, TTexts> : IWaterfallTier
     where TAd : class
