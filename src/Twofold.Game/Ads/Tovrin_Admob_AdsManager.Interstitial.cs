@@ -105,8 +105,8 @@ public sealed partial class Tovrin_Admob_AdsManager
             AdmobGA_Helper.GA_Log(texts.LoadedEvent);
             tier.Slot = ad;
             ad.PresentFailed += error => OnMainThread(() => InterstitialFailedToShow(tier, ad, error));
-            ad.Opened += () => OnMainThread(new InterstitialJob(this, tier, ad).Opened);
-            ad.Closed += () => OnMainThread(new InterstitialJob(this, tier, ad).Closed);
+            ad.Opened += () => OnMainThread(() => InterstitialOpened(tier, ad));
+            ad.Closed += () => OnMainThread(() => InterstitialClosed(tier, ad));
             return;
         }
 
@@ -137,10 +137,10 @@ public sealed partial class Tovrin_Admob_AdsManager
         Interstitials.StepDown(tier.Tier, clearHigh: true);
     }
 
-    private void InterstitialOpened(InterstitialJob job)
+    // Each event is one job, run once: the line a job writes "once" is simply written.
+    private void InterstitialOpened(WaterfallTier<InterstitialAd, InterstitialTexts> tier, InterstitialAd sender)
     {
-        var tier = job.Tier;
-        if (!tier.Holds(job.Sender))
+        if (!tier.Holds(sender))
         {
             return;
         }
@@ -155,14 +155,13 @@ public sealed partial class Tovrin_Admob_AdsManager
         }
 
         AdmobGA_Helper.GA_Log(tier.Texts.DisplayedEvent);
-        job.WriteOnce(tier.Texts.DisplayedLine);
+        Logging.Log(tier.Texts.DisplayedLine);
         Interstitials.Unsubscribe(tier.Tier, LoadInterstitial);
     }
 
-    private void InterstitialClosed(InterstitialJob job)
+    private void InterstitialClosed(WaterfallTier<InterstitialAd, InterstitialTexts> tier, InterstitialAd sender)
     {
-        var tier = job.Tier;
-        if (!tier.Holds(job.Sender))
+        if (!tier.Holds(sender))
         {
             return;
         }
@@ -180,33 +179,7 @@ public sealed partial class Tovrin_Admob_AdsManager
         tier.Slot?.Destroy();
         Services?.Ads.LoadInterstitial(tier.UnitId(ADMOB_ID), new AdRequest(), (ad, error) => OnMainThread(() => InterstitialLoaded(tier, ad, error, reload: true)));
         Interstitials.Unsubscribe(tier.Tier, LoadInterstitial);
-        job.WriteOnce(tier.Texts.ClosedLine);
+        Logging.Log(tier.Texts.ClosedLine);
         Interstitials.Use(AdTier.High);
-    }
-
-    /// <summary>
-    /// One opened or closed event of one advert, handed to the main thread: it knows the advert it
-    /// came from, and writes its line at most once (its printed mark).
-    /// </summary>
-    private sealed class InterstitialJob(Tovrin_Admob_AdsManager manager, WaterfallTier<InterstitialAd, InterstitialTexts> tier, InterstitialAd sender)
-    {
-        private bool _printed;
-
-        public WaterfallTier<InterstitialAd, InterstitialTexts> Tier => tier;
-
-        public InterstitialAd Sender => sender;
-
-        public void Opened() => manager.InterstitialOpened(this);
-
-        public void Closed() => manager.InterstitialClosed(this);
-
-        public void WriteOnce(string line)
-        {
-            if (!_printed)
-            {
-                Logging.Log(line);
-                _printed = true;
-            }
-        }
     }
 }

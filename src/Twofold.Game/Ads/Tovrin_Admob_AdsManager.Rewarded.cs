@@ -67,7 +67,7 @@ public sealed partial class Tovrin_Admob_AdsManager
                 Logging.Log(tier.Texts.WillDisplayLine);
                 ForeGroundedAD = true;
                 AdmobGA_Helper.GA_Log(tier.Texts.WillDisplayEvent);
-                ad.Show(_ => OnMainThread(new RewardJob(this, tier).Run));
+                ad.Show(_ => OnMainThread(() => Rewarded(tier)));
                 return;
             }
 
@@ -180,31 +180,19 @@ public sealed partial class Tovrin_Admob_AdsManager
     }
 
     /// <summary>
-    /// The job an earned reward hands to the main thread. Its give-reward mark is set when it is made,
-    /// so its body runs once, whatever the tier flags say by then. A High or Medium reward leaves the
+    /// The job an earned reward hands to the main thread. It runs once, whatever the tier flags say
+    /// by then (its give-reward mark is set when it is made). A High or Medium reward leaves the
     /// flags on the paying tier; a Low one leaves them as they are.
     /// </summary>
-    private sealed class RewardJob(Tovrin_Admob_AdsManager manager, WaterfallTier<RewardedAd, RewardedTexts> tier)
+    private void Rewarded(WaterfallTier<RewardedAd, RewardedTexts> tier)
     {
-        private bool _giveReward = true;
-
-        public void Run()
+        RewardedVideos.Unsubscribe(tier.Tier, LoadRewardedVideo);
+        Logging.Log(tier.Texts.RewardLine);
+        PayReward();
+        AdmobGA_Helper.GA_Log(tier.Texts.RewardEvent);
+        if (tier.Tier != AdTier.Low)
         {
-            if (!tier.InUse && !_giveReward)
-            {
-                return;
-            }
-
-            manager.RewardedVideos.Unsubscribe(tier.Tier, manager.LoadRewardedVideo);
-            Logging.Log(tier.Texts.RewardLine);
-            manager.PayReward();
-            AdmobGA_Helper.GA_Log(tier.Texts.RewardEvent);
-            if (tier.Tier != AdTier.Low)
-            {
-                manager.RewardedVideos.Use(tier.Tier);
-            }
-
-            _giveReward = false;
+            RewardedVideos.Use(tier.Tier);
         }
     }
 }
