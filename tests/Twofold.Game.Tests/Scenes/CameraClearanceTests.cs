@@ -9,8 +9,9 @@ using Twofold.Game.Scenes.Data;
 namespace Twofold.Game.Tests.Scenes;
 
 /// <summary>
-/// Nothing of a door pair or the final gate may stand between the following camera and her, or fill
-/// the camera's view from close by, as she walks through every door of every level on either side.
+/// Nothing of a door pair or the final gate (their posts and poles, the gate's pillars and arch) may
+/// stand between the following camera and any part of her, or fill the camera's view from close by,
+/// as she walks through every door of every level on either side; the floor past the gate stays whole.
 /// </summary>
 public sealed class CameraClearanceTests
 {
@@ -22,6 +23,12 @@ public sealed class CameraClearanceTests
 
     /// <summary>Lines across the walk: through the middle of either half, along either edge, and down the centre line past the post.</summary>
     private static readonly float[] Lines = [-1.4f, -0.95f, 0f, 0.95f, 1.4f];
+
+    /// <summary>Half her width at the shoulders and skirt: a thin pole crossing her side hides her as much as one crossing her middle.</summary>
+    private const float HalfWidth = 0.25f;
+
+    /// <summary>The parts a door pair and the gate must keep out of the way, whatever else they carry.</summary>
+    private static readonly string[] Posts = ["OuterPost", "MiddlePost", "Beam", "LeftPillar", "RightPillar", "Arch"];
 
     public static TheoryData<int> Levels()
     {
@@ -60,6 +67,13 @@ public sealed class CameraClearanceTests
             }
 
             Assert.Equal(LevelLibrary.Get(level).Doors.Count + 1, doors.Count);
+            foreach (var post in Posts)
+            {
+                Assert.Contains(parts, p => p.Part.Name == post);
+            }
+
+            var floor = parts.Where(p => p.Part.Name.StartsWith("Check", StringComparison.Ordinal)).Select(p => p.Part).ToList();
+            Assert.Equal(24, floor.Count);
 
             // Walk the whole path on this line; nothing else steers her.
             girl.spline.MotionOffset = new Vector2(across, 0);
@@ -70,6 +84,12 @@ public sealed class CameraClearanceTests
                 host.Step();
                 var eye = camera.Position;
                 var feet = girl.Transform.Position;
+                var side = girl.Transform.Right * HalfWidth;
+                if (floor.Find(tile => !tile.IsActiveAndEnabled || tile.Color.A != 255) is { } gap)
+                {
+                    problems.Add(FormattableString.Invariant($"level {level}, line {across}: floor tile {gap.Name} faded (alpha {gap.Color.A}) at {girl.spline.Distance:0.00} along"));
+                }
+
                 foreach (var (door, part, toLocal, half) in parts)
                 {
                     if (!part.IsActiveAndEnabled || Vector3.Distance(eye, part.Transform.Position) > 14f)
@@ -95,7 +115,10 @@ public sealed class CameraClearanceTests
 
                     foreach (var height in ViewClearance.SightHeights)
                     {
-                        if (ViewClearance.InTheWay(toLocal, half, eye, feet + new Vector3(0, height, 0), 0f, Filling))
+                        var point = feet + new Vector3(0, height, 0);
+                        if (ViewClearance.InTheWay(toLocal, half, eye, point, 0f, Filling)
+                            || ViewClearance.InTheWay(toLocal, half, eye, point - side, 0f, Filling)
+                            || ViewClearance.InTheWay(toLocal, half, eye, point + side, 0f, Filling))
                         {
                             problems.Add(FormattableString.Invariant(
                                 $"level {level}, line {across}: {door.SceneObject.Name}/{part.SceneObject.Parent?.Name}/{part.Name} (alpha {part.Color.A}) in the way at {girl.spline.Distance:0.00} along, camera {eye}"));

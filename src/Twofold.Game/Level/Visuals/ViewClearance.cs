@@ -124,6 +124,26 @@ public sealed class ViewClearance : Component
         return (toLocal, r.Size / 2);
     }
 
+    /// <summary>
+    /// True for a part lying on the ground below the lowest point the camera must see (the floor
+    /// past the gate): the camera looks down on it, so it can never hide her, and fading it would
+    /// only punch holes in the floor she stands on.
+    /// </summary>
+    public bool LiesFlat(MeshRenderer r)
+    {
+        ArgumentNullException.ThrowIfNull(r);
+        var model = ModelOf(r);
+        var top = float.MinValue;
+        var half = r.Size / 2;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
+            top = MathF.Max(top, Vector3.Transform(local, model).Y);
+        }
+
+        return top - Transform.Position.Y < SightHeights[0];
+    }
+
     /// <summary>The shape's box centred on its object, in the world (scale by its size first).</summary>
     public static Matrix4x4 ModelOf(MeshRenderer r)
     {
@@ -179,7 +199,7 @@ public sealed class ViewClearance : Component
             {
                 _glass.Add((r, ModelOf(r), r.Size / 2));
             }
-            else if (r.Color.A == 255)
+            else if (r.Color.A == 255 && !LiesFlat(r))
             {
                 _parts.Add(r);
             }
