@@ -186,6 +186,13 @@ public sealed class InterfaceSystem
     }
 
     /// <summary>
+    /// Puts the focus on a button (a dialog marks the answer the confirm keys give as it opens), or
+    /// drops it with null; the keys then move on from there. A button out of reach loses it again
+    /// at the next <see cref="ConfirmTarget"/>.
+    /// </summary>
+    public void Focus(Button? button) => Focused = button;
+
+    /// <summary>
     /// Moves the focus <paramref name="step"/> buttons on (negative: back) among the buttons the
     /// pointer could press on the topmost canvas that has any, in reading order (top to bottom, then
     /// left to right), wrapping round. The first move goes on from the default button.

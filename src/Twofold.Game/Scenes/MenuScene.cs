@@ -158,7 +158,9 @@ public static class MenuScene
         MenuUi.Label(d, "Question", "Quit the game?", new Vector2(0, -150), 84, MenuUi.Cream);
         MenuUi.Label(d, "Hint", "Your progress is saved.", new Vector2(0, -50), 46, MenuUi.Cream.WithAlpha(190));
         MenuUi.Button(d, "Yes", "Yes", new Vector2(-200, 150), new Vector2(340, 140), MenuUi.EvilRed, menu.Yes);
-        MenuUi.Button(d, "No", "No", new Vector2(200, 150), new Vector2(340, 140), MenuUi.GoodBlue, menu.No).IsDefault = true;
+        var no = MenuUi.Button(d, "No", "No", new Vector2(200, 150), new Vector2(340, 140), MenuUi.GoodBlue, menu.No);
+        no.IsDefault = true;
+        exit.Add(new FocusOnShow { Button = no });
         return exit;
     }
 }
