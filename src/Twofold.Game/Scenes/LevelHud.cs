@@ -208,9 +208,13 @@ public static class LevelHud
         for (var i = 0; i < 3; i++)
         {
             var lit = win;
-            Widget(o, $"Star{i + 1}", new Picture { Shape = PictureShape.Star, Color = lit ? Gold : new Rgba(70, 74, 96), Sprite = lit ? "star" : "star-empty" },
-                new Vector2(0.5f, 0), new Vector2((i - 1) * 210, i == 1 ? 300 : 330), new Vector2(i == 1 ? 200 : 170, i == 1 ? 200 : 170), new Vector2(0.5f, 0.5f))
-                .SceneObject.Add(new PopIn { Delay = StarDelay + (i * StarInterval), Duration = 0.22f, From = 2.4f, Lands = true });
+            var star = Widget(o, $"Star{i + 1}", new Picture { Shape = PictureShape.Star, Color = lit ? Gold : new Rgba(70, 74, 96), Sprite = lit ? "star" : "star-empty" },
+                new Vector2(0.5f, 0), new Vector2((i - 1) * 210, i == 1 ? 300 : 330), new Vector2(i == 1 ? 200 : 170, i == 1 ? 200 : 170), new Vector2(0.5f, 0.5f));
+            if (lit)
+            {
+                // Won stars land one after another; the empty ones of a failed level are simply there.
+                star.SceneObject.Add(new PopIn { Delay = StarDelay + (i * StarInterval), Duration = 0.22f, From = 2.4f, Lands = true });
+            }
         }
 
         Widget(o, "Message", new Label { Text = win ? "Good wins the day!" : "Not good enough this time...", FontSize = 54, Color = new Rgba(225, 228, 240) },

@@ -10,7 +10,7 @@ namespace Twofold.Game.Level.Visuals;
 /// a half behind, so it comes through the same door she did, with its posts, beams and horns right
 /// in front of the lens, and on a bend its line to her crosses the frame. Every frame, a solid part
 /// of the door fades out quickly when it comes near the camera or near the lines from the camera to
-/// her feet, waist and head, or, once she is through the door, when it grows to cover more than
+/// her feet, waist and head (at her middle and at either side, wings included), or, once she is through the door, when it grows to cover more than
 /// <see cref="FadeCoverage"/> of the view (close to, a post or a beam fills the view even when it
 /// hides nothing); each comes back once it is clear. Ahead of her a door is left alone: it is there to be chosen.
 /// The glass's fading is <see cref="DoorFade"/>'s; this only hides a pane that has grown past the same
@@ -20,6 +20,9 @@ public sealed class ViewClearance : Component
 {
     /// <summary>Heights above her feet of the points the camera must see.</summary>
     public static readonly float[] SightHeights = [0.15f, 0.8f, 1.45f];
+
+    /// <summary>How far she reaches to either side of her centre line, her wings and skirt included.</summary>
+    public const float HalfWidth = 0.45f;
 
     /// <summary>A part this close to the camera fills too much of the view.</summary>
     public const float NearRadius = 1.1f;
@@ -275,9 +278,14 @@ public sealed class ViewClearance : Component
 
     private bool Blocks(int i, Vector3 eye, Vector3 feet)
     {
+        // Her middle and both sides: a pole in front of a wing hides her as much as one in front of her face.
+        var side = Runner.Right * HalfWidth;
         foreach (var height in SightHeights)
         {
-            if (InTheWay(_toLocal[i], _half[i], eye, feet + new Vector3(0, height, 0), Margin, NearRadius))
+            var point = feet + new Vector3(0, height, 0);
+            if (InTheWay(_toLocal[i], _half[i], eye, point, Margin, NearRadius)
+                || InTheWay(_toLocal[i], _half[i], eye, point - side, Margin, NearRadius)
+                || InTheWay(_toLocal[i], _half[i], eye, point + side, Margin, NearRadius))
             {
                 return true;
             }
