@@ -24,6 +24,9 @@ internal static class DesktopApp
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
+    /// <summary>The largest window opened before the screens are known (a display refuses or chokes on far larger).</summary>
+    private const int OpenLimit = 4096;
+
     /// <summary>Runs until the window closes or the run is over; returns the exit code.</summary>
     public static int Run(LaunchOptions options, SessionServices services, WindowRunSettings? settings = null)
     {
@@ -50,10 +53,14 @@ internal static class DesktopApp
         var font = Task.Run(() => TextPainter.PrepareAtlas(settings.BuiltInFont ? null : FontLocator.Find()));
         var windowLines = new List<string>();
         var windowFolder = WindowFolder(options);
-        var remembered = windowFolder is null ? null : WindowPlacement.Load(windowFolder, windowLines.Add);
+        var damaged = false;
+        var remembered = windowFolder is null ? null : WindowPlacement.Load(windowFolder, windowLines.Add, out damaged);
         var width = remembered?.Width ?? (services.ScreenWidth > 0 ? services.ScreenWidth : DefaultWidth);
         var height = remembered?.Height ?? (services.ScreenHeight > 0 ? services.ScreenHeight : DefaultHeight);
-        Raylib.InitWindow(width, height, Title);
+
+        // The screens are known only once a window is open, and a window larger than the display
+        // takes crashes it: open within a size any display takes, then fit the screens.
+        Raylib.InitWindow(Math.Min(width, OpenLimit), Math.Min(height, OpenLimit), Title);
         try
         {
             // raylib keeps its configuration flags from one window to the next in a process.
@@ -62,20 +69,40 @@ internal static class DesktopApp
                 Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             }
 
+            var screens = Screens();
+            var (fitWidth, fitHeight) = WindowPlacement.FitSize(width, height, screens);
             if (remembered is not null)
             {
-                Restore(remembered, windowLines);
+                var fitted = remembered.Fit(screens);
+                if (fitted != remembered)
+                {
+                    windowLines.Add($"Window placement {remembered} is larger than the screen: the window opens at {fitted.Width} x {fitted.Height}");
+                    damaged = true;
+                }
+
+                Restore(fitted, screens, windowLines);
+            }
+            else if ((fitWidth, fitHeight) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+            {
+                Raylib.SetWindowSize(fitWidth, fitHeight);
             }
 
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(120, 200);
+            Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+            if (screens.Count > 0)
+            {
+                // The player's own resizing stops at the largest screen too.
+                Raylib.SetWindowMaxSize(screens.Max(static s => s.Width), screens.Max(static s => s.Height));
+            }
             if (settings.TargetFps > 0)
             {
                 Raylib.SetTargetFPS(settings.TargetFps);
             }
 
-            var placement = new PlacementTracker(windowFolder is not null && !settings.Hidden && options.ReplayFile is null ? windowFolder : null, windowLines);
-            return Loop(options, services with { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() }, settings, font, placement);
+            // A bad file is written anew at the close, whatever the run.
+            var keepPlacement = (!settings.Hidden && options.ReplayFile is null) || damaged;
+            var placement = new PlacementTracker(windowFolder is not null && keepPlacement ? windowFolder : null, windowLines);
+            return Loop(options, services with { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() }, settings, font, placement, screens);
         }
         catch (GraphicsUnavailableException e)
         {
@@ -114,14 +141,34 @@ internal static class DesktopApp
         }
     }
 
-    /// <summary>Puts the new window where and as it was left; a place off every screen falls back to the centre, where it opened.</summary>
-    private static void Restore(WindowPlacement remembered, List<string> lines)
+    /// <summary>Every connected screen's place and size.</summary>
+    private static List<(int X, int Y, int Width, int Height)> Screens()
     {
         var screens = new List<(int, int, int, int)>();
         for (var i = 0; i < Raylib.GetMonitorCount(); i++)
         {
             var at = Raylib.GetMonitorPosition(i);
-            screens.Add(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+            var (w, h) = (Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+            if (w > 0 && h > 0)
+            {
+                screens.Add(((int)at.X, (int)at.Y, w, h));
+            }
+        }
+
+        return screens;
+    }
+
+    /// <summary>Puts the new window where and as it was left (its size already fitted to the screens); a place off every screen falls back to the centre.</summary>
+    private static void Restore(WindowPlacement remembered, List<(int X, int Y, int Width, int Height)> screens, List<string> lines)
+    {
+        if ((remembered.Width, remembered.Height) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+        {
+            Raylib.SetWindowSize(remembered.Width, remembered.Height);
+            if (screens.Count > 0)
+            {
+                var s = screens[0];
+                Raylib.SetWindowPosition(s.X + ((s.Width - remembered.Width) / 2), s.Y + ((s.Height - remembered.Height) / 2));
+            }
         }
 
         if (remembered.IsOnScreen(screens))
@@ -139,7 +186,19 @@ internal static class DesktopApp
         }
     }
 
-    private static int Loop(LaunchOptions options, SessionServices services, WindowRunSettings settings, Task<FontAtlas?> font, PlacementTracker placement)
+    /// <summary>Gives the window a size a script asked for, within the screens; a larger one is brought down with a warning.</summary>
+    private static void ResizeWindow(int width, int height, List<(int X, int Y, int Width, int Height)> screens, Log log)
+    {
+        var (w, h) = WindowPlacement.FitSize(width, height, screens);
+        if ((w, h) != (width, height))
+        {
+            log.Warning($"The window cannot be {width} x {height}, larger than the screen: it is {w} x {h}");
+        }
+
+        Raylib.SetWindowSize(w, h);
+    }
+
+    private static int Loop(LaunchOptions options, SessionServices services, WindowRunSettings settings, Task<FontAtlas?> font, PlacementTracker placement, List<(int X, int Y, int Width, int Height)> screens)
     {
         using var input = new RaylibInputSource();
         using var session = GameSession.Start(options, input, services);
@@ -148,7 +207,7 @@ internal static class DesktopApp
         // Only a replay, which brings its own window size, resizes the window it opened with.
         if (runtime.Screen.Width != services.ScreenWidth || runtime.Screen.Height != services.ScreenHeight)
         {
-            Raylib.SetWindowSize(runtime.Screen.Width, runtime.Screen.Height);
+            ResizeWindow(runtime.Screen.Width, runtime.Screen.Height, screens, runtime.Log);
         }
 
         using var world = new SceneRenderer();
@@ -166,9 +225,10 @@ internal static class DesktopApp
         var exitCode = 0;
         var firstFrame = true;
         var readout = new FrameReadout();
-        using var stats = OpenFrameStats(options.FrameStatsFile);
+        using var stats = FrameStatsFile.Open(options.FrameStatsFile, runtime.Log);
         var clock = Stopwatch.StartNew();
         var frameStart = clock.Elapsed.TotalMilliseconds;
+        StopSignal.Arm();
         while (!Raylib.WindowShouldClose())
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -191,7 +251,14 @@ internal static class DesktopApp
 
             if (session.ApplyReplayEvents() is { } size)
             {
-                Raylib.SetWindowSize(size.Width, size.Height);
+                ResizeWindow(size.Width, size.Height, screens, runtime.Log);
+            }
+
+            // The size hint stops the player's resizing under a window manager; without one, this does.
+            if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)
+                && WindowPlacement.FitSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), screens) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+            {
+                ResizeWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), screens, runtime.Log);
             }
 
             session.WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -267,22 +334,5 @@ internal static class DesktopApp
         }
 
         return exitCode;
-    }
-
-    private static FrameStatsFile? OpenFrameStats(string? path)
-    {
-        if (path is null)
-        {
-            return null;
-        }
-
-        try
-        {
-            return new FrameStatsFile(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LaunchException($"bad value for --frame-stats: cannot write '{path}' ({e.Message})", e);
-        }
     }
 }
