@@ -13,7 +13,9 @@ namespace Twofold.Desktop.Tests;
 /// <summary>
 /// The dims, the loading cover and the dialogs' backdrops darken the whole window at every size and
 /// in full screen, not only the interface's 9:16 area: its outer columns and rows fall as far as its
-/// middle does. The pictures are left in <see cref="ShotFolder"/> for a person to look at.
+/// middle does. A case larger than the X server's screen is scaled to fit it, keeping its shape
+/// (run under `xvfb-run -s "-screen 0 2560x2048x24"` for the sizes as written). The pictures are
+/// left in <see cref="ShotFolder"/> for a person to look at.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class OverlayWindowTests
@@ -49,6 +51,15 @@ public sealed class OverlayWindowTests
     {
         var fullScreen = width == 0;
         var dir = TempDir.Create();
+
+        // The window opens no larger than the screen: on a smaller one the case keeps its shape.
+        using (var x = XDisplay.OpenOrFail())
+        {
+            var (screenWidth, screenHeight) = x.ScreenSize;
+            var fit = MathF.Min(1f, MathF.Min(screenWidth / (float)Math.Max(1, width), screenHeight / (float)Math.Max(1, height)));
+            (width, height) = ((int)MathF.Floor(width * fit), (int)MathF.Floor(height * fit));
+        }
+
         if (fullScreen)
         {
             new WindowPlacement(0, 0, 540, 960, FullScreen: true).Save(dir, _ => { });
