@@ -34,6 +34,7 @@ internal static class CommandLine
         new("--ads-report", "FILE", "when the run ends (also on Ctrl+C), write the ad inspector's state, the request log and the design events to FILE as JSON", static (o, v) => o.AdsReportFile = Text(v)),
         new("--frame-stats", "FILE", "write each level's frame times (median, p95, p99, worst) to FILE when it ends (headless: the time each frame took the machine)", static (o, v) => o.FrameStatsFile = Text(v)),
         new("--demo", null, "show the renderer's demo scene instead of the game", static (o, _) => o.Demo = true),
+        new("--write-icon", "DIR", "write the game's icon into DIR as Twofold.ico (Windows), Twofold.icns (macOS) and Twofold.png, and exit", static (o, v) => o.WriteIconFolder = Text(v)),
         new("--help", null, "print this list and exit", static (o, _) => o.Help = true),
     ];
 

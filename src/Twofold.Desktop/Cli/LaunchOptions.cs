@@ -55,4 +55,7 @@ internal sealed class LaunchOptions
     public bool Demo { get; set; }
 
     public bool Help { get; set; }
+
+    /// <summary>Where <c>--write-icon</c> writes the icon files; null runs the game.</summary>
+    public string? WriteIconFolder { get; set; }
 }

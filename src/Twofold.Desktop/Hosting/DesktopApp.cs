@@ -2,9 +2,11 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using Twofold.Desktop.Cli;
+using Twofold.Desktop.Icon;
 using Twofold.Desktop.Input;
 using Twofold.Desktop.Platform;
 using Twofold.Desktop.Rendering;
+using Twofold.Desktop.Rendering.Fonts;
 using Twofold.Engine.Logging;
 
 namespace Twofold.Desktop.Hosting;
@@ -50,7 +52,12 @@ internal static class DesktopApp
         Raylib.SetConfigFlags(flags);
 
         // The font's glyphs are rasterised while the window opens; only its texture waits for the window.
-        var font = Task.Run(() => TextPainter.PrepareAtlas(settings.BuiltInFont ? null : FontLocator.Find()));
+        var font = Task.Run(() =>
+        {
+            var choice = settings.BuiltInFont ? FontChoice.BuiltIn : FontLocator.Find();
+            return (Choice: choice, Atlas: TextPainter.PrepareAtlas(choice.Path));
+        });
+        var icon = WindowIcon.Prepare();
         var windowLines = new List<string>();
         var windowFolder = WindowFolder(options);
         var damaged = false;
@@ -87,6 +94,8 @@ internal static class DesktopApp
                 Raylib.SetWindowSize(fitWidth, fitHeight);
             }
 
+            icon.Wait();
+            WindowIcon.Set();
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
             if (screens.Count > 0)
@@ -114,7 +123,7 @@ internal static class DesktopApp
             if (font.IsCompletedSuccessfully)
             {
                 // Already handed to the interface unless the run ended before it got that far.
-                font.Result?.Dispose();
+                font.Result.Atlas?.Dispose();
             }
 
             // raylib would carry the full-screen flag over to the next window of the process, which then
@@ -198,7 +207,7 @@ internal static class DesktopApp
         Raylib.SetWindowSize(w, h);
     }
 
-    private static int Loop(LaunchOptions options, SessionServices services, WindowRunSettings settings, Task<FontAtlas?> font, PlacementTracker placement, List<(int X, int Y, int Width, int Height)> screens)
+    private static int Loop(LaunchOptions options, SessionServices services, WindowRunSettings settings, Task<(FontChoice Choice, FontAtlas? Atlas)> font, PlacementTracker placement, List<(int X, int Y, int Width, int Height)> screens)
     {
         using var input = new RaylibInputSource();
         using var session = GameSession.Start(options, input, services);
@@ -211,12 +220,13 @@ internal static class DesktopApp
         }
 
         using var world = new SceneRenderer();
-        using var atlas = font.Result;
+        var fontChoice = font.Result.Choice;
+        using var atlas = font.Result.Atlas;
         using var ui = new InterfaceRenderer(new TextPainter(atlas));
         var banners = new BannerRenderer(ui.Text);
         var bannerClicks = new BannerClicks();
         var adverts = new FullScreenAdRenderer(ui.Text);
-        runtime.Log.Info(ui.Text.FontPath is null ? "Interface font: built-in (no TTF found)" : $"Interface font: {ui.Text.FontPath}");
+        runtime.Log.Info(fontChoice.LogLine(loaded: ui.Text.FontPath is not null));
 
         // raylib learns where the cursor is only from the window's events: without this poll the first
         // frame sees it at (0, 0) and the second frame a jump to where it really rests, a bogus movement.
