@@ -262,8 +262,8 @@ public sealed class AdsService
         Landing = view;
         Record(AdFormat.Banner, view.UnitId, AdActivityKind.Clicked);
         PauseGame();
-        view.RaiseClicked();
-        view.RaiseOpened();
+        view.TellClicked();
+        view.TellOpened();
         return true;
     }
 
@@ -299,7 +299,7 @@ public sealed class AdsService
             _landingCloseRequested = false;
             var view = Landing;
             Landing = null;
-            view?.RaiseClosed();
+            view?.TellClosed();
             ResumeGame();
         }
     }

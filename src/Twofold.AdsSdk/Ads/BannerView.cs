@@ -190,11 +190,38 @@ public sealed class BannerView
         return char.ToUpperInvariant(tier[0]) + tier[1..];
     }
 
-    internal void RaiseClicked() => Clicked?.Invoke();
+    /// <summary>
+    /// Scripted runs only: the view tells a click now, outside the service's own steps, as a late or
+    /// out-of-turn event from a phone's service would come (a test checks the game copes).
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The service runs on its policy.</exception>
+    public void RaiseClicked()
+    {
+        RequireScripted();
+        TellClicked();
+    }
 
-    internal void RaiseOpened() => Opened?.Invoke();
+    /// <summary>Scripted runs only: the view tells that its content opened, now.</summary>
+    /// <exception cref="InvalidOperationException">The service runs on its policy.</exception>
+    public void RaiseOpened()
+    {
+        RequireScripted();
+        TellOpened();
+    }
 
-    internal void RaiseClosed()
+    /// <summary>Scripted runs only: the view tells that its content closed, now (nothing once it is destroyed).</summary>
+    /// <exception cref="InvalidOperationException">The service runs on its policy.</exception>
+    public void RaiseClosed()
+    {
+        RequireScripted();
+        TellClosed();
+    }
+
+    internal void TellClicked() => Clicked?.Invoke();
+
+    internal void TellOpened() => Opened?.Invoke();
+
+    internal void TellClosed()
     {
         if (!IsDestroyed)
         {
@@ -203,4 +230,12 @@ public sealed class BannerView
     }
 
     internal void RaisePaid(AdValue value) => Paid?.Invoke(value);
+
+    private void RequireScripted()
+    {
+        if (_service.Mode != AdsMode.Scripted)
+        {
+            throw new InvalidOperationException($"The banner view of '{UnitId}' raises its events out of turn only in scripted mode; set the service's Mode to Scripted.");
+        }
+    }
 }
