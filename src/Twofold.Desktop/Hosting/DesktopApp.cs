@@ -140,7 +140,8 @@ internal static class DesktopApp
 
     private static int Loop(LaunchOptions options, SessionServices services, WindowRunSettings settings, Task<FontAtlas?> font, PlacementTracker placement)
     {
-        using var session = GameSession.Start(options, new RaylibInputSource(), services);
+        var live = new RaylibInputSource();
+        using var session = GameSession.Start(options, live, services);
         var runtime = session.Game.Runtime;
         placement.Report(runtime.Log);
         // Only a replay, which brings its own window size, resizes the window it opened with.
@@ -169,12 +170,14 @@ internal static class DesktopApp
         var frameStart = clock.Elapsed.TotalMilliseconds;
         while (!Raylib.WindowShouldClose())
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            // The window's own keys come through the press queue as the game's do, so no tap is lost.
+            live.TakeKeyPresses();
+            if (live.WasPressed(KeyboardKey.F11))
             {
                 Raylib.ToggleBorderlessWindowed();
             }
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F3))
+            if (live.WasPressed(KeyboardKey.F3))
             {
                 readout.Visible = !readout.Visible;
             }
@@ -202,7 +205,16 @@ internal static class DesktopApp
                 bannerClicks.Route(session.Game.Ads.Ads, Raylib.GetMousePosition(), Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
             }
 
-            session.Frame(Raylib.GetFrameTime());
+            session.Frame(settings.FixedStep ?? Raylib.GetFrameTime());
+
+            var shotNow = screenshotDue && session.Time >= (options.ScreenshotAt ?? 0) - 1e-9;
+            if (!shotNow && settings.DrawFrame is { } wanted && !wanted(session))
+            {
+                // Not looked at: the window's events are still read, so real input reaches the next frame.
+                Raylib.PollInputEvents();
+                EndFrame();
+                continue;
+            }
 
             Raylib.BeginDrawing();
             var width = Raylib.GetScreenWidth();
@@ -213,10 +225,10 @@ internal static class DesktopApp
                 ui.Draw(runtime);
                 banners.Draw(session.Game.Ads.Ads);
                 adverts.Draw(session.Game.Ads.Ads, width, height);
-                readout.Draw(ui.Text, world.TrianglesDrawn);
+                readout.Draw(ui.Text, world.TrianglesDrawn, session.Game.Ads.Ads.Surface.TopInset);
             }
 
-            if (screenshotDue && session.Time >= (options.ScreenshotAt ?? 0) - 1e-9)
+            if (shotNow)
             {
                 screenshotDue = false;
                 if (Screenshot.Save(options.ScreenshotFile!))
@@ -232,12 +244,6 @@ internal static class DesktopApp
 
             settings.BeforePresent?.Invoke(session);
             Raylib.EndDrawing();
-
-            // A frame lasts from one frame's start to the next's, the wait for the frame rate included.
-            var now = clock.Elapsed.TotalMilliseconds;
-            readout.Add(now / 1000.0, now - frameStart);
-            stats?.Add(runtime.Scenes.ActiveBuildIndex, runtime.Scenes.ActiveName, now - frameStart);
-            frameStart = now;
             if (firstFrame)
             {
                 firstFrame = false;
@@ -245,6 +251,16 @@ internal static class DesktopApp
                 runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame {sinceStart.TotalMilliseconds:0} ms after start"));
             }
 
+            EndFrame();
+        }
+
+        void EndFrame()
+        {
+            // A frame lasts from one frame's start to the next's, the wait for the frame rate included.
+            var now = clock.Elapsed.TotalMilliseconds;
+            readout.Add(now / 1000.0, now - frameStart);
+            stats?.Add(runtime.Scenes.ActiveBuildIndex, runtime.Scenes.ActiveName, now - frameStart);
+            frameStart = now;
             placement.Note();
             settings.AfterFrame?.Invoke(session);
         }

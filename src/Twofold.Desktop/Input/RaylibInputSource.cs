@@ -13,6 +13,26 @@ internal sealed class RaylibInputSource : IInputSource
     private const int Pad = 0;
     private static readonly Func<GamepadButton, bool> PadButtonDown = static b => Raylib.IsGamepadButtonDown(Pad, b);
     private readonly KeyboardKey[] _codes = KeyMap.ToRaylib;
+    private readonly List<KeyboardKey> _pressed = new(16);
+    private bool _taken;
+
+    /// <summary>
+    /// Takes the keys pressed since the last frame from raylib's press queue, once a frame before the
+    /// game's, so the window's own keys (F3, F11) and the game's read the same presses.
+    /// </summary>
+    public void TakeKeyPresses()
+    {
+        _pressed.Clear();
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            _pressed.Add((KeyboardKey)code);
+        }
+
+        _taken = true;
+    }
+
+    /// <summary>The key went down since the last frame, however briefly (after <see cref="TakeKeyPresses"/>).</summary>
+    public bool WasPressed(KeyboardKey key) => _pressed.Contains(key) || Raylib.IsKeyPressed(key);
 
     public void Sample(ref InputSample sample, double time)
     {
@@ -31,9 +51,15 @@ internal sealed class RaylibInputSource : IInputSource
         }
 
         // The press queue keeps keys whose press and release both fell between two frames.
-        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        if (!_taken)
         {
-            var key = KeyMap.FromRaylib((KeyboardKey)code);
+            TakeKeyPresses();
+        }
+
+        _taken = false;
+        for (var i = 0; i < _pressed.Count; i++)
+        {
+            var key = KeyMap.FromRaylib(_pressed[i]);
             if (key != Key.None)
             {
                 sample.KeysDown.Add(key);

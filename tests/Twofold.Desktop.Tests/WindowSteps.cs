@@ -1,0 +1,172 @@
+using System.Numerics;
+using Raylib_cs;
+using Twofold.Desktop.Hosting;
+
+namespace Twofold.Desktop.Tests;
+
+/// <summary>
+/// A window test written as steps ("wait until the advert is up; click its close button; expect the
+/// game to resume"), taken one after another on the real window's frames. The game runs on a fixed
+/// step of game time, as fast as the machine goes, and the window draws only the frames a step looks
+/// at; input is read and the game runs every frame. The X server's events (pointer, button, keys,
+/// focus) are sent as a user's and each step waits until the window has really seen its event, so
+/// nothing depends on how many frames an event takes to arrive. After the last step the game quits.
+/// </summary>
+internal sealed class WindowSteps
+{
+    public const float Step = 1f / 60f;
+
+    private readonly List<Entry> _steps = [];
+    private int _next;
+    private int _framesInStep;
+
+    /// <summary>Window frames run so far.</summary>
+    public int Frame { get; private set; }
+
+    /// <summary>Window frames the current step has waited so far.</summary>
+    public int FramesInStep => _framesInStep;
+
+    public bool Finished => _next >= _steps.Count;
+
+    /// <summary>Waits until <paramref name="done"/> holds, checked after every frame.</summary>
+    public WindowSteps Until(string what, Func<GameSession, bool> done)
+    {
+        _steps.Add(new Entry(what, done, null));
+        return this;
+    }
+
+    /// <summary>Does something once, after a frame.</summary>
+    public WindowSteps Do(string what, Action<GameSession> act) => Until(what, s =>
+    {
+        act(s);
+        return true;
+    });
+
+    /// <summary>Lets <paramref name="frames"/> window frames go by.</summary>
+    public WindowSteps Frames(int frames, string? what = null) => Until(what ?? $"{frames} frames", _ => _framesInStep >= frames);
+
+    /// <summary>Draws the next frame and looks at it before it is presented (pixels, a screenshot).</summary>
+    public WindowSteps Look(string what, Action<GameSession> look)
+    {
+        _steps.Add(new Entry(what, null, look));
+        return this;
+    }
+
+    /// <summary>Moves the real pointer to a window pixel and waits until the window has it there.</summary>
+    public WindowSteps MoveTo(XDisplay x, string what, Func<GameSession, Vector2> pixel)
+    {
+        Vector2? target = null;
+        return Until($"the pointer at {what}", s =>
+        {
+            if (target is null)
+            {
+                target = pixel(s);
+                var window = Raylib.GetWindowPosition();
+                x.MoveTo((int)(window.X + target.Value.X), (int)(window.Y + target.Value.Y));
+            }
+
+            var at = Raylib.GetMousePosition();
+            var reached = MathF.Abs(at.X - (int)target.Value.X) < 1 && MathF.Abs(at.Y - (int)target.Value.Y) < 1;
+            if (reached)
+            {
+                target = null;
+            }
+
+            return reached;
+        });
+    }
+
+    /// <summary>The real left button goes down (or up), and the step waits until the window sees it.</summary>
+    public WindowSteps Button(XDisplay x, bool down) => Sent(
+        down ? "the button down" : "the button up",
+        () => x.Button(down),
+        () => Raylib.IsMouseButtonDown(MouseButton.Left) == down);
+
+    /// <summary>A real click where the pointer is: down, held for two frames (the game sees a press), up, and a frame for the game to see the release.</summary>
+    public WindowSteps Click(XDisplay x) => Button(x, down: true).Frames(2).Button(x, down: false).Frames(1);
+
+    /// <summary>Moves the pointer to a window pixel and clicks there.</summary>
+    public WindowSteps ClickAt(XDisplay x, string what, Func<GameSession, Vector2> pixel) => MoveTo(x, what, pixel).Click(x);
+
+    /// <summary>A real key press and release, each waited for until the window sees it, and a frame for the game to see the release.</summary>
+    public WindowSteps Key(XDisplay x, uint keysym, KeyboardKey key) =>
+        Sent($"{key} down", () => x.Key(keysym, down: true), () => Raylib.IsKeyDown(key))
+        .Frames(2)
+        .Sent($"{key} up", () => x.Key(keysym, down: false), () => !Raylib.IsKeyDown(key))
+        .Frames(1);
+
+    /// <summary>Takes the keyboard focus away from the window, as another window would, and waits until it is gone.</summary>
+    public WindowSteps FocusAway(XDisplay x) => Sent("the focus gone", x.FocusNothing, () => !Raylib.IsWindowFocused());
+
+    /// <summary>Gives the focus back to the window under the pointer and waits until the window has it.</summary>
+    public WindowSteps FocusBack(XDisplay x) => Sent("the focus back", x.FocusUnderPointer, () => Raylib.IsWindowFocused());
+
+    /// <summary>How the window runs these steps: on the fixed step, drawing only the frames looked at.</summary>
+    public WindowRunSettings Settings(bool hidden = false) => new()
+    {
+        Hidden = hidden,
+        TargetFps = 0,
+        FixedStep = Step,
+        DrawFrame = _ => !Finished && _steps[_next].Look is not null,
+        BeforePresent = session =>
+        {
+            if (!Finished && _steps[_next].Look is { } look)
+            {
+                look(session);
+                Advance();
+            }
+        },
+        AfterFrame = AfterFrame,
+    };
+
+    /// <summary>Fails the test with the first step the run did not get past.</summary>
+    public void AssertFinished() =>
+        Assert.True(Finished, Finished ? null : $"the run ended before this step: {_steps[_next].What} (after {_next} steps, {Frame} frames)");
+
+    private WindowSteps Sent(string what, Action send, Func<bool> seen)
+    {
+        var sent = false;
+        return Until(what, _ =>
+        {
+            if (!sent)
+            {
+                send();
+                sent = true;
+            }
+
+            if (!seen())
+            {
+                return false;
+            }
+
+            sent = false;
+            return true;
+        });
+    }
+
+    private void AfterFrame(GameSession session)
+    {
+        Frame++;
+        while (!Finished && _steps[_next].Done is { } done && done(session))
+        {
+            Advance();
+        }
+
+        if (Finished)
+        {
+            session.Game.Runtime.Device.Quit();
+        }
+        else
+        {
+            _framesInStep++;
+        }
+    }
+
+    private void Advance()
+    {
+        _next++;
+        _framesInStep = 0;
+    }
+
+    private sealed record Entry(string What, Func<GameSession, bool>? Done, Action<GameSession>? Look);
+}
