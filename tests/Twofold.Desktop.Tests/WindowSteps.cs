@@ -19,6 +19,7 @@ internal sealed class WindowSteps
     private readonly List<Entry> _steps = [];
     private int _next;
     private int _framesInStep;
+    private Action<GameSession>? _watch;
 
     /// <summary>Window frames run so far.</summary>
     public int Frame { get; private set; }
@@ -27,6 +28,13 @@ internal sealed class WindowSteps
     public int FramesInStep => _framesInStep;
 
     public bool Finished => _next >= _steps.Count;
+
+    /// <summary>Runs after every frame, before the steps (to watch the whole run).</summary>
+    public WindowSteps EachFrame(Action<GameSession> watch)
+    {
+        _watch += watch;
+        return this;
+    }
 
     /// <summary>Waits until <paramref name="done"/> holds, checked after every frame.</summary>
     public WindowSteps Until(string what, Func<GameSession, bool> done)
@@ -147,6 +155,7 @@ internal sealed class WindowSteps
     private void AfterFrame(GameSession session)
     {
         Frame++;
+        _watch?.Invoke(session);
         while (!Finished && _steps[_next].Done is { } done && done(session))
         {
             Advance();
