@@ -60,6 +60,13 @@ internal sealed class WindowSteps
         return this;
     }
 
+    /// <summary>Draws every frame until <paramref name="seen"/> holds of the drawn picture (checked before it is presented).</summary>
+    public WindowSteps LookUntil(string what, Func<GameSession, bool> seen)
+    {
+        _steps.Add(new Entry(what, null, null, seen));
+        return this;
+    }
+
     /// <summary>Moves the real pointer to a window pixel and waits until the window has it there.</summary>
     public WindowSteps MoveTo(XDisplay x, string what, Func<GameSession, Vector2> pixel)
     {
@@ -97,11 +104,20 @@ internal sealed class WindowSteps
     public WindowSteps ClickAt(XDisplay x, string what, Func<GameSession, Vector2> pixel) => MoveTo(x, what, pixel).Click(x);
 
     /// <summary>A real key press and release, each waited for until the window sees it, and a frame for the game to see the release.</summary>
-    public WindowSteps Key(XDisplay x, uint keysym, KeyboardKey key) =>
-        Sent($"{key} down", () => x.Key(keysym, down: true), () => Raylib.IsKeyDown(key))
-        .Frames(2)
-        .Sent($"{key} up", () => x.Key(keysym, down: false), () => !Raylib.IsKeyDown(key))
-        .Frames(1);
+    public WindowSteps Key(XDisplay x, uint keysym, KeyboardKey key) => KeyDown(x, keysym, key).Frames(2).KeyUp(x, keysym, key).Frames(1);
+
+    /// <summary>A real key pressed and let go at once, between two frames (a tap shorter than a frame).</summary>
+    public WindowSteps Tap(XDisplay x, uint keysym, string what) => Do(what, _ =>
+    {
+        x.Key(keysym, down: true);
+        x.Key(keysym, down: false);
+    });
+
+    /// <summary>A real key goes down (and stays down), waited for until the window sees it.</summary>
+    public WindowSteps KeyDown(XDisplay x, uint keysym, KeyboardKey key) => Sent($"{key} down", () => x.Key(keysym, down: true), () => Raylib.IsKeyDown(key));
+
+    /// <summary>A real key comes up, waited for until the window sees it.</summary>
+    public WindowSteps KeyUp(XDisplay x, uint keysym, KeyboardKey key) => Sent($"{key} up", () => x.Key(keysym, down: false), () => !Raylib.IsKeyDown(key));
 
     /// <summary>Takes the keyboard focus away from the window, as another window would, and waits until it is gone.</summary>
     public WindowSteps FocusAway(XDisplay x) => Sent("the focus gone", x.FocusNothing, () => !Raylib.IsWindowFocused());
@@ -110,17 +126,32 @@ internal sealed class WindowSteps
     public WindowSteps FocusBack(XDisplay x) => Sent("the focus back", x.FocusUnderPointer, () => Raylib.IsWindowFocused());
 
     /// <summary>How the window runs these steps: on the fixed step, drawing only the frames looked at.</summary>
-    public WindowRunSettings Settings(bool hidden = false) => new()
+    /// <param name="hidden">Open the window hidden (it never takes the focus).</param>
+    /// <param name="realClock">
+    /// Give the game the window's own uneven frame times instead of the fixed step; raylib times a frame
+    /// when it is presented, so then every frame is drawn.
+    /// </param>
+    public WindowRunSettings Settings(bool hidden = false, bool realClock = false) => new()
     {
         Hidden = hidden,
         TargetFps = 0,
-        FixedStep = Step,
-        DrawFrame = _ => !Finished && _steps[_next].Look is not null,
+        FixedStep = realClock ? null : Step,
+        DrawFrame = realClock ? null : _ => !Finished && _steps[_next].Draws,
         BeforePresent = session =>
         {
-            if (!Finished && _steps[_next].Look is { } look)
+            if (Finished)
+            {
+                return;
+            }
+
+            var step = _steps[_next];
+            if (step.Look is { } look)
             {
                 look(session);
+                Advance();
+            }
+            else if (step.Seen is { } seen && seen(session))
+            {
                 Advance();
             }
         },
@@ -177,5 +208,8 @@ internal sealed class WindowSteps
         _framesInStep = 0;
     }
 
-    private sealed record Entry(string What, Func<GameSession, bool>? Done, Action<GameSession>? Look);
+    private sealed record Entry(string What, Func<GameSession, bool>? Done, Action<GameSession>? Look, Func<GameSession, bool>? Seen = null)
+    {
+        public bool Draws => Look is not null || Seen is not null;
+    }
 }
