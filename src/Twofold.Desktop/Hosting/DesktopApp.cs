@@ -35,6 +35,8 @@ internal static class DesktopApp
             return 1;
         }
 
+        var phases = new StartupPhases();
+
         // The game writes its own lines for what matters (no sound device, the font in use).
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
@@ -53,6 +55,7 @@ internal static class DesktopApp
         var width = remembered?.Width ?? (services.ScreenWidth > 0 ? services.ScreenWidth : DefaultWidth);
         var height = remembered?.Height ?? (services.ScreenHeight > 0 ? services.ScreenHeight : DefaultHeight);
         Raylib.InitWindow(width, height, Title);
+        phases.End("window");
         try
         {
             // raylib keeps its configuration flags from one window to the next in a process.
@@ -74,7 +77,7 @@ internal static class DesktopApp
             }
 
             var placement = new PlacementTracker(windowFolder is not null && !settings.Hidden && options.ReplayFile is null ? windowFolder : null, windowLines);
-            return Loop(options, services with { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() }, settings, font, placement);
+            return Loop(options, services with { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() }, settings, font, placement, phases);
         }
         catch (GraphicsUnavailableException e)
         {
@@ -138,7 +141,7 @@ internal static class DesktopApp
         }
     }
 
-    private static int Loop(LaunchOptions options, SessionServices services, WindowRunSettings settings, Task<FontAtlas?> font, PlacementTracker placement)
+    private static int Loop(LaunchOptions options, SessionServices services, WindowRunSettings settings, Task<FontAtlas?> font, PlacementTracker placement, StartupPhases phases)
     {
         var live = new RaylibInputSource();
         using var session = GameSession.Start(options, live, services);
@@ -150,9 +153,13 @@ internal static class DesktopApp
             Raylib.SetWindowSize(runtime.Screen.Width, runtime.Screen.Height);
         }
 
+        phases.End("game");
         using var world = new SceneRenderer();
+        phases.End("shaders and meshes");
         using var atlas = font.Result;
+        phases.End("font wait");
         using var ui = new InterfaceRenderer(new TextPainter(atlas));
+        phases.End("font texture");
         var banners = new BannerRenderer(ui.Text);
         var bannerClicks = new BannerClicks();
         var adverts = new FullScreenAdRenderer(ui.Text);
@@ -247,8 +254,9 @@ internal static class DesktopApp
             if (firstFrame)
             {
                 firstFrame = false;
-                var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame {sinceStart.TotalMilliseconds:0} ms after start"));
+                phases.End("first frame");
+                runtime.Log.Info(phases.Line());
+                runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame {StartupPhases.SinceProcessStart():0} ms after start"));
             }
 
             EndFrame();
