@@ -52,6 +52,8 @@ public sealed class ViewClearance : Component
     private bool[] _tooBig = [];
     private Camera? _camera;
     private bool _anyFaded;
+    private Vector3 _position;
+    private Vector3 _forward;
 
     /// <summary>The runner the camera must see.</summary>
     public Transform Runner = null!;
@@ -185,6 +187,9 @@ public sealed class ViewClearance : Component
             }
         }
 
+        // Doors move only while the level is built, so where this one stands is worked out once.
+        _position = Transform.Position;
+        _forward = Transform.Forward;
         _toLocal = new Matrix4x4[_parts.Count];
         _model = new Matrix4x4[_parts.Count];
         _half = new Vector3[_parts.Count];
@@ -212,7 +217,7 @@ public sealed class ViewClearance : Component
         }
 
         var eye = _camera.Transform.Position;
-        var near = Vector3.DistanceSquared(eye, Transform.Position) <= Reach * Reach;
+        var near = Vector3.DistanceSquared(eye, _position) <= Reach * Reach;
         if (!near && !_anyFaded)
         {
             return;
@@ -220,11 +225,11 @@ public sealed class ViewClearance : Component
 
         var feet = Runner.Position;
         // From the step she takes into the door: by then it is chosen, and the tall gate already fills much of the view.
-        var through = Vector3.Dot(feet - Transform.Position, Transform.Forward) > -Stepping;
+        var through = Vector3.Dot(feet - _position, _forward) > -Stepping;
 
         // A part grown too big stays gone until the camera is through as well: near the threshold a
         // turn of the camera would otherwise make it flicker.
-        var cameraThrough = Vector3.Dot(eye - Transform.Position, Transform.Forward) > 0.5f;
+        var cameraThrough = Vector3.Dot(eye - _position, _forward) > 0.5f;
         _anyFaded = false;
         for (var i = 0; i < _parts.Count; i++)
         {
