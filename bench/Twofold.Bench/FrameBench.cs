@@ -9,10 +9,12 @@ namespace Twofold.Bench;
 /// The headless cost of one frame of a level as the good bot plays it, warm: the level is built (its
 /// first frame, not counted), then every frame to the result panel is timed; the level is played
 /// <c>--repeats</c> times (default 15) after three unmeasured plays, and the median and fastest play
-/// are given in microseconds a frame. <c>--level N</c> picks the level (default 20). With
+/// are given in microseconds a frame (of the thread's time on a CPU where the system tells it, since a
+/// busy machine disturbs that far less than the wall clock). <c>--level N</c> picks the level (default 20). With
 /// <c>--against DIR</c> (another build of this bench, say of an earlier commit: see
 /// <c>bench/baseline.sh</c>) the two builds take turns in fresh processes for <c>--rounds</c> rounds
-/// (default 5) and the ratio of their frames per second is printed.
+/// (default 5) and the ratio of their frames per second is printed: each round compares the builds'
+/// fastest plays, since whatever else the machine does only ever adds time.
 /// </summary>
 public static class FrameBench
 {
@@ -50,7 +52,7 @@ public static class FrameBench
         {
             var (median, fastest, frames) = Measure(level, repeats);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Headless frame, level {level} played by the good bot ({frames} frames, {repeats} plays, warm): median {median:0.00} µs a frame, fastest {fastest:0.00} µs"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Marker}{median:R}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Marker}{fastest:R}"));
             return 0;
         }
 
@@ -67,7 +69,7 @@ public static class FrameBench
                 into.Add(Child(dll, level, repeats));
             }
 
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  round {round + 1}: baseline {theirs[^1]:0.00} µs, this build {ours[^1]:0.00} µs a frame"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  round {round + 1}: baseline {theirs[^1]:0.00} µs, this build {ours[^1]:0.00} µs a frame (fastest plays)"));
         }
 
         var mine = Median(ours);
@@ -121,11 +123,13 @@ public static class FrameBench
         var start = host.Steps;
         var limit = (int)(BotRunner.TimeLimitFor(1) * 60);
         var clock = Stopwatch.StartNew();
+        var cpu = ThreadCpuNanoseconds();
         while (!bot.Done && host.Steps - start < limit)
         {
             host.Step();
         }
 
+        cpu = ThreadCpuNanoseconds() - cpu;
         clock.Stop();
         if (!bot.Done)
         {
@@ -133,7 +137,31 @@ public static class FrameBench
         }
 
         var frames = host.Steps - start;
-        return (clock.Elapsed.TotalMicroseconds / frames, frames);
+        return ((cpu >= 0 ? cpu / 1000.0 : clock.Elapsed.TotalMicroseconds) / frames, frames);
+    }
+
+    /// <summary>
+    /// Nanoseconds this thread has spent on a CPU (Linux and macOS), or -1 where that cannot be read: on
+    /// a machine shared with other work a thread's own time is disturbed far less than the wall clock.
+    /// </summary>
+    private static long ThreadCpuNanoseconds()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return -1;
+        }
+
+        // CLOCK_THREAD_CPUTIME_ID is 3 on Linux, 16 on macOS.
+        return ClockGetTime(OperatingSystem.IsMacOS() ? 16 : 3, out var time) == 0 ? (time.Seconds * 1_000_000_000L) + time.Nanoseconds : -1;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
     }
 
     private static double Median(List<double> values)
