@@ -16,6 +16,12 @@ internal sealed class WindowSteps
 {
     public const float Step = 1f / 60f;
 
+    /// <summary>
+    /// Window frames after which the run is given up (and the step it stood at reported): a fault that
+    /// stops the game's clock would otherwise leave the loop running for ever.
+    /// </summary>
+    public const int MaxFrames = 30_000;
+
     private readonly List<Entry> _steps = [];
     private int _next;
     private int _framesInStep;
@@ -192,7 +198,7 @@ internal sealed class WindowSteps
             Advance();
         }
 
-        if (Finished)
+        if (Finished || Frame >= MaxFrames)
         {
             session.Game.Runtime.Device.Quit();
         }
