@@ -68,7 +68,7 @@ public sealed class AdvertWindowTests
     }
 
     [WindowFact]
-    public void An_advert_that_ends_while_the_window_is_away_leaves_the_game_paused_until_the_focus_is_back()
+    public void An_advert_that_ends_while_the_window_is_minimised_leaves_the_game_paused_until_it_is_back()
     {
         using var x = XDisplay.OpenOrFail();
         var probe = new Probe();
@@ -86,16 +86,16 @@ public sealed class AdvertWindowTests
             .MoveTo(x, "the window's middle", _ => new Vector2(270, 600))
             .Until("the advert loaded", _ => advert is not null)
             .Do("show it", _ => advert!.Show())
-            .FocusAway(x)
+            .Minimise(x, minimised: true)
             .Until("the advert closed by itself", _ => advert is { State: FullScreenAdState.Closed })
             .Do("note the game's frame", s => gameFrameAtClose = s.Game.Runtime.Time.Frame)
             .Frames(20)
-            .Do("look at the game while the window is away", s =>
+            .Do("look at the game while the window is minimised", s =>
             {
                 pausedAway = s.Game.Runtime.IsPaused;
                 gameFrameBeforeFocus = s.Game.Runtime.Time.Frame;
             })
-            .FocusBack(x)
+            .Minimise(x, minimised: false)
             .Until("the game resumed", s => !s.Game.Runtime.IsPaused)
             .Frames(10);
         WindowHarness.Run(new LaunchOptions { Seconds = 20 }, WindowHarness.Catalog(s => s.Create("Probe").Add(probe)), steps.Settings());

@@ -88,27 +88,25 @@ public sealed class RealInputTests
     }
 
     [WindowFact]
-    public void Taking_the_focus_away_pauses_the_game_and_giving_it_back_resumes_it()
+    public void Taking_the_focus_away_for_a_moment_tells_the_game_and_it_runs_on()
     {
         using var x = XDisplay.OpenOrFail();
         var probe = new Probe();
-        var gameFramesAway = (Before: -1, After: -1);
+        var frames = (AtLoss: -1, Away: -1);
         var steps = new WindowSteps();
         steps.MoveTo(x, "the window", _ => new Vector2(200, 200))
+            .Do("note the game's frame", s => frames.AtLoss = s.Game.Runtime.Time.Frame)
             .FocusAway(x)
-            .Do("note the game's frame", s => gameFramesAway.Before = s.Game.Runtime.Time.Frame)
             .Frames(20)
-            .Do("note it again", s => gameFramesAway.After = s.Game.Runtime.Time.Frame)
+            .Do("count the game's frames while away", s => frames.Away = s.Game.Runtime.Time.Frame - frames.AtLoss)
             .FocusBack(x)
             .Frames(20);
         Run(probe, steps);
 
-        Assert.Equal(["focus False", "pause True", "pause False", "focus True"], probe.AppEvents);
-        var lost = probe.Lines.IndexOf("focus False");
-        var back = probe.Lines.IndexOf("focus True");
-        Assert.Equal(3, back - lost);
-        Assert.True(probe.Lines.Count - back > 5, "the game runs again once the focus is back");
-        Assert.Equal(gameFramesAway.Before, gameFramesAway.After);
+        // A glance away is no pause: the game hears the focus go and come back, and its frames go on.
+        Assert.Equal(["focus False", "focus True"], probe.AppEvents);
+        Assert.True(frames.Away >= 15, $"{frames.Away} game frames ran while the focus was away");
+        Assert.True(probe.Lines.Count - probe.Lines.IndexOf("focus True") > 5, "the game runs on once the focus is back");
     }
 
     [WindowFact]

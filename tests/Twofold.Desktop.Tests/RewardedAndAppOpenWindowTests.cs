@@ -21,18 +21,24 @@ public sealed class RewardedAndAppOpenWindowTests
         Path.Combine(Environment.GetEnvironmentVariable("TWOFOLD_TEST_SHOTS") is { Length: > 0 } dir ? dir : TempDir.Create(), name);
 
     [WindowFact]
-    public void Taking_the_focus_away_in_a_level_and_giving_it_back_shows_an_app_open_advert_over_the_paused_game()
+    public void A_glance_away_from_a_level_only_pauses_it_and_minimising_it_shows_an_app_open_advert_on_the_return()
     {
         using var x = XDisplay.OpenOrFail();
         var gameFramesWhileShown = -1;
         var requestsAtClose = -1;
-        var shot = ShotPath("app-open-after-focus.png");
+        var glanceEnded = false;
+        var panelAfterGlance = false;
+        var minimizedSeen = false;
+        var shot = ShotPath("app-open-after-minimise.png");
         var shotTaken = false;
         Rgba? backdrop = null;
         Rgba? card = null;
         AdsService? ads = null;
 
+        var shownEarly = false;
+        var restoring = false;
         var steps = new WindowSteps()
+            .EachFrame(_ => shownEarly |= !restoring && ads?.Showing is AppOpenAd)
             .Do("note the ads service", s => ads = s.Game.Ads.Ads)
             .MoveTo(x, "the window's upper half", _ => new Vector2(270, 300))
             .Frames(30)
@@ -42,6 +48,18 @@ public sealed class RewardedAndAppOpenWindowTests
             .FocusAway(x)
             .Frames(20)
             .FocusBack(x)
+            .Frames(30)
+            .Do("look at the level after the glance", s =>
+            {
+                // The glance is over: the focus is back, the level waits under its pause panel, and no advert came.
+                glanceEnded = s.Game.Runtime.IsFocused && ads!.Showing is null && !shownEarly;
+                panelAfterGlance = s.Game.Runtime.Scenes.FindObjectOfType<PauseMenu>() is { IsOpen: true };
+            })
+            .Minimise(x, minimised: true)
+            .Frames(20)
+            .Do("look at the game while minimised", s => minimizedSeen = s.PausedByWindow && s.Game.Runtime.IsPaused)
+            .Do("note the restore", _ => restoring = true)
+            .Minimise(x, minimised: false)
             .Until("the app-open advert up", _ => ads!.Showing is AppOpenAd)
             .Do("note the game's frame", s => gameFramesWhileShown = s.Game.Runtime.Time.Frame)
             .Frames(20)
@@ -62,6 +80,10 @@ public sealed class RewardedAndAppOpenWindowTests
         WindowHarness.Run(new LaunchOptions { Seconds = 30, Ads = AdsChoice.Real }, GameCatalog.Build(), steps.Settings());
 
         steps.AssertFinished();
+        Assert.True(glanceEnded, "a glance away and back showed no advert");
+        Assert.True(panelAfterGlance, "the glance opened the pause panel");
+        Assert.True(minimizedSeen, "the minimised window paused the game");
+        Assert.False(shownEarly, "an app-open advert came before the minimised window was back");
         Assert.Equal(0, gameFramesWhileShown);
         Assert.True(shotTaken, "the picture of the advert was taken");
         Assert.Equal(OverlayBackdrop, backdrop);

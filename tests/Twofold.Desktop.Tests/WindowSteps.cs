@@ -131,6 +131,12 @@ internal sealed class WindowSteps
     /// <summary>Gives the focus back to the window under the pointer and waits until the window has it.</summary>
     public WindowSteps FocusBack(XDisplay x) => Sent("the focus back", x.FocusUnderPointer, () => Raylib.IsWindowFocused());
 
+    /// <summary>Minimises the window (or restores it) as a window manager does, and waits until the window knows.</summary>
+    public WindowSteps Minimise(XDisplay x, bool minimised) => Sent(
+        minimised ? "the window minimised" : "the window restored",
+        () => Assert.True(x.SetMinimized(DesktopApp.Title, minimised), "the game's window is not on the X server"),
+        () => Raylib.IsWindowMinimized() == minimised);
+
     /// <summary>How the window runs these steps: on the fixed step, drawing only the frames looked at.</summary>
     /// <param name="hidden">Open the window hidden (it never takes the focus).</param>
     /// <param name="realClock">

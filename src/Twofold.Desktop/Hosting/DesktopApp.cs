@@ -2,9 +2,11 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using Twofold.Desktop.Cli;
+using Twofold.Desktop.Icon;
 using Twofold.Desktop.Input;
 using Twofold.Desktop.Platform;
 using Twofold.Desktop.Rendering;
+using Twofold.Desktop.Rendering.Fonts;
 using Twofold.Engine.Logging;
 
 namespace Twofold.Desktop.Hosting;
@@ -24,6 +26,9 @@ internal static class DesktopApp
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
+    /// <summary>The largest window opened before the screens are known (a display refuses or chokes on far larger).</summary>
+    private const int OpenLimit = 4096;
+
     /// <summary>Runs until the window closes or the run is over; returns the exit code.</summary>
     public static int Run(LaunchOptions options, SessionServices services, WindowRunSettings? settings = null)
     {
@@ -39,7 +44,8 @@ internal static class DesktopApp
 
         // The game writes its own lines for what matters (no sound device, the font in use).
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow;
+        // The loop goes on while the window is minimised, so the game hears it leave and come back.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (settings.Hidden)
         {
             flags |= ConfigFlags.HiddenWindow;
@@ -48,13 +54,22 @@ internal static class DesktopApp
         Raylib.SetConfigFlags(flags);
 
         // The font's glyphs are rasterised while the window opens; only its texture waits for the window.
-        var font = Task.Run(() => TextPainter.PrepareAtlas(settings.BuiltInFont ? null : FontLocator.Find()));
+        var font = Task.Run(() =>
+        {
+            var choice = settings.BuiltInFont ? FontChoice.BuiltIn : FontLocator.Find();
+            return (Choice: choice, Atlas: TextPainter.PrepareAtlas(choice.Path));
+        });
+        var icon = WindowIcon.Prepare();
         var windowLines = new List<string>();
         var windowFolder = WindowFolder(options);
-        var remembered = windowFolder is null ? null : WindowPlacement.Load(windowFolder, windowLines.Add);
+        var damaged = false;
+        var remembered = windowFolder is null ? null : WindowPlacement.Load(windowFolder, windowLines.Add, out damaged);
         var width = remembered?.Width ?? (services.ScreenWidth > 0 ? services.ScreenWidth : DefaultWidth);
         var height = remembered?.Height ?? (services.ScreenHeight > 0 ? services.ScreenHeight : DefaultHeight);
-        Raylib.InitWindow(width, height, Title);
+
+        // The screens are known only once a window is open, and a window larger than the display
+        // takes crashes it: open within a size any display takes, then fit the screens.
+        Raylib.InitWindow(Math.Min(width, OpenLimit), Math.Min(height, OpenLimit), Title);
         phases.End("window");
         try
         {
@@ -64,20 +79,42 @@ internal static class DesktopApp
                 Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             }
 
+            var screens = Screens();
+            var (fitWidth, fitHeight) = WindowPlacement.FitSize(width, height, screens);
             if (remembered is not null)
             {
-                Restore(remembered, windowLines);
+                var fitted = remembered.Fit(screens);
+                if (fitted != remembered)
+                {
+                    windowLines.Add($"Window placement {remembered} is larger than the screen: the window opens at {fitted.Width} x {fitted.Height}");
+                    damaged = true;
+                }
+
+                Restore(fitted, screens, windowLines);
+            }
+            else if ((fitWidth, fitHeight) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+            {
+                Raylib.SetWindowSize(fitWidth, fitHeight);
             }
 
+            icon.Wait();
+            WindowIcon.Set();
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(120, 200);
+            Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+            if (screens.Count > 0)
+            {
+                // The player's own resizing stops at the largest screen too.
+                Raylib.SetWindowMaxSize(screens.Max(static s => s.Width), screens.Max(static s => s.Height));
+            }
             if (settings.TargetFps > 0)
             {
                 Raylib.SetTargetFPS(settings.TargetFps);
             }
 
-            var placement = new PlacementTracker(windowFolder is not null && !settings.Hidden && options.ReplayFile is null ? windowFolder : null, windowLines);
-            return Loop(options, services with { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() }, settings, font, placement, phases);
+            // A bad file is written anew at the close, whatever the run.
+            var keepPlacement = (!settings.Hidden && options.ReplayFile is null) || damaged;
+            var placement = new PlacementTracker(windowFolder is not null && keepPlacement ? windowFolder : null, windowLines);
+            return Loop(options, services with { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() }, settings, font, placement, screens, phases);
         }
         catch (GraphicsUnavailableException e)
         {
@@ -89,7 +126,7 @@ internal static class DesktopApp
             if (font.IsCompletedSuccessfully)
             {
                 // Already handed to the interface unless the run ended before it got that far.
-                font.Result?.Dispose();
+                font.Result.Atlas?.Dispose();
             }
 
             // raylib would carry the full-screen flag over to the next window of the process, which then
@@ -116,14 +153,34 @@ internal static class DesktopApp
         }
     }
 
-    /// <summary>Puts the new window where and as it was left; a place off every screen falls back to the centre, where it opened.</summary>
-    private static void Restore(WindowPlacement remembered, List<string> lines)
+    /// <summary>Every connected screen's place and size.</summary>
+    private static List<(int X, int Y, int Width, int Height)> Screens()
     {
         var screens = new List<(int, int, int, int)>();
         for (var i = 0; i < Raylib.GetMonitorCount(); i++)
         {
             var at = Raylib.GetMonitorPosition(i);
-            screens.Add(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+            var (w, h) = (Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+            if (w > 0 && h > 0)
+            {
+                screens.Add(((int)at.X, (int)at.Y, w, h));
+            }
+        }
+
+        return screens;
+    }
+
+    /// <summary>Puts the new window where and as it was left (its size already fitted to the screens); a place off every screen falls back to the centre.</summary>
+    private static void Restore(WindowPlacement remembered, List<(int X, int Y, int Width, int Height)> screens, List<string> lines)
+    {
+        if ((remembered.Width, remembered.Height) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+        {
+            Raylib.SetWindowSize(remembered.Width, remembered.Height);
+            if (screens.Count > 0)
+            {
+                var s = screens[0];
+                Raylib.SetWindowPosition(s.X + ((s.Width - remembered.Width) / 2), s.Y + ((s.Height - remembered.Height) / 2));
+            }
         }
 
         if (remembered.IsOnScreen(screens))
@@ -141,7 +198,19 @@ internal static class DesktopApp
         }
     }
 
-    private static int Loop(LaunchOptions options, SessionServices services, WindowRunSettings settings, Task<FontAtlas?> font, PlacementTracker placement, StartupPhases phases)
+    /// <summary>Gives the window a size a script asked for, within the screens; a larger one is brought down with a warning.</summary>
+    private static void ResizeWindow(int width, int height, List<(int X, int Y, int Width, int Height)> screens, Log log)
+    {
+        var (w, h) = WindowPlacement.FitSize(width, height, screens);
+        if ((w, h) != (width, height))
+        {
+            log.Warning($"The window cannot be {width} x {height}, larger than the screen: it is {w} x {h}");
+        }
+
+        Raylib.SetWindowSize(w, h);
+    }
+
+    private static int Loop(LaunchOptions options, SessionServices services, WindowRunSettings settings, Task<(FontChoice Choice, FontAtlas? Atlas)> font, PlacementTracker placement, List<(int X, int Y, int Width, int Height)> screens, StartupPhases phases)
     {
         var live = new RaylibInputSource();
         using var session = GameSession.Start(options, live, services);
@@ -150,20 +219,21 @@ internal static class DesktopApp
         // Only a replay, which brings its own window size, resizes the window it opened with.
         if (runtime.Screen.Width != services.ScreenWidth || runtime.Screen.Height != services.ScreenHeight)
         {
-            Raylib.SetWindowSize(runtime.Screen.Width, runtime.Screen.Height);
+            ResizeWindow(runtime.Screen.Width, runtime.Screen.Height, screens, runtime.Log);
         }
 
         phases.End("game");
         using var world = new SceneRenderer();
         phases.End("shaders and meshes");
-        using var atlas = font.Result;
+        var fontChoice = font.Result.Choice;
+        using var atlas = font.Result.Atlas;
         phases.End("font wait");
         using var ui = new InterfaceRenderer(new TextPainter(atlas));
         phases.End("font texture");
         var banners = new BannerRenderer(ui.Text);
         var bannerClicks = new BannerClicks();
         var adverts = new FullScreenAdRenderer(ui.Text);
-        runtime.Log.Info(ui.Text.FontPath is null ? "Interface font: built-in (no TTF found)" : $"Interface font: {ui.Text.FontPath}");
+        runtime.Log.Info(fontChoice.LogLine(loaded: ui.Text.FontPath is not null));
 
         // raylib learns where the cursor is only from the window's events: without this poll the first
         // frame sees it at (0, 0) and the second frame a jump to where it really rests, a bogus movement.
@@ -172,9 +242,10 @@ internal static class DesktopApp
         var exitCode = 0;
         var firstFrame = true;
         var readout = new FrameReadout();
-        using var stats = OpenFrameStats(options.FrameStatsFile);
+        using var stats = FrameStatsFile.Open(options.FrameStatsFile, runtime.Log);
         var clock = Stopwatch.StartNew();
         var frameStart = clock.Elapsed.TotalMilliseconds;
+        StopSignal.Arm();
         while (!Raylib.WindowShouldClose())
         {
             // The window's own keys come through the press queue as the game's do, so no tap is lost.
@@ -190,14 +261,23 @@ internal static class DesktopApp
             }
 
             // A hidden window never has focus; only a visible one can lose it.
+            var minimized = false;
             if (!settings.Hidden)
             {
-                session.WindowFocus(Raylib.IsWindowFocused());
+                minimized = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+                session.WindowState(Raylib.IsWindowFocused(), minimized);
             }
 
             if (session.ApplyReplayEvents() is { } size)
             {
-                Raylib.SetWindowSize(size.Width, size.Height);
+                ResizeWindow(size.Width, size.Height, screens, runtime.Log);
+            }
+
+            // The size hint stops the player's resizing under a window manager; without one, this does.
+            if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)
+                && WindowPlacement.FitSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), screens) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+            {
+                ResizeWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), screens, runtime.Log);
             }
 
             session.WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -226,7 +306,8 @@ internal static class DesktopApp
             Raylib.BeginDrawing();
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
-            if (width > 0 && height > 0)
+            // Nobody sees a minimised window: its frames only keep time.
+            if (width > 0 && height > 0 && !minimized)
             {
                 world.Draw(runtime, width, height);
                 ui.Draw(runtime);
@@ -286,22 +367,5 @@ internal static class DesktopApp
         }
 
         return exitCode;
-    }
-
-    private static FrameStatsFile? OpenFrameStats(string? path)
-    {
-        if (path is null)
-        {
-            return null;
-        }
-
-        try
-        {
-            return new FrameStatsFile(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LaunchException($"bad value for --frame-stats: cannot write '{path}' ({e.Message})", e);
-        }
     }
 }
