@@ -21,8 +21,23 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Rgba DefaultAmbient = new(90, 90, 100);
     private static readonly Rgba NoCameraBackground = new(16, 16, 20);
 
+    /// <summary>
+    /// Instances of one mesh each batch has room for from the start: more than any level draws of one
+    /// mesh, so a level's first frame (right after its build) grows no array and no GPU buffer.
+    /// </summary>
+    public const int ReservedInstances = 512;
+
     private readonly LitShader _shader = new();
     private readonly ShapeMeshes _meshes = new();
+
+    public SceneRenderer()
+    {
+        foreach (var entry in _meshes.Entries)
+        {
+            entry.Opaque.Reserve(ReservedInstances);
+            entry.Transparent.Reserve(ReservedInstances);
+        }
+    }
 
     /// <summary>Mesh renderers drawn in the last frame (for tools and the bench).</summary>
     public int ShapesDrawn { get; private set; }
