@@ -3,6 +3,8 @@ using Twofold.Engine.SceneGraph;
 
 namespace Twofold.Game.Level;
 
+#pragma warning disable CS8981 // the component keeps its given lower-case name
+
 /// <summary>
 /// Spins its object about its own z axis, one full turn per second of game time, while it is
 /// enabled. The turn is the transform's own (<see cref="Transform.Spin"/>): worked out where it is

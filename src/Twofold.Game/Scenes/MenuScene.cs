@@ -5,6 +5,7 @@ using Twofold.Engine.Rendering;
 using Twofold.Engine.SceneGraph;
 using Twofold.Game.Ads;
 using Twofold.Game.Ads.Banners;
+using Twofold.Game.Ads.Consent;
 using Twofold.Game.Audio;
 using Twofold.Game.Level.Visuals;
 using Twofold.Game.Menus;

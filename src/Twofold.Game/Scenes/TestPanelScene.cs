@@ -3,6 +3,7 @@ using Twofold.Engine.Interface;
 using Twofold.Engine.Rendering;
 using Twofold.Engine.SceneGraph;
 using Twofold.Game.Ads.Banners;
+using Twofold.Game.Ads.TestPanel;
 using Twofold.Game.Menus;
 
 namespace Twofold.Game.Scenes;

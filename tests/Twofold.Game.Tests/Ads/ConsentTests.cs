@@ -2,6 +2,7 @@ using Twofold.AdsSdk.Consent;
 using Twofold.Engine.Interface;
 using Twofold.Engine.SceneGraph;
 using Twofold.Game.Ads;
+using Twofold.Game.Ads.Consent;
 using Twofold.Game.Menus;
 using Twofold.Game.Scenes;
 using Twofold.Game.Tests.Menus;
