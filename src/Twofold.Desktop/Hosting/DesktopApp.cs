@@ -212,7 +212,7 @@ internal static class DesktopApp
 
     private static int Loop(LaunchOptions options, SessionServices services, WindowRunSettings settings, Task<(FontChoice Choice, FontAtlas? Atlas)> font, PlacementTracker placement, List<(int X, int Y, int Width, int Height)> screens, StartupPhases phases)
     {
-        var live = new RaylibInputSource();
+        using var live = new RaylibInputSource();
         using var session = GameSession.Start(options, live, services);
         var runtime = session.Game.Runtime;
         placement.Report(runtime.Log);

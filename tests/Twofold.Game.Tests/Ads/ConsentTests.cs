@@ -51,6 +51,30 @@ public sealed class ConsentTests
     }
 
     [Theory]
+    // a click whose press and release both fall between two frames, or a press held over a frame
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_forms_buttons_take_a_click_however_quick(bool withinOneFrame)
+    {
+        using var game = new AdsGame(consent: AskPolicy);
+        game.Host.Step(2);
+        var form = game.Services.Consent.Form!;
+        var button = form.Find("Manage options")!;
+        if (withinOneFrame)
+        {
+            game.Host.Input.Tap(Ui.CenterOf(button));
+            game.Host.Step(2);
+        }
+        else
+        {
+            Ui.Click(game.Host, button);
+        }
+
+        Assert.Equal(1, button.ClickCount);
+        Assert.True(form.ShowingOptions);
+    }
+
+    [Theory]
     [InlineData("Consent", true)]
     [InlineData("Do not consent", false)]
     public void Either_answer_closes_the_form_for_good_and_only_consent_lets_adverts_start(string button, bool adverts)
