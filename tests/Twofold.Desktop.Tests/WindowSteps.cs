@@ -35,6 +35,9 @@ internal sealed class WindowSteps
 
     public bool Finished => _next >= _steps.Count;
 
+    /// <summary>What the step under way waits for or does (for failure messages).</summary>
+    public string Current => Finished ? "(done)" : _steps[_next].What;
+
     /// <summary>Runs after every frame, before the steps (to watch the whole run).</summary>
     public WindowSteps EachFrame(Action<GameSession> watch)
     {

@@ -26,6 +26,7 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
     /// </summary>
     public void TakeKeyPresses()
     {
+        _windowFrames++;
         _pressed.Clear();
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
@@ -43,6 +44,11 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
     private int _young;
     private int _owed;
     private long _lastSample;
+
+    // Window frames begun (each takes the key presses once) and the one the game last sampled in: a
+    // gap means the game ran no frame in between (paused under an advert or a banner's page).
+    private long _windowFrames;
+    private long _sampledFrame;
 
     /// <summary>The longest time between two samples in which a press the X server told of still counts.</summary>
     private static readonly TimeSpan MaxSampleGap = TimeSpan.FromMilliseconds(150);
@@ -64,8 +70,10 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         // Presses heard while the game ran no frames (paused under an advert or a banner's page,
         // the window away) were answered by whatever was on top then: they are not the game's.
         var now = Stopwatch.GetTimestamp();
-        var stale = _lastSample != 0 && Stopwatch.GetElapsedTime(_lastSample, now) > MaxSampleGap;
+        var skipped = _sampledFrame != 0 && _windowFrames - _sampledFrame > 1;
+        var stale = skipped || (_lastSample != 0 && Stopwatch.GetElapsedTime(_lastSample, now) > MaxSampleGap);
         _lastSample = now;
+        _sampledFrame = _windowFrames;
         var fresh = _raw.TakePresses();
         if (stale)
         {
