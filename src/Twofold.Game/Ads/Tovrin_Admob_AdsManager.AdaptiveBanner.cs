@@ -25,7 +25,7 @@ public sealed partial class Tovrin_Admob_AdsManager
     {
         if (!isAdmobInitialized)
         {
-            AdaptiveLateInit();
+            LateInitOutsideMenu();
             return;
         }
 
@@ -68,7 +68,7 @@ public sealed partial class Tovrin_Admob_AdsManager
             {
                 if (!isAdmobInitialized)
                 {
-                    AdaptiveLateInit();
+                    LateInitOutsideMenu();
                 }
 
                 return;
@@ -104,20 +104,6 @@ public sealed partial class Tovrin_Admob_AdsManager
         for (var t = tier; t < AdTier.Low; t++)
         {
             AdaptiveBanners.Tiers[t].HandOver?.Clear();
-        }
-    }
-
-    /// <summary>The late initialisation of the adaptive banner: never while a start is pending, never in the menu scene.</summary>
-    private void AdaptiveLateInit()
-    {
-        if (isAdmobInitCallPending || Scenes.ActiveBuildIndex == 0)
-        {
-            return;
-        }
-
-        if (IsOnline)
-        {
-            Init();
         }
     }
 

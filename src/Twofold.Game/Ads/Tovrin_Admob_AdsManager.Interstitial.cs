@@ -20,16 +20,7 @@ public sealed partial class Tovrin_Admob_AdsManager
     {
         if (!isAdmobInitialized)
         {
-            if (isAdmobInitCallPending || Scenes.ActiveBuildIndex == 0)
-            {
-                return;
-            }
-
-            if (IsOnline)
-            {
-                Init();
-            }
-
+            LateInitOutsideMenu();
             return;
         }
 

@@ -246,6 +246,15 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
         }
     }
 
+    /// <summary>The late start of the interstitial and the adaptive banner: never while a start is pending, never in the menu scene.</summary>
+    private void LateInitOutsideMenu()
+    {
+        if (!isAdmobInitCallPending && Scenes.ActiveBuildIndex != 0 && IsOnline)
+        {
+            Init();
+        }
+    }
+
     /// <summary>Runs a service callback's body on the game's main thread, in its next ads step.</summary>
     internal static void OnMainThread(Action body)
     {
@@ -371,27 +380,17 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
 
     // ---- gameplay events ----
 
-    public void MissionOrLevelStartedEventLog(string GameMode, int LevelNumber)
-    {
-        if (Constant.firebaseInitialized)
-        {
-            Logging.Log("event Is:: LevelStarted_" + GameMode + "_Level_" + LevelNumber.ToString(CultureInfo.InvariantCulture));
-        }
-    }
+    public void MissionOrLevelStartedEventLog(string GameMode, int LevelNumber) => LevelEventLog("event Is:: LevelStarted_", GameMode, LevelNumber);
 
-    public void MissionOrLevelFailEventLog(string GameMode, int LevelNumber)
-    {
-        if (Constant.firebaseInitialized)
-        {
-            Logging.Log("event Is:: LevelFail_" + GameMode + "_Level_" + LevelNumber.ToString(CultureInfo.InvariantCulture));
-        }
-    }
+    public void MissionOrLevelFailEventLog(string GameMode, int LevelNumber) => LevelEventLog("event Is:: LevelFail_", GameMode, LevelNumber);
 
-    public void MissionOrLevelCompletedEventLog(string GameMode, int LevelNumber)
+    public void MissionOrLevelCompletedEventLog(string GameMode, int LevelNumber) => LevelEventLog("event Is:: LevelComplete_", GameMode, LevelNumber);
+
+    private static void LevelEventLog(string line, string gameMode, int levelNumber)
     {
         if (Constant.firebaseInitialized)
         {
-            Logging.Log("event Is:: LevelComplete_" + GameMode + "_Level_" + LevelNumber.ToString(CultureInfo.InvariantCulture));
+            Logging.Log(line + gameMode + "_Level_" + levelNumber.ToString(CultureInfo.InvariantCulture));
         }
     }
 
