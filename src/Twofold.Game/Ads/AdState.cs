@@ -12,13 +12,13 @@ namespace Twofold.Game.Ads;
 /// </summary>
 public sealed class AdState
 {
-    public Waterfall<InterstitialAd, InterstitialTexts> Interstitial { get; } =
+    public Waterfall<InterstitialAd, FullScreenTexts> Interstitial { get; } =
         new(Formats.Interstitial, (new FallbackEvent<Tovrin_Admob_AdsManager.MediumECPM>(), new FallbackEvent<Tovrin_Admob_AdsManager.LowECPM>()));
 
-    public Waterfall<RewardedAd, RewardedTexts> Rewarded { get; } =
+    public Waterfall<RewardedAd, FullScreenTexts> Rewarded { get; } =
         new(Formats.Rewarded, (new FallbackEvent<Tovrin_Admob_AdsManager.RewardVideoMediumEcpm>(), new FallbackEvent<Tovrin_Admob_AdsManager.RewardVideoLowEcpm>()));
 
-    public Waterfall<RewardedInterstitialAd, RewardedInterstitialTexts> RewardedInterstitial { get; } =
+    public Waterfall<RewardedInterstitialAd, FullScreenTexts> RewardedInterstitial { get; } =
         new(Formats.RewardedInterstitial, (new FallbackEvent<Tovrin_Admob_AdsManager.RewardInterstitialMediumEcpm>(), new FallbackEvent<Tovrin_Admob_AdsManager.RewardInterstitialLowEcpm>()));
 
     public Waterfall<InterstitialAd, string> Video { get; } =

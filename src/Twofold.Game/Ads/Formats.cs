@@ -14,11 +14,11 @@ public static class Formats
     private static readonly Texts Table = ReadTexts();
 
     /// <summary>The interstitial's three tiers.</summary>
-    public static readonly IReadOnlyList<TierRow<InterstitialTexts>> Interstitial =
+    public static readonly IReadOnlyList<TierRow<FullScreenTexts>> Interstitial =
         Rows(Table.Interstitial, ids => ids.ADMOB_INTERTITIAL_AD_ID_HIGH_ECPM, ids => ids.ADMOB_INTERTITIAL_AD_ID_MEDIUM_ECPM, ids => ids.ADMOB_INTERTITIAL_AD_ID_LOW_ECPM);
 
     /// <summary>The rewarded video's three tiers.</summary>
-    public static readonly IReadOnlyList<TierRow<RewardedTexts>> Rewarded =
+    public static readonly IReadOnlyList<TierRow<FullScreenTexts>> Rewarded =
         Rows(Table.Rewarded, ids => ids.ADMOB_REWARDED_AD_ID_High_ECPM, ids => ids.ADMOB_REWARDED_AD_ID_Medium_ECPM, ids => ids.ADMOB_REWARDED_AD_ID_Low_ECPM);
 
     /// <summary>The video interstitial's tiers: the manager keeps their slots, flags and fallback events, but no operation uses them.</summary>
@@ -30,7 +30,7 @@ public static class Formats
     ];
 
     /// <summary>The rewarded interstitial's three tiers.</summary>
-    public static readonly IReadOnlyList<TierRow<RewardedInterstitialTexts>> RewardedInterstitial =
+    public static readonly IReadOnlyList<TierRow<FullScreenTexts>> RewardedInterstitial =
         Rows(Table.RewardedInterstitial, ids => ids.ADMOB_REWARDED_INTERSTITIAL_AD_ID_High_ECPM, ids => ids.ADMOB_REWARDED_INTERSTITIAL_AD_ID_Medium_ECPM, ids => ids.ADMOB_REWARDED_INTERSTITIAL_AD_ID_Low_ECPM);
 
     /// <summary>
@@ -94,9 +94,9 @@ public static class Formats
         ?? AdSize.AnchoredAdaptive(Tovrin_Admob_AdsManager.AdaptiveBannerWidth, 540, 960);
 
     private sealed record Texts(
-        InterstitialTexts[] Interstitial,
-        RewardedTexts[] Rewarded,
-        RewardedInterstitialTexts[] RewardedInterstitial,
+        FullScreenTexts[] Interstitial,
+        FullScreenTexts[] Rewarded,
+        FullScreenTexts[] RewardedInterstitial,
         BannerTexts[] SmallBanner,
         BannerTexts[] AdaptiveBanner,
         BannerTexts[] MediumBanner,

@@ -12,7 +12,7 @@ namespace Twofold.Game.Ads;
 /// </summary>
 public sealed partial class Tovrin_Admob_AdsManager
 {
-    private Waterfall<InterstitialAd, InterstitialTexts> Interstitials => State.Interstitial;
+    private Waterfall<InterstitialAd, FullScreenTexts> Interstitials => State.Interstitial;
 
     public override bool IsInterstitialAdReady() => (Interstitials.InUse ?? Interstitials.Low).Slot is { } ad && ad.CanShow();
 
@@ -86,7 +86,7 @@ public sealed partial class Tovrin_Admob_AdsManager
     /// lines, the reload a close makes writes the tier's own; both report the tier's events, and
     /// neither moves the flags.
     /// </summary>
-    private void InterstitialLoaded(WaterfallTier<InterstitialAd, InterstitialTexts> tier, InterstitialAd? ad, LoadAdError? error, bool reload)
+    private void InterstitialLoaded(WaterfallTier<InterstitialAd, FullScreenTexts> tier, InterstitialAd? ad, LoadAdError? error, bool reload)
     {
         var texts = tier.Texts;
         if (ad is not null && error is null)
@@ -113,7 +113,7 @@ public sealed partial class Tovrin_Admob_AdsManager
     }
 
     /// <summary>The tier's advert failed to show: the next tier takes the flags (Low hands back to High, loading nothing).</summary>
-    private void InterstitialFailedToShow(WaterfallTier<InterstitialAd, InterstitialTexts> tier, InterstitialAd sender, AdError? error)
+    private void InterstitialFailedToShow(WaterfallTier<InterstitialAd, FullScreenTexts> tier, InterstitialAd sender, AdError? error)
     {
         if (!tier.IsCurrent(sender))
         {
@@ -129,7 +129,7 @@ public sealed partial class Tovrin_Admob_AdsManager
     }
 
     // Each event is one job, run once: the line a job writes "once" is simply written.
-    private void InterstitialOpened(WaterfallTier<InterstitialAd, InterstitialTexts> tier, InterstitialAd sender)
+    private void InterstitialOpened(WaterfallTier<InterstitialAd, FullScreenTexts> tier, InterstitialAd sender)
     {
         if (!tier.Holds(sender))
         {
@@ -150,7 +150,7 @@ public sealed partial class Tovrin_Admob_AdsManager
         Interstitials.Unsubscribe(tier.Tier, LoadInterstitial);
     }
 
-    private void InterstitialClosed(WaterfallTier<InterstitialAd, InterstitialTexts> tier, InterstitialAd sender)
+    private void InterstitialClosed(WaterfallTier<InterstitialAd, FullScreenTexts> tier, InterstitialAd sender)
     {
         if (!tier.Holds(sender))
         {

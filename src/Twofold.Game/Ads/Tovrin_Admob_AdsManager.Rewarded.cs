@@ -13,7 +13,7 @@ namespace Twofold.Game.Ads;
 /// </summary>
 public sealed partial class Tovrin_Admob_AdsManager
 {
-    private Waterfall<RewardedAd, RewardedTexts> RewardedVideos => State.Rewarded;
+    private Waterfall<RewardedAd, FullScreenTexts> RewardedVideos => State.Rewarded;
 
     /// <summary>The advert of the tier in use can be shown now.</summary>
     public override bool IsRewardedAdReady() => (RewardedVideos.InUse ?? RewardedVideos.Low).Slot is { } ad && ad.CanShow();
@@ -90,7 +90,7 @@ public sealed partial class Tovrin_Admob_AdsManager
 
     private void EventGiveReward() => Logging.Log("Reward Successfully Given!");
 
-    private void RewardedLoaded(WaterfallTier<RewardedAd, RewardedTexts> tier, RewardedAd? ad, LoadAdError? error)
+    private void RewardedLoaded(WaterfallTier<RewardedAd, FullScreenTexts> tier, RewardedAd? ad, LoadAdError? error)
     {
         if (error is not null || ad is null)
         {
@@ -119,7 +119,7 @@ public sealed partial class Tovrin_Admob_AdsManager
     }
 
     /// <summary>An opening or a close ends the tier's hand-over (the load it would start comes off); a close sends the flags back to High.</summary>
-    private void RewardedOpenedOrClosed(WaterfallTier<RewardedAd, RewardedTexts> tier, bool opened)
+    private void RewardedOpenedOrClosed(WaterfallTier<RewardedAd, FullScreenTexts> tier, bool opened)
     {
         if (!tier.InUse)
         {
@@ -136,7 +136,7 @@ public sealed partial class Tovrin_Admob_AdsManager
         }
     }
 
-    private void RewardedFailedToShow(WaterfallTier<RewardedAd, RewardedTexts> tier, AdError? error)
+    private void RewardedFailedToShow(WaterfallTier<RewardedAd, FullScreenTexts> tier, AdError? error)
     {
         if (!tier.InUse)
         {
@@ -184,7 +184,7 @@ public sealed partial class Tovrin_Admob_AdsManager
     /// by then (its give-reward mark is set when it is made). A High or Medium reward leaves the
     /// flags on the paying tier; a Low one leaves them as they are.
     /// </summary>
-    private void Rewarded(WaterfallTier<RewardedAd, RewardedTexts> tier)
+    private void Rewarded(WaterfallTier<RewardedAd, FullScreenTexts> tier)
     {
         RewardedVideos.Unsubscribe(tier.Tier, LoadRewardedVideo);
         Logging.Log(tier.Texts.RewardLine);

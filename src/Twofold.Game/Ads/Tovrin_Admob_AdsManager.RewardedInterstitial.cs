@@ -12,7 +12,7 @@ namespace Twofold.Game.Ads;
 /// </summary>
 public sealed partial class Tovrin_Admob_AdsManager
 {
-    private Waterfall<RewardedInterstitialAd, RewardedInterstitialTexts> RewardedInterstitials => State.RewardedInterstitial;
+    private Waterfall<RewardedInterstitialAd, FullScreenTexts> RewardedInterstitials => State.RewardedInterstitial;
 
     public override bool IsRewardedInterstitialAdReady() => RewardedInterstitials.Tiers.Any(t => t.Slot is not null && t.Loaded);
 
