@@ -4,7 +4,9 @@ using Twofold.Desktop.Cli;
 using Twofold.Desktop.Demo;
 using Twofold.Desktop.Hosting;
 using Twofold.Desktop.Platform;
+using Twofold.Desktop.Simulation;
 using Twofold.Engine.Logging;
+using Twofold.Game.Ads.Economics;
 using Twofold.Game.Scenes.Data;
 
 namespace Twofold.Desktop;
@@ -29,6 +31,24 @@ public static class Program
         {
             Console.Write(CommandLine.HelpText());
             return 0;
+        }
+
+        if (options.AdsProfileFile is { } profileFile)
+        {
+            try
+            {
+                options.AdsProfile = AdProfileFile.Load(profileFile);
+            }
+            catch (AdProfileException e)
+            {
+                Console.Error.WriteLine($"twofold: bad ad profile {Printable.Of(e.Message)}");
+                return CommandLine.UsageExitCode;
+            }
+        }
+
+        if (options.AdsimSessions is not null)
+        {
+            return options.AdsimPart is null ? AdSimulator.Run(options, args) : AdSimulator.RunPart(options);
         }
 
         StopSignal.Install();

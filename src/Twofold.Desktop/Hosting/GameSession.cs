@@ -11,6 +11,7 @@ using Twofold.Engine.Devices;
 using Twofold.Engine.Logging;
 using Twofold.Engine.Prefs;
 using Twofold.Game;
+using Twofold.Game.Ads.Economics;
 using Twofold.Game.Ads.Inspector;
 using Twofold.Game.Bot;
 
@@ -196,6 +197,8 @@ internal sealed class GameSession : IDisposable
             AdServices = AdServicesFor(options, dataDirectory, services.AdsPolicy),
         });
 
+        AdEarnings.Attach(game, services.AdsPolicy is { } hostPolicy ? AdProfile.FromPolicy("host", hostPolicy) : options.Profile);
+
         foreach (var error in prefsErrors)
         {
             game.Runtime.Log.Error(error);
@@ -224,13 +227,8 @@ internal sealed class GameSession : IDisposable
     /// <summary>The simulated services as the command line asks (or the host's own ads policy); what it leaves open answers at once (fill, accept).</summary>
     internal static AdServicesOptions AdServicesFor(LaunchOptions options, string dataDirectory, AdsPolicy? hostPolicy = null) => new()
     {
-        AdsPolicy = hostPolicy ?? options.Ads switch
-        {
-            AdsChoice.Real => AdsPolicy.Real,
-            AdsChoice.NoFill => AdsPolicy.NoFill,
-            AdsChoice.Flaky => AdsPolicy.Flaky,
-            _ => AdsPolicy.Fill,
-        },
+        AdsPolicy = hostPolicy ?? options.Profile.Policy,
+        Seed = options.Seed ?? 1,
         ConsentPolicy = options.Consent switch
         {
             null or ConsentAnswer.Accept => ConsentPolicy.Accept,
