@@ -5,6 +5,8 @@ using Twofold.Desktop.Audio;
 using Twofold.Desktop.Cli;
 using Twofold.Desktop.Input;
 using Twofold.Desktop.Platform;
+using Twofold.Desktop.Reports;
+using Twofold.Desktop.Simulation;
 using Twofold.Engine.Audio;
 using Twofold.Engine.Controls;
 using Twofold.Engine.Devices;
@@ -33,6 +35,7 @@ internal sealed class GameSession : IDisposable
     private int _nextHostEvent;
     private bool _pausedByFocus;
     private bool _focusLostUnderAdvert;
+    private SessionRecorder? _pageRecorder;
 
     private GameSession(LaunchOptions options, GameHost game, InputScript? replay, InputRecorder? recorder, string dataDirectory)
     {
@@ -220,6 +223,13 @@ internal sealed class GameSession : IDisposable
         }
 
         var session = new GameSession(options, game, replay, recorder, dataDirectory) { Bot = bot };
+        if (options.AdsReportFile is { } reportFile && AdReportPage.IsPage(reportFile))
+        {
+            // The page needs the whole run: the bot's results and the game's show calls as they come.
+            session._pageRecorder = new SessionRecorder();
+            session._pageRecorder.Watch(bot);
+        }
+
         session._owned.AddRange(owned);
         return session;
     }
@@ -329,10 +339,30 @@ internal sealed class GameSession : IDisposable
             return true;
         }
 
-        if (AdRunReport.Write(path, Game.Runtime, Game.Ads) is { } problem)
+        var page = _pageRecorder is not null;
+        if (AdRunReport.Write(page ? Path.ChangeExtension(path, ".json") : path, Game.Runtime, Game.Ads) is { } problem)
         {
             Console.Error.WriteLine($"twofold: cannot write the ads report {path}: {problem}");
             return false;
+        }
+
+        if (_pageRecorder is { } pageRecorder)
+        {
+            // One session's page: its funnel, its revenue, its timeline; the run report beside it holds the rest.
+            var seed = Options.Seed ?? 1;
+            var side = Options.Autoplay switch { BotSide.Good => "good", BotSide.Evil => "evil", _ => "no" };
+            var figures = pageRecorder.Finish(Game, 0, seed, side, keepTimeline: true);
+            var length = Options.Levels is { } levels ? $"{levels} levels" : Options.Seconds is { } seconds ? $"{seconds} s" : "one run";
+            var summary = SimSummary.Of([figures], Options.Profile.Name, seed, side, length);
+            try
+            {
+                File.WriteAllText(path, AdReportPage.Html(summary));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"twofold: cannot write the ads report {path}: {e.Message}");
+                return false;
+            }
         }
 
         return true;
