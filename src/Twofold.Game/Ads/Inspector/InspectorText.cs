@@ -74,28 +74,27 @@ internal static class InspectorText
         return lines;
     }
 
-    /// <summary>What the page's formats earned so far: the total first, then each tier that was asked for.</summary>
+    /// <summary>What the page's formats earned so far: the total first, then each tier that was asked for (requests, fills, no-fills, impressions, failed shows, US dollars).</summary>
     public static void AddEarnings(List<string> lines, InspectorSnapshot s, bool banners)
     {
         var rows = s.Earnings.Where(r => (r.Format is "banner" or "medium") == banners).ToList();
         lines.Add(string.Empty);
         var profile = s.Profile.Length > 0 ? " on profile " + s.Profile : string.Empty;
         lines.Add(Invariant($"Earned {rows.Sum(r => r.RevenueMicros) / 1e6:0.0000} USD{profile}, {rows.Sum(r => r.Impressions)} impressions"));
-        lines.Add("  format  tier    req fill none  imp fail       USD");
         foreach (var r in rows.Where(r => r.Requests > 0 || r.Impressions > 0))
         {
             var tier = r.Tier.Length > 0 ? r.Tier : "?";
-            lines.Add(Invariant($"  {ShortFormat(r.Format),-7} {tier,-6} {r.Requests,4} {r.Fills,4} {r.NoFills,4} {r.Impressions,4} {r.FailedPresents,4} {r.RevenueMicros / 1e6,9:0.0000}"));
+            lines.Add(Invariant($"  {ShortFormat(r.Format)} {tier}: req {r.Requests} fill {r.Fills} none {r.NoFills} imp {r.Impressions} fail {r.FailedPresents} ${r.RevenueMicros / 1e6:0.0000}"));
         }
     }
 
     private static string ShortFormat(string format) => format switch
     {
-        "rewarded-interstitial" => "rew-int",
+        "rewarded-interstitial" => "r-int",
         "interstitial" => "inter",
-        "rewarded" => "reward",
-        "app-open" => "appopen",
-        "medium" => "medium",
+        "rewarded" => "rew",
+        "app-open" => "open",
+        "medium" => "rect",
         _ => format,
     };
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.RegularExpressions;
 using Twofold.AdsSdk.Ads;
 using Twofold.Engine.Core;
 using Twofold.Game.Ads;
@@ -124,12 +123,10 @@ public sealed class AdEarningsTests
             Assert.Contains(string.Create(CultureInfo.InvariantCulture, $"Earned {usd:0.0000} USD on profile test, {impressions} impressions"), inspector.Text);
             foreach (var r in mine.Where(r => r.GetProperty("requests").GetInt32() > 0))
             {
-                var line = inspector.Text.Split('\n').Single(l => Regex.IsMatch(l, $@"^  \S+ +{r.GetProperty("tier").GetString()} ") && l.Contains(Short(r.GetProperty("format").GetString()!), StringComparison.Ordinal));
-                var cells = line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[2..];
-                Assert.Equal(
-                    new[] { "requests", "fills", "noFills", "impressions", "failedPresents" }.Select(k => r.GetProperty(k).GetInt32().ToString(CultureInfo.InvariantCulture))
-                        .Append((r.GetProperty("revenueMicros").GetInt64() / 1e6).ToString("0.0000", CultureInfo.InvariantCulture)),
-                    cells);
+                int N(string key) => r.GetProperty(key).GetInt32();
+                var line = string.Create(CultureInfo.InvariantCulture,
+                    $"  {Short(r.GetProperty("format").GetString()!)} {r.GetProperty("tier").GetString()}: req {N("requests")} fill {N("fills")} none {N("noFills")} imp {N("impressions")} fail {N("failedPresents")} ${r.GetProperty("revenueMicros").GetInt64() / 1e6:0.0000}");
+                Assert.Contains(line, inspector.Text.Split('\n'));
             }
         }
 
@@ -138,10 +135,11 @@ public sealed class AdEarningsTests
 
     private static string Short(string format) => format switch
     {
-        "interstitial" => "inter ",
-        "rewarded" => "reward ",
-        "rewarded-interstitial" => "rew-int ",
-        "app-open" => "appopen ",
-        _ => format + " ",
+        "interstitial" => "inter",
+        "rewarded" => "rew",
+        "rewarded-interstitial" => "r-int",
+        "app-open" => "open",
+        "medium" => "rect",
+        _ => format,
     };
 }
