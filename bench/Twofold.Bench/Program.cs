@@ -4,8 +4,8 @@ namespace Twofold.Bench;
 /// Speed and memory figures. The first argument picks the benchmark:
 /// <c>engine</c> (frame loop and trigger pass), <c>render</c> (our renderer against a bare raylib loop,
 /// needs a display), <c>game</c> (headless level speed and bytes allocated per frame), <c>script</c>
-/// (loading a long input script in and out of time order) or <c>shots</c> (pictures of levels at fixed
-/// moments, for comparing the look).
+/// (loading a long input script in and out of time order), <c>shots</c> (pictures of levels at fixed
+/// moments, for comparing the look) or <c>adsim</c> (the ad simulator's sessions and whole runs).
 /// </summary>
 public static class Program
 {
@@ -20,8 +20,9 @@ public static class Program
             case "game": return GameBench.Run(rest);
             case "script": return ScriptBench.Run(rest);
             case "shots": return LevelShots.Run(rest);
+            case "adsim": return AdsimBench.Run(rest);
             default:
-                Console.Error.WriteLine("usage: Twofold.Bench engine|render|game|script|shots [options]");
+                Console.Error.WriteLine("usage: Twofold.Bench engine|render|game|script|shots|adsim [options]");
                 return 2;
         }
     }

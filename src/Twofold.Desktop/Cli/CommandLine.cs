@@ -174,6 +174,11 @@ internal static class CommandLine
                 return "option '--adsim' needs '--levels N' or '--seconds S' to end each session";
             }
 
+            if (o.Consent == ConsentAnswer.Ask)
+            {
+                return "option '--adsim' plays with a bot, which cannot answer the consent form of '--consent ask'";
+            }
+
             o.Autoplay ??= BotSide.Good;
         }
 

@@ -33,7 +33,7 @@ internal static class AdSimulator
         var sessions = options.AdsimSessions!.Value;
         var jobs = Math.Clamp(options.Jobs ?? Environment.ProcessorCount, 1, sessions);
         var ownRoot = options.PrefsDirectory is null;
-        var root = options.PrefsDirectory ?? Path.Combine(Path.GetTempPath(), "twofold-adsim-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        var root = options.PrefsDirectory ?? Path.Combine(ScratchRoot(), "twofold-adsim-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         var watch = Stopwatch.StartNew();
         var figures = new List<SessionFigures>();
         try
@@ -186,6 +186,32 @@ internal static class AdSimulator
             Console.Error.WriteLine($"twofold: cannot write the ads report {Printable.Of(file)}: {Printable.Of(e.Message)}");
             return 1;
         }
+    }
+
+    /// <summary>
+    /// Where the sessions' throwaway data folders go: the system's memory file system when it has one
+    /// (the game writes its prefs durably, and on a disk those syncs cost a session about a third of
+    /// its time), else the temporary folder.
+    /// </summary>
+    private static string ScratchRoot()
+    {
+        const string memory = "/dev/shm";
+        try
+        {
+            if (OperatingSystem.IsLinux() && Directory.Exists(memory))
+            {
+                var probe = Path.Combine(memory, "twofold-adsim-probe-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+                Directory.CreateDirectory(probe);
+                Directory.Delete(probe);
+                return memory;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not writable here: the temporary folder will do.
+        }
+
+        return Path.GetTempPath();
     }
 
     private static void TryDelete(string folder)

@@ -23,6 +23,7 @@ public sealed class AdsimOptionTests
     [InlineData("--adsim 5", "needs '--levels N' or '--seconds S'")]
     [InlineData("--adsim 5 --levels 2 --replay r.txt", "takes no '--replay'")]
     [InlineData("--adsim 0 --levels 2", "bad value '0' for --adsim")]
+    [InlineData("--adsim 5 --levels 2 --consent ask", "cannot answer the consent form")]
     [InlineData("--adsim 5 --levels 2 --adsim-part 3/3", "bad value '3/3' for --adsim-part")]
     [InlineData("--seed -1", "bad value '-1' for --seed")]
     public void Combinations_that_cannot_run_are_refused(string args, string error)
