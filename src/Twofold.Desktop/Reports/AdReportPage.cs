@@ -57,7 +57,7 @@ internal static class AdReportPage
         page.Append("<h2>Revenue per session</h2>\n");
         Figure(page, "histogram", Histogram(s), "How many sessions earned how much: the spread behind the mean and the percentiles above.");
         page.Append("<h2>One session's adverts</h2>\n");
-        Figure(page, "timeline", Timeline(s), "Session 0: each format's requests, fills, no-fills, shows and closes on the ads services' clock.");
+        Figure(page, "timeline", Timeline(s), "Session 0, from its start to its end: each format's requests, fills, no-fills, shows and closes on the ads services' clock. A format whose marks stop early ran dry.");
 
         page.Append("<h2>Per format and tier</h2>\n<table id=\"tiers\"><thead><tr><th class=\"l\">format</th><th class=\"l\">tier</th><th>requests</th><th>fills</th><th>no-fills</th><th>fill rate</th><th>impressions</th><th>failed shows</th><th>impressions / session</th><th>revenue (USD)</th></tr></thead><tbody>\n");
         foreach (var t in s.Tiers.Where(t => t.Requests > 0 || t.Impressions > 0))
@@ -185,6 +185,7 @@ internal static class AdReportPage
         plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericManual(
             [.. formats.Select((f, i) => new Tick(formats.Count - 1 - i, f))]);
         plot.Axes.SetLimitsY(-0.6, Math.Max(0.6, formats.Count - 0.4));
+        plot.Axes.SetLimitsX(0, Math.Max(1, Math.Max(s.TimelineSeconds, s.Timeline.Count > 0 ? s.Timeline.Max(e => e.Time) : 0)) * 1.02);
         plot.XLabel("seconds of the ads services' clock");
         plot.ShowLegend(Alignment.UpperRight);
         return plot.GetSvgXml(1000, Math.Max(260, 90 + (60 * formats.Count)));

@@ -53,6 +53,9 @@ internal sealed record SimSummary
     /// <summary>The first session's requests, answers, shows and closes.</summary>
     public IReadOnlyList<TimelineEvent> Timeline { get; init; } = [];
 
+    /// <summary>How long the first session lasted on the ads services' clock (the timeline's length).</summary>
+    public double TimelineSeconds { get; init; }
+
     public static SimSummary Of(IReadOnlyList<SessionFigures> sessions, string profile, ulong seed, string bot, string length)
     {
         ArgumentNullException.ThrowIfNull(sessions);
@@ -128,6 +131,7 @@ internal sealed record SimSummary
             Formats = formats,
             RevenuePerSessionUsd = [.. revenue.Select(Round)],
             Timeline = sessions.FirstOrDefault(s => s.Index == 0)?.Timeline ?? [],
+            TimelineSeconds = sessions.FirstOrDefault(s => s.Index == 0)?.Seconds ?? 0,
         };
     }
 

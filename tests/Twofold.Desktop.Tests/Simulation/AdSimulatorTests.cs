@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Twofold.Desktop.Cli;
+using Twofold.Desktop.Hosting;
 using Twofold.Desktop.Simulation;
 using Twofold.Game.Ads.Economics;
 using Twofold.Game.Bot;
@@ -80,6 +81,29 @@ public sealed class AdSimulatorTests
         var first = Figures(5);
         Assert.Equal(first, Figures(5));
         Assert.NotEqual(first, Figures(6));
+    }
+
+    [Fact]
+    public void A_runs_report_with_an_html_name_is_the_page_of_that_run_with_the_run_report_beside_it()
+    {
+        var dir = TempDir.Create();
+        var page = Path.Combine(dir, "run.html");
+        using (new ConsoleCapture())
+        {
+            Assert.Equal(0, HeadlessRunner.Run(
+                new LaunchOptions { Headless = true, Autoplay = BotSide.Good, Levels = 3, Ads = AdsChoice.Real, PrefsDirectory = dir, AdsReportFile = page },
+                new SessionServices()));
+        }
+
+        using var report = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "run.json")));
+        var earnings = report.RootElement.GetProperty("state").GetProperty("earnings").EnumerateArray().ToList();
+        var micros = earnings.Sum(r => r.GetProperty("revenueMicros").GetInt64());
+        Assert.True(micros > 0);
+        var html = File.ReadAllText(page);
+        Assert.Contains("1 sessions of 3 levels, good bot, profile <b>real</b>, seed 1: 3 levels played.", html);
+        Assert.Contains($"<td data-figure=\"revenueTotalUsd\" data-value=\"{(micros / 1e6).ToString("R", System.Globalization.CultureInfo.InvariantCulture)}\">", html);
+        var interstitial = earnings.Single(r => r.GetProperty("format").GetString() == "interstitial" && r.GetProperty("tier").GetString() == "High");
+        Assert.Contains($"<td data-figure=\"tiers.interstitial.High.impressions\" data-value=\"{interstitial.GetProperty("impressions").GetInt32()}\">", html);
     }
 
     [Fact]
