@@ -46,9 +46,25 @@ public static class Program
             }
         }
 
+        // The simulator takes no data folder lock: every session plays in a fresh folder of its own.
         if (options.AdsimSessions is not null)
         {
-            return options.AdsimPart is null ? AdSimulator.Run(options, args) : AdSimulator.RunPart(options);
+            if (options.AdsimPart is not null)
+            {
+                return AdSimulator.RunPart(options);
+            }
+
+            try
+            {
+                checkLevels();
+            }
+            catch (LevelDataException e)
+            {
+                Console.Error.WriteLine($"twofold: {Printable.Of(e.Message)}");
+                return Startup.FaultExitCode;
+            }
+
+            return AdSimulator.Run(options, args);
         }
 
         StopSignal.Install();
