@@ -23,7 +23,6 @@ public static class GameStatics
         Constant.Reset();
         Tovrin_Admob_AdsManager.ResetStatics();
         Tovrin_AppOpen_AdManager.ResetStatics();
-        Ads.Economics.AdEarnings.Reset();
         AdPlatform.Services = null;
         AudioManager.instance = null;
         SaveSounds.instance = null;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Twofold.AdsSdk;
 using Twofold.AdsSdk.Ads;
 using Twofold.Engine.Devices;
@@ -14,14 +15,18 @@ namespace Twofold.Game.Ads.Economics;
 /// </summary>
 public static class AdEarnings
 {
-    /// <summary>The profile a game runs on (null until one is attached).</summary>
-    public static AdProfile? Profile { get; private set; }
+    // Each game's profile, held by its services so that it goes when the game goes.
+    private static readonly ConditionalWeakTable<AdServices, AdProfile> Profiles = [];
+
+    /// <summary>The profile the game of these services runs on, or null when none was attached.</summary>
+    public static AdProfile? ProfileOf(AdServices? services) =>
+        services is not null && Profiles.TryGetValue(services, out var profile) ? profile : null;
 
     public static void Attach(GameHost host, AdProfile profile)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(profile);
-        Profile = profile;
+        Profiles.AddOrUpdate(host.Ads, profile);
         var ads = host.Ads.Ads;
         ads.Policy = profile.Policy;
         ads.UnitTerms = (_, unitId) =>
@@ -58,9 +63,6 @@ public static class AdEarnings
         var (name, tier) = FormatTable.DescribeUnit(Tovrin_Admob_AdsManager.Live, unitId);
         return name.Length > 0 ? (name, tier) : (RequestLog.ServiceFormatName(format), string.Empty);
     }
-
-    /// <summary>Forgets the attached profile (a new game builds its own).</summary>
-    public static void Reset() => Profile = null;
 
     /// <summary>
     /// The figures of every format and tier (all of them, in the profile's order, zeros included),

@@ -101,7 +101,7 @@ public sealed record InspectorSnapshot
             IsAdPlaying = Constant.isAdPlaying,
             RewardedLoadPending = manager?.isRewardedLoadedCallBackPending ?? false,
             Faults = faults,
-            Profile = AdEarnings.Profile?.Name ?? string.Empty,
+            Profile = AdEarnings.ProfileOf(services)?.Name ?? string.Empty,
             Earnings = AdEarnings.Rows(services),
         };
     }
