@@ -17,6 +17,7 @@ internal static class AdReportPage
     private const string Font = "DejaVu Sans";
 
     private static readonly Color[] TierColors = [Color.FromHex("#1f6f8b"), Color.FromHex("#e0a526"), Color.FromHex("#b8485b")];
+    private static readonly string[] TierNames = ["High", "Medium", "Low"];
     private static readonly Color RequestColor = Color.FromHex("#9aa5b1");
     private static readonly Color ImpressionColor = Color.FromHex("#3b9c5a");
 
@@ -108,7 +109,7 @@ internal static class AdReportPage
             var bottom = 0.0;
             for (var i = 0; i < 3; i++)
             {
-                var fills = tiers.Where(t => t.Tier == ((Game.Ads.Inspector.AdTier)i).ToString()).Sum(t => t.Fills);
+                var fills = tiers.Where(t => t.Tier == TierNames[i]).Sum(t => t.Fills);
                 plot.Add.Bar(new Bar { Position = x + 1, ValueBase = bottom, Value = bottom + fills, FillColor = TierColors[i], Size = 0.9 });
                 bottom += fills;
             }
