@@ -33,6 +33,20 @@ public sealed class AdEarningsTests
     }
 
     [Fact]
+    public void The_app_open_paid_line_carries_the_profiles_price_of_its_tier()
+    {
+        using var game = new StartedAdsGame(beforeStart: host => AdEarnings.Attach(host, Priced("""{ "base": "fill", "formats": { "app-open": { "High": { "ecpm": 9.5 } } } }""")));
+        game.Answer(StartedAdsGame.AppOpenHigh, AdFate.Fill());
+        game.ToLevel();
+
+        game.LeaveAndComeBack();
+        game.RunAdverts();
+
+        Assert.Equal(1, game.Count("ZR >> AppOpen:Received paid event. (currency: USD, value: 9500 "));
+        Assert.Equal(9500, AdEarnings.Rows(game.Host.Ads).Single(r => r.Format == "app-open" && r.Tier == "High").RevenueMicros);
+    }
+
+    [Fact]
     public void A_banner_creative_counts_one_impression_when_first_drawn_and_each_new_creative_another()
     {
         using var game = new AdsGame();
