@@ -115,7 +115,7 @@ public sealed class AdvertWindowTests
     }
 
     [WindowFact]
-    public void An_advert_that_ends_while_the_window_is_away_leaves_the_game_paused_until_the_focus_is_back()
+    public void An_advert_that_ends_while_the_window_is_minimised_leaves_the_game_paused_until_it_is_back()
     {
         using var x = XDisplay.Open(out var problem) ?? throw new InvalidOperationException($"cannot act as the user: {problem}");
         var probe = new Probe();
@@ -155,7 +155,7 @@ public sealed class AdvertWindowTests
                     }
                     else if (frame == 20)
                     {
-                        x.FocusNothing();
+                        x.SetMinimized(DesktopApp.Title, true);
                     }
                     else if (frame > 20 && closedAt < 0 && advert is { State: FullScreenAdState.Closed })
                     {
@@ -166,7 +166,7 @@ public sealed class AdvertWindowTests
                     {
                         pausedAway = runtime.IsPaused;
                         gameFrameBeforeFocus = runtime.Time.Frame;
-                        x.FocusUnderPointer();
+                        x.SetMinimized(DesktopApp.Title, false);
                     }
                     else if (gameFrameBeforeFocus > 0 && resumedAt < 0 && !runtime.IsPaused)
                     {
@@ -182,7 +182,7 @@ public sealed class AdvertWindowTests
         Assert.True(closedAt > 0, "the advert closed by itself");
         Assert.True(pausedAway, "the game stayed paused while the window was away");
         Assert.Equal(gameFrameAtClose, gameFrameBeforeFocus);
-        Assert.True(resumedAt > 0, "the game resumed with the focus");
+        Assert.True(resumedAt > 0, "the game resumed with the window");
         Assert.Equal(["pause True", "focus False", "pause False", "pause True", "pause False", "focus True"], probe.AppEvents);
     }
 

@@ -29,6 +29,8 @@ public sealed class InputScriptTests
             4.3 key pad_a
             4.5 focus lost
             4.5 focus gained
+            4.8 minimize
+            4.9 Restore
             5 resize 700 1000
             """);
 
@@ -53,6 +55,8 @@ public sealed class InputScriptTests
             [
                 new HostEvent(4.5, HostEventKind.Focus, Focused: false),
                 new HostEvent(4.5, HostEventKind.Focus, Focused: true),
+                new HostEvent(4.8, HostEventKind.Minimize, Minimized: true),
+                new HostEvent(4.9, HostEventKind.Minimize, Minimized: false),
                 new HostEvent(5, HostEventKind.Resize, Width: 700, Height: 1000),
             ],
             script.HostEvents);
@@ -68,6 +72,7 @@ public sealed class InputScriptTests
     [InlineData("1 drag 0 0 1 1 -2", "a drag cannot last less than zero seconds")]
     [InlineData("1 key hyper", "unknown key 'hyper'")]
     [InlineData("1 focus maybe", "focus is 'lost' or 'gained'")]
+    [InlineData("1 minimize now", "expected 'TIME minimize'")]
     [InlineData("1 stick 1.5", "the stick goes from -1 to 1")]
     [InlineData("frames 0.016 fast", "frame length 'fast'")]
     [InlineData("frames 0.016 -0.5", "frame length '-0.5'")]

@@ -93,11 +93,12 @@ public sealed class RealInputTests
     }
 
     [WindowFact]
-    public void Taking_the_focus_away_pauses_the_game_and_giving_it_back_resumes_it()
+    public void Taking_the_focus_away_for_a_moment_tells_the_game_and_it_runs_on()
     {
         using var x = XDisplay.OpenOrFail();
         var probe = new Probe();
         var frame = 0;
+        var framesAtLoss = -1;
         var framesWhileAway = -1;
 
         Run(probe, session =>
@@ -110,10 +111,11 @@ public sealed class RealInputTests
                     x.MoveTo((int)window.X + 200, (int)window.Y + 200);
                     break;
                 case 10:
+                    framesAtLoss = session.Game.Runtime.Time.Frame;
                     x.FocusNothing();
                     break;
                 case 30:
-                    framesWhileAway = session.Game.Runtime.Time.Frame;
+                    framesWhileAway = session.Game.Runtime.Time.Frame - framesAtLoss;
                     x.FocusUnderPointer();
                     break;
                 case 50:
@@ -122,12 +124,10 @@ public sealed class RealInputTests
             }
         });
 
-        Assert.Equal(["focus False", "pause True", "pause False", "focus True"], probe.AppEvents);
-        var lost = probe.Lines.IndexOf("focus False");
-        var back = probe.Lines.IndexOf("focus True");
-        Assert.Equal(3, back - lost);
-        Assert.True(probe.Lines.Count - back > 5, "the game runs again once the focus is back");
-        Assert.True(framesWhileAway < frame - 20, $"{framesWhileAway} game frames had run by frame 30");
+        // A glance away is no pause: the game hears the focus go and come back, and its frames go on.
+        Assert.Equal(["focus False", "focus True"], probe.AppEvents);
+        Assert.True(framesWhileAway >= 15, $"{framesWhileAway} game frames ran while the focus was away");
+        Assert.True(probe.Lines.Count - probe.Lines.IndexOf("focus True") > 5, "the game runs on once the focus is back");
     }
 
     [WindowFact]

@@ -29,11 +29,20 @@ public sealed class ReplayTests
             {
                 if (frame == 50)
                 {
+                    // A glance away: the game goes on getting (recorded) frames.
                     session.WindowFocus(false);
-                    // The window goes on drawing while the game waits for its focus.
                     session.Frame(0.016f);
                     session.Frame(0.5f);
                     session.WindowFocus(true);
+                }
+
+                if (frame == 60)
+                {
+                    // Minimised: the window goes on drawing while the game waits for it to come back.
+                    session.WindowState(focused: false, minimized: true);
+                    session.Frame(0.016f);
+                    session.Frame(0.5f);
+                    session.WindowState(focused: true, minimized: false);
                 }
 
                 if (frame == 70)
@@ -50,6 +59,8 @@ public sealed class ReplayTests
         Assert.Contains("screen 540 960", text);
         Assert.Contains(" focus lost", text);
         Assert.Contains(" focus gained", text);
+        Assert.Contains(" minimize", text);
+        Assert.Contains(" restore", text);
         Assert.Contains(" resize 600 1000", text);
         Assert.Contains(" press ", text);
         Assert.Contains(" tap ", text);
@@ -59,7 +70,7 @@ public sealed class ReplayTests
         var code = HeadlessRunner.Run(new LaunchOptions { Headless = true, ReplayFile = recording, PrefsDirectory = dir }, Services(replayed));
 
         Assert.Equal(0, code);
-        Assert.Equal(90, recorded.Lines.Count(l => l.StartsWith("frame", StringComparison.Ordinal)));
+        Assert.Equal(92, recorded.Lines.Count(l => l.StartsWith("frame", StringComparison.Ordinal)));
         Assert.Equal(recorded.Lines, replayed.Lines);
         Assert.Contains(recorded.Lines, l => l.Contains("dt 0.1 ", StringComparison.Ordinal));
     }
@@ -85,9 +96,11 @@ public sealed class ReplayTests
         var script = WindowHarness.Script(
             "step 0.05",
             "0.2 press 0.5 0.5",
-            "0.3 focus lost",
-            "0.6 focus gained",
-            "0.4 release");
+            "0.3 minimize",
+            "0.6 restore",
+            "0.4 release",
+            "0.7 focus lost",
+            "0.8 focus gained");
         var probe = new Probe();
 
         HeadlessRunner.Run(new LaunchOptions { Headless = true, ReplayFile = script, Seconds = 1, PrefsDirectory = TempDir.Create() }, Services(probe));
@@ -96,6 +109,13 @@ public sealed class ReplayTests
         var lost = probe.Lines.IndexOf("focus False");
         Assert.Equal(["focus False", "pause True", "pause False", "focus True"], probe.Lines.GetRange(lost, 4));
         Assert.Contains("t 0.3", probe.Lines[lost - 1]);
+
+        // A focus change alone is no pause: the frames between go on.
+        var glance = probe.Lines.LastIndexOf("focus False");
+        var back = probe.Lines.IndexOf("focus True", glance);
+        Assert.Contains("t 0.7", probe.Lines[glance - 1]);
+        Assert.Equal(2, probe.Lines.GetRange(glance, back - glance).Count(l => l.StartsWith("frame", StringComparison.Ordinal)));
+        Assert.DoesNotContain("pause True", probe.Lines.GetRange(glance, back - glance));
         Assert.Equal(TouchPhase.Began, probe.Touches[0].Phase);
         Assert.Equal(TouchPhase.Ended, probe.Touches[^1].Phase);
     }

@@ -20,7 +20,7 @@ public sealed class RewardedAndAppOpenWindowTests
         Path.Combine(Environment.GetEnvironmentVariable("TWOFOLD_TEST_SHOTS") is { Length: > 0 } dir ? dir : TempDir.Create(), name);
 
     [WindowFact]
-    public void Taking_the_focus_away_in_a_level_and_giving_it_back_shows_an_app_open_advert_over_the_paused_game()
+    public void A_glance_away_from_a_level_only_pauses_it_and_minimising_it_shows_an_app_open_advert_on_the_return()
     {
         var x = XDisplay.Open(out var problem) ?? throw new InvalidOperationException($"cannot act as the user: {problem}");
         using var _ = x;
@@ -30,7 +30,10 @@ public sealed class RewardedAndAppOpenWindowTests
         var gameFramesWhileShown = -1;
         var closedAt = -1;
         var requestsAtClose = -1;
-        var shot = ShotPath("app-open-after-focus.png");
+        var glanceEnded = false;
+        var panelAfterGlance = false;
+        var minimizedSeen = false;
+        var shot = ShotPath("app-open-after-minimise.png");
         var shotTaken = false;
         Rgba? backdrop = null;
         Rgba? card = null;
@@ -75,6 +78,18 @@ public sealed class RewardedAndAppOpenWindowTests
                     {
                         x.FocusUnderPointer();
                     }
+                    else if (inLevelAt > 0 && frame == inLevelAt + 80)
+                    {
+                        // The glance is over: the focus is back, the level waits under its pause panel, and no advert came.
+                        glanceEnded = runtime.IsFocused && ads.Showing is null && shownAt < 0;
+                        panelAfterGlance = runtime.Scenes.FindObjectOfType<PauseMenu>() is { IsOpen: true };
+                        Assert.True(x.SetMinimized(DesktopApp.Title, true), "the window is there to minimise");
+                    }
+                    else if (inLevelAt > 0 && frame == inLevelAt + 100)
+                    {
+                        minimizedSeen = session.PausedByWindow && runtime.IsPaused;
+                        x.SetMinimized(DesktopApp.Title, false);
+                    }
                     else if (shownAt < 0 && ads.Showing is AppOpenAd)
                     {
                         shownAt = frame;
@@ -96,7 +111,10 @@ public sealed class RewardedAndAppOpenWindowTests
             });
 
         Assert.True(inLevelAt > 0, "an app-open advert loaded and the level came up");
-        Assert.True(shownAt > 0, "coming back to the level showed an app-open advert");
+        Assert.True(glanceEnded, "a glance away and back showed no advert");
+        Assert.True(panelAfterGlance, "the glance opened the pause panel");
+        Assert.True(minimizedSeen, "the minimised window paused the game");
+        Assert.True(shownAt > inLevelAt + 100, "coming back to the minimised level showed an app-open advert");
         Assert.Equal(0, gameFramesWhileShown);
         Assert.True(closedAt > 0, "the advert was closed");
         Assert.True(shotTaken, "the picture of the advert was taken");

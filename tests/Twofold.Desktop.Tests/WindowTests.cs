@@ -341,12 +341,12 @@ public sealed class WindowTests
     public void Focus_changes_reach_the_components_and_no_game_frame_runs_while_paused()
     {
         var probe = new Probe();
-        var script = WindowHarness.Script("0.3 focus lost", "0.3 focus gained", "0.5 focus lost", "0.5 focus gained");
+        var script = WindowHarness.Script("0.3 minimize", "0.3 restore", "0.5 focus lost", "0.5 focus gained");
 
         WindowHarness.Run(new LaunchOptions { ReplayFile = script, Seconds = 0.7 }, WindowHarness.Catalog(s => s.Create("Probe").Add(probe)));
 
         Assert.Equal(
-            ["focus False", "pause True", "pause False", "focus True", "focus False", "pause True", "pause False", "focus True"],
+            ["focus False", "pause True", "pause False", "focus True", "focus False", "focus True"],
             probe.AppEvents);
         var lost = probe.Lines.IndexOf("focus False");
         Assert.Contains(" t 0.3", probe.Lines[lost - 1]);

@@ -127,7 +127,69 @@ internal sealed partial class XDisplay : IDisposable
         }
     }
 
+    /// <summary>
+    /// Minimises (or restores) the top-level window with this title as a window manager does: by
+    /// setting its WM_STATE to iconic (or normal), which the window's toolkit watches; false when no
+    /// such window exists.
+    /// </summary>
+    public bool SetMinimized(string title, bool minimized)
+    {
+        var window = FindTopLevel(title);
+        if (window == 0)
+        {
+            return false;
+        }
+
+        var wmState = XInternAtom(_display, "WM_STATE", false);
+        // IconicState 3, NormalState 1; no icon window.
+        nint[] data = [minimized ? 3 : 1, 0];
+        XChangeProperty(_display, window, wmState, wmState, 32, 0, data, data.Length);
+        XSync(_display, false);
+        return true;
+    }
+
+    private nint FindTopLevel(string title)
+    {
+        var root = XDefaultRootWindow(_display);
+        if (XQueryTree(_display, root, out _, out _, out var children, out var count) == 0)
+        {
+            return 0;
+        }
+
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var window = Marshal.ReadIntPtr(children, i * IntPtr.Size);
+                if (XFetchName(_display, window, out var name) != 0 && name != 0)
+                {
+                    var found = Marshal.PtrToStringUTF8(name) == title;
+                    XFree(name);
+                    if (found)
+                    {
+                        return window;
+                    }
+                }
+            }
+
+            return 0;
+        }
+        finally
+        {
+            if (children != 0)
+            {
+                XFree(children);
+            }
+        }
+    }
+
     public void Dispose() => XCloseDisplay(_display);
+
+    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XInternAtom(nint display, string name, [MarshalAs(UnmanagedType.Bool)] bool onlyIfExists);
+
+    [LibraryImport(X11)]
+    private static partial int XChangeProperty(nint display, nint window, nint property, nint type, int format, int mode, nint[] data, int elements);
 
     [LibraryImport(X11)]
     private static partial nint XDefaultRootWindow(nint display);

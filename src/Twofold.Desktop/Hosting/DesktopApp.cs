@@ -37,7 +37,8 @@ internal static class DesktopApp
 
         // The game writes its own lines for what matters (no sound device, the font in use).
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow;
+        // The loop goes on while the window is minimised, so the game hears it leave and come back.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (settings.Hidden)
         {
             flags |= ConfigFlags.HiddenWindow;
@@ -180,9 +181,11 @@ internal static class DesktopApp
             }
 
             // A hidden window never has focus; only a visible one can lose it.
+            var minimized = false;
             if (!settings.Hidden)
             {
-                session.WindowFocus(Raylib.IsWindowFocused());
+                minimized = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+                session.WindowState(Raylib.IsWindowFocused(), minimized);
             }
 
             if (session.ApplyReplayEvents() is { } size)
@@ -207,7 +210,8 @@ internal static class DesktopApp
             Raylib.BeginDrawing();
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
-            if (width > 0 && height > 0)
+            // Nobody sees a minimised window: its frames only keep time.
+            if (width > 0 && height > 0 && !minimized)
             {
                 world.Draw(runtime, width, height);
                 ui.Draw(runtime);

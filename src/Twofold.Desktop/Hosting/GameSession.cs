@@ -23,7 +23,8 @@ namespace Twofold.Desktop.Hosting;
 /// One run of the game as the command line asked for it, shared by the window and the headless
 /// runner: the game with its prefs, log, input (live, replayed or recorded) and the frame clock.
 /// A replay feeds the game the script's recorded frame lengths (then its fixed step) and the
-/// script's focus and size changes, ignoring the window's, so the run repeats frame for frame.
+/// script's focus, minimise and size changes, ignoring the window's, so the run repeats frame for
+/// frame. What the window's focus and minimising mean to the game is <see cref="WindowLifecycle"/>'s.
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
@@ -33,8 +34,6 @@ internal sealed class GameSession : IDisposable
     private readonly double _replayEnd;
     private int _nextFrame;
     private int _nextHostEvent;
-    private bool _pausedByFocus;
-    private bool _focusLostUnderAdvert;
     private SessionRecorder? _pageRecorder;
 
     private GameSession(LaunchOptions options, GameHost game, InputScript? replay, InputRecorder? recorder, string dataDirectory)
@@ -45,6 +44,7 @@ internal sealed class GameSession : IDisposable
         _replayEnd = replay?.EndTime ?? 0;
         _recorder = recorder;
         DataDirectory = dataDirectory;
+        Lifecycle = new WindowLifecycle(game);
     }
 
     public LaunchOptions Options { get; }
@@ -58,10 +58,13 @@ internal sealed class GameSession : IDisposable
 
     public bool IsReplay => _replay is not null;
 
-    /// <summary>The game is paused because the window lost focus.</summary>
-    public bool PausedByFocus => _pausedByFocus;
+    /// <summary>What the window's focus and minimising have done to the game.</summary>
+    public WindowLifecycle Lifecycle { get; }
 
-    /// <summary>A replay still has focus or size changes to come.</summary>
+    /// <summary>The game is paused because the window was left (minimised, hidden, or its focus long away).</summary>
+    public bool PausedByWindow => Lifecycle.PausesGame;
+
+    /// <summary>A replay still has focus, minimise or size changes to come.</summary>
     public bool HasPendingReplayEvents => _replay is not null && _nextHostEvent < _replay.HostEvents.Count;
 
     /// <summary>Seconds of the game's clock so far (unscaled: a paused menu does not stop it).</summary>
@@ -250,22 +253,16 @@ internal sealed class GameSession : IDisposable
 
     /// <summary>
     /// Runs one frame of the window's loop. <paramref name="real"/> is the window's frame time; the game
-    /// gets it clamped, or in a replay the recorded length. While the window has no focus the game gets
-    /// no frame and nothing is recorded; a pause the game made itself (a full-screen advert) is a
-    /// recorded frame like any other, so a replay stays in step through it.
+    /// gets it clamped, or in a replay the recorded length. While the window is left (minimised, or its
+    /// focus long away) the game gets no frame and nothing is recorded; a focus that is only briefly
+    /// away, and a pause the game made itself (a full-screen advert), are recorded frames like any
+    /// other, so a replay stays in step through them.
     /// </summary>
     public void Frame(float real)
     {
         var clamped = Math.Clamp(float.IsFinite(real) ? real : 0f, 0f, FrameClamp.MaxDelta);
-        if (_focusLostUnderAdvert && !Game.Runtime.IsPaused)
-        {
-            // The advert ended while the window was away: the game waits for the focus as it would have.
-            _focusLostUnderAdvert = false;
-            Game.SetPaused(true);
-            _pausedByFocus = true;
-        }
-
-        if (_pausedByFocus)
+        Lifecycle.BeforeFrame();
+        if (Lifecycle.PausesGame)
         {
             Game.RunFrame(clamped);
             return;
@@ -276,18 +273,55 @@ internal sealed class GameSession : IDisposable
             : _nextFrame < _replay.Frames.Count ? _replay.Frames[_nextFrame++] : _replay.Step;
         _recorder?.RecordFrame(delta, Time);
         Game.RunFrame(delta);
+        Lifecycle.Advance(delta);
     }
 
-    /// <summary>The window's focus as it is now; a change pauses or resumes the game, as on a phone. Ignored in a replay.</summary>
+    /// <summary>
+    /// The window's focus and whether it is minimised (or hidden), as they are now; each change reaches
+    /// the game through <see cref="Lifecycle"/> and is recorded. Ignored in a replay.
+    /// </summary>
+    public void WindowState(bool focused, bool minimized)
+    {
+        if (_replay is not null)
+        {
+            return;
+        }
+
+        // Going away the focus goes first, coming back the window shows first, as a window manager does it.
+        if (minimized && !Lifecycle.Minimized)
+        {
+            WindowFocus(focused);
+            WindowMinimized(true);
+        }
+        else
+        {
+            WindowMinimized(minimized);
+            WindowFocus(focused);
+        }
+    }
+
+    /// <summary>The window's focus as it is now. Ignored in a replay.</summary>
     public void WindowFocus(bool focused)
     {
-        if (_replay is not null || focused == Game.Runtime.IsFocused)
+        if (_replay is not null || focused == Lifecycle.Focused)
         {
             return;
         }
 
         _recorder?.RecordFocus(focused, Time);
-        SetFocus(focused);
+        Lifecycle.Focus(focused);
+    }
+
+    /// <summary>Whether the window is minimised or hidden, as it is now. Ignored in a replay.</summary>
+    public void WindowMinimized(bool minimized)
+    {
+        if (_replay is not null || minimized == Lifecycle.Minimized)
+        {
+            return;
+        }
+
+        _recorder?.RecordMinimize(minimized, Time);
+        Lifecycle.Minimize(minimized);
     }
 
     /// <summary>The window's drawable size as it is now. In a replay the script's size stands.</summary>
@@ -303,7 +337,7 @@ internal sealed class GameSession : IDisposable
         screen.Resize(width, height);
     }
 
-    /// <summary>Applies a replay's focus and size changes that are due before the next frame (a pause lasts no frames); returns the size to give the window, if one changed.</summary>
+    /// <summary>Applies a replay's focus, minimise and size changes that are due before the next frame (a pause lasts no frames); returns the size to give the window, if one changed.</summary>
     public (int Width, int Height)? ApplyReplayEvents()
     {
         if (_replay is null)
@@ -313,13 +347,17 @@ internal sealed class GameSession : IDisposable
 
         (int, int)? resized = null;
         var events = _replay.HostEvents;
-        // The game's clock stands still while it has no focus, so the change that ends a pause is taken at once.
-        while (_nextHostEvent < events.Count && (events[_nextHostEvent].Time <= Time + 1e-9 || _pausedByFocus))
+        // The game's clock stands still while the window is left, so the change that ends that pause is taken at once.
+        while (_nextHostEvent < events.Count && (events[_nextHostEvent].Time <= Time + 1e-9 || Lifecycle.PausesGame))
         {
             var e = events[_nextHostEvent++];
             if (e.Kind == HostEventKind.Focus)
             {
-                SetFocus(e.Focused);
+                Lifecycle.Focus(e.Focused);
+            }
+            else if (e.Kind == HostEventKind.Minimize)
+            {
+                Lifecycle.Minimize(e.Minimized);
             }
             else
             {
@@ -377,36 +415,5 @@ internal sealed class GameSession : IDisposable
         }
 
         _owned.Clear();
-    }
-
-    private void SetFocus(bool focused)
-    {
-        // A phone reports focus loss then the pause, and on return the resume then the focus. A pause
-        // the game is already in (a full-screen advert) is left to the game to end; if it ends before
-        // the focus comes back, the next frame pauses the game for the focus instead.
-        if (!focused)
-        {
-            Game.SetFocused(false);
-            if (!Game.Runtime.IsPaused)
-            {
-                Game.SetPaused(true);
-                _pausedByFocus = true;
-            }
-            else
-            {
-                _focusLostUnderAdvert = true;
-            }
-        }
-        else
-        {
-            _focusLostUnderAdvert = false;
-            if (_pausedByFocus)
-            {
-                _pausedByFocus = false;
-                Game.SetPaused(false);
-            }
-
-            Game.SetFocused(true);
-        }
     }
 }

@@ -21,9 +21,9 @@ internal static class HeadlessRunner
         while (!session.ShouldStop(headless: true))
         {
             session.ApplyReplayEvents();
-            if (session.PausedByFocus && !session.HasPendingReplayEvents)
+            if (session.PausedByWindow && !session.HasPendingReplayEvents)
             {
-                // Nothing will ever give the focus back.
+                // Nothing will ever bring the window back.
                 break;
             }
 

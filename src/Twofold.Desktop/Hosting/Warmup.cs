@@ -19,6 +19,7 @@ internal static class Warmup
     {
         _ = GameSounds.Effects;
         _ = GameSounds.Music;
+        _ = GameSounds.Cues;
         LevelLibrary.CheckAll();
         Compile(typeof(Twofold.Engine.Core.Runtime).Assembly);
         Compile(typeof(Twofold.Game.GameHost).Assembly);

@@ -7,7 +7,7 @@ namespace Twofold.Desktop.Input;
 
 /// <summary>
 /// Passes another source's input through and writes it down as an input script: every change of the
-/// pointer, keys and gamepad stick as an event, every frame's length, and the window's focus and size changes.
+/// pointer, keys and gamepad stick as an event, every frame's length, and the window's focus, minimise and size changes.
 /// Times are written rounded down to the microsecond (or exactly, when rounding would move an event
 /// into the frame before), and positions as window fractions whose pixels the recorded run itself is
 /// given, so replaying the file feeds the game identical frames.
@@ -91,6 +91,10 @@ internal sealed class InputRecorder : IInputSource, IDisposable
     /// <summary>The window's focus changed between frames, at this time of the game's clock.</summary>
     public void RecordFocus(bool focused, double time) =>
         Event(time, focused ? "focus gained" : "focus lost");
+
+    /// <summary>The window was minimised (or hidden) or shown again between frames.</summary>
+    public void RecordMinimize(bool minimized, double time) =>
+        Event(time, minimized ? "minimize" : "restore");
 
     public void RecordResize(int width, int height, double time) =>
         Event(time, string.Create(CultureInfo.InvariantCulture, $"resize {width} {height}"));

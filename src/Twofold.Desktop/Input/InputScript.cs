@@ -275,6 +275,11 @@ internal sealed class InputScript
                 };
                 HostEvents.Add(new HostEvent(time, HostEventKind.Focus, Focused: focused));
                 break;
+            case "minimize":
+            case "restore":
+                Count(w, 2, $"TIME {kind}");
+                HostEvents.Add(new HostEvent(time, HostEventKind.Minimize, Minimized: kind == "minimize"));
+                break;
             case "resize":
                 Count(w, 4, "TIME resize WIDTH HEIGHT");
                 HostEvents.Add(new HostEvent(time, HostEventKind.Resize, Width: Pixels(w[2]), Height: Pixels(w[3])));

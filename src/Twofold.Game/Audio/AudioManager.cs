@@ -1,4 +1,5 @@
 using Twofold.Engine.Audio;
+using Twofold.Engine.Core;
 using Twofold.Engine.SceneGraph;
 
 namespace Twofold.Game.Audio;
@@ -7,6 +8,8 @@ namespace Twofold.Game.Audio;
 /// Plays the game's named sounds and holds the music and effect sources that the volume settings
 /// control. The first manager created serves the whole run and survives every scene load; a manager
 /// built by a later scene finds it alive and removes itself.
+/// Besides the named sounds it plays the cues of play (pickups, doors, a locked level), which sound
+/// at the effects volume the settings give, not at a volume of their own.
 /// </summary>
 public sealed class AudioManager : Component
 {
@@ -25,8 +28,19 @@ public sealed class AudioManager : Component
     /// <summary>Effect sources of the scene; each receives the effects volume.</summary>
     public AudioSource[] soundEffectsAudio = [];
 
-    // Sources the application's pause is holding, to be let go on at the resume.
+    /// <summary>The cues of play, played by <see cref="PlayCue"/>; the first entry of a name wins.</summary>
+    public Sound[] cues = [];
+
+    /// <summary>The effects volume the cues play at: the stored one at start, then the settings slider's.</summary>
+    public float effectsVolume = SaveSounds.FirstSoundEffectsVolume;
+
+    // Sources the application's pause (or a lost focus) is holding, to be let go on at the return.
     private readonly List<AudioSource> _heldByPause = [];
+    private bool _paused;
+    private bool _unfocused;
+
+    // The cues' own spread, so that playing them leaves the game's random numbers as they were.
+    private readonly RandomSource _cueSpread = new(0x5EED_C0E5);
 
     /// <summary>Plays the named sound from its beginning at its volume and pitch with their random spread.</summary>
     public void Play(string sound)
@@ -34,6 +48,38 @@ public sealed class AudioManager : Component
         if (Prepare(sound) is { } s)
         {
             s.source?.Play();
+        }
+    }
+
+    /// <summary>
+    /// Plays a cue of play from its beginning at the effects volume (times the cue's own volume and
+    /// spread) and its pitch with its spread. An unknown name writes the same warning as <see cref="Play"/>.
+    /// </summary>
+    public void PlayCue(string cue)
+    {
+        Sound? s = null;
+        foreach (var c in cues)
+        {
+            if (string.Equals(c.name, cue, StringComparison.Ordinal))
+            {
+                s = c;
+                break;
+            }
+        }
+
+        if (s is null)
+        {
+            Log.Warning("Sound: " + cue + " not found!");
+            return;
+        }
+
+        if (s.source is { } source)
+        {
+            var r = _cueSpread.Range(-s.volumeVariance / 2f, s.volumeVariance / 2f);
+            var q = _cueSpread.Range(-s.pitchVariance / 2f, s.pitchVariance / 2f);
+            source.Volume = effectsVolume * s.volume * (1f + r);
+            source.Pitch = s.pitch * (1f + q);
+            source.Play();
         }
     }
 
@@ -65,6 +111,7 @@ public sealed class AudioManager : Component
 
         if (settings.soundEffectsSlider is { } effects)
         {
+            effectsVolume = effects.Value;
             foreach (var source in soundEffectsAudio)
             {
                 source.Volume = effects.Value;
@@ -105,19 +152,47 @@ public sealed class AudioManager : Component
                 MixerGroup = mixerGroup,
             });
         }
+
+        foreach (var s in cues)
+        {
+            s.source = SceneObject.Add(new AudioSource
+            {
+                Clip = s.clip,
+                Loop = s.loop,
+                MixerGroup = mixerGroup,
+            });
+        }
     }
 
     /// <summary>
     /// A phone holds an application's sound while it is paused (sent to the background, or covered by a
     /// full-screen advert) and lets it go on at the resume: the music and every sound that was playing
-    /// stop where they are and go on from there, and nothing that was already paused is started.
+    /// stop where they are and go on from there, and nothing that was already paused is started. A
+    /// window that loses its focus holds its sound the same way until the focus is back.
     /// </summary>
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused)
+        _paused = paused;
+        HoldOrLetGo();
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        _unfocused = !focused;
+        HoldOrLetGo();
+    }
+
+    private void HoldOrLetGo()
+    {
+        if (_paused || _unfocused)
         {
             Hold(backgroundAudio);
             foreach (var s in sounds)
+            {
+                Hold(s.source);
+            }
+
+            foreach (var s in cues)
             {
                 Hold(s.source);
             }

@@ -18,7 +18,8 @@ public static class AudioSetup
 
     /// <summary>
     /// Adds the audio manager with the game's named sounds and the music, which starts by itself
-    /// and loops. The music starts at the stored music volume (the first-launch one before any is stored).
+    /// and loops, and the cues of play. The music starts at the stored music volume and the cues at the
+    /// stored effects volume (the first-launch ones before any is stored).
     /// </summary>
     public static AudioManager AddTo(Scene scene)
     {
@@ -29,6 +30,8 @@ public static class AudioSetup
         {
             mixerGroup = new MixerGroup("Effects"),
             sounds = GameSounds.CreateSounds(),
+            cues = GameSounds.CreateCues(),
+            effectsVolume = StartingEffectsVolume(scene),
         });
         var music = new SceneObject(MusicObjectName, root);
         manager.backgroundAudio = music.Add(new AudioSource
@@ -66,6 +69,12 @@ public static class AudioSetup
 
         scene.Add(root);
         return settings;
+    }
+
+    private static float StartingEffectsVolume(Scene scene)
+    {
+        var prefs = scene.Runtime.Prefs;
+        return PrefKeys.FirstPlay.Get(prefs) != 0 ? PrefKeys.SoundEffectsPref.Get(prefs) : SaveSounds.FirstSoundEffectsVolume;
     }
 
     private static float StartingMusicVolume(Scene scene)

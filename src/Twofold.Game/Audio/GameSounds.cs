@@ -4,8 +4,10 @@ namespace Twofold.Game.Audio;
 
 /// <summary>
 /// The game's sounds, made from tones when first asked for: a soft click, a rising chord for a win
-/// and a completed level, a falling one for a fail, and a calm looping tune for the music. The clips
-/// are made once per process and shared by every game in it; nothing changes them once made.
+/// and a completed level, a falling one for a fail, and a calm looping tune for the music; and the
+/// cues of play: a bright chime for a good pickup, a low buzz for an evil one, a rising swell through
+/// a good door, a falling growl through an evil one, and a dull double knock for a locked level.
+/// The clips are made once per process and shared by every game in it; nothing changes them once made.
 /// </summary>
 public static class GameSounds
 {
@@ -16,12 +18,20 @@ public static class GameSounds
     public const string LevelFail = "levelfail";
     public const string MusicName = "music";
 
+    public const string PickupGood = "pickup_good";
+    public const string PickupEvil = "pickup_evil";
+    public const string DoorGood = "door_good";
+    public const string DoorEvil = "door_evil";
+    public const string Denied = "denied";
+
     public const int SampleRate = 22050;
 
     private static AudioClip[]? _effects;
     private static AudioClip? _music;
+    private static AudioClip[]? _cues;
 
     private static readonly string[] _names = [Click, Win, Fail, LevelComplete, LevelFail];
+    private static readonly string[] _cueNames = [PickupGood, PickupEvil, DoorGood, DoorEvil, Denied];
 
     /// <summary>Every name the game plays, in the order of <see cref="Effects"/>.</summary>
     public static IReadOnlyList<string> Names => _names;
@@ -31,6 +41,13 @@ public static class GameSounds
     // finishes first, every caller gets the same clips.
     public static IReadOnlyList<AudioClip> Effects =>
         Volatile.Read(ref _effects) ?? Interlocked.CompareExchange(ref _effects, [MakeClick(), MakeWin(), MakeFail(), MakeLevelComplete(), MakeLevelFail()], null) ?? _effects!;
+
+    /// <summary>The names of the cues of play, in the order of <see cref="Cues"/>.</summary>
+    public static IReadOnlyList<string> CueNames => _cueNames;
+
+    /// <summary>The cue clips, one per name of <see cref="CueNames"/>, each named after it.</summary>
+    public static IReadOnlyList<AudioClip> Cues =>
+        Volatile.Read(ref _cues) ?? Interlocked.CompareExchange(ref _cues, [MakePickupGood(), MakePickupEvil(), MakeDoorGood(), MakeDoorEvil(), MakeDenied()], null) ?? _cues!;
 
     /// <summary>The music: a seamless loop of four chords.</summary>
     public static AudioClip Music =>
@@ -55,11 +72,28 @@ public static class GameSounds
         return sounds;
     }
 
+    /// <summary>
+    /// A new set of the cues of play. They sound at the effects volume itself (the manager's
+    /// <see cref="AudioManager.effectsVolume"/>), with a little spread of pitch so a run of pickups
+    /// does not sound mechanical.
+    /// </summary>
+    public static Sound[] CreateCues()
+    {
+        var cues = new Sound[CueNames.Count];
+        for (var i = 0; i < cues.Length; i++)
+        {
+            cues[i] = new Sound { name = CueNames[i], clip = Cues[i], volume = 1f, volumeVariance = 0f, pitchVariance = 0.06f };
+        }
+
+        return cues;
+    }
+
     /// <summary>Drops the made clips, so the next use makes them again.</summary>
     internal static void Reset()
     {
         _effects = null;
         _music = null;
+        _cues = null;
     }
 
     private static double Note(int semitonesFromA4) => 440 * Math.Pow(2, semitonesFromA4 / 12.0);
@@ -101,6 +135,58 @@ public static class GameSounds
         }
 
         return new AudioClip(name, w.ToPcm16(0.8f), SampleRate);
+    }
+
+    // A sparkle up a major sixth: E6 then C#7, short and bright.
+    private static AudioClip MakePickupGood()
+    {
+        var w = new ToneWriter(SampleRate, 0.22);
+        w.Tone(0, Note(19), 0.2, 0.8f, attack: 0.002, decay: 0.06, triangle: 0);
+        w.Tone(0.055, Note(28), 0.16, 0.7f, attack: 0.002, decay: 0.07, triangle: 0);
+        return new AudioClip(PickupGood, w.ToPcm16(0.6f), SampleRate);
+    }
+
+    // A low, rough drop: two triangle tones a tritone apart bending down.
+    private static AudioClip MakePickupEvil()
+    {
+        var w = new ToneWriter(SampleRate, 0.24);
+        w.Tone(0, Note(-14), 0.24, 0.8f, attack: 0.003, decay: 0.09, triangle: 0.9, glideSemitones: -4);
+        w.Tone(0, Note(-8), 0.2, 0.5f, attack: 0.003, decay: 0.07, triangle: 0.9, glideSemitones: -4);
+        return new AudioClip(PickupEvil, w.ToPcm16(0.6f), SampleRate);
+    }
+
+    // A swell through a major triad that rises a fifth: the good side opening up.
+    private static AudioClip MakeDoorGood()
+    {
+        var w = new ToneWriter(SampleRate, 0.5);
+        foreach (var n in (int[])[3, 7, 10])
+        {
+            w.Tone(0, Note(n), 0.5, 0.5f, attack: 0.04, decay: 0.2, triangle: 0.2, glideSemitones: 7);
+        }
+
+        w.Tone(0.12, Note(22), 0.36, 0.35f, attack: 0.01, decay: 0.12, triangle: 0);
+        return new AudioClip(DoorGood, w.ToPcm16(0.65f), SampleRate);
+    }
+
+    // A growl falling through a diminished chord: the evil side closing in.
+    private static AudioClip MakeDoorEvil()
+    {
+        var w = new ToneWriter(SampleRate, 0.5);
+        foreach (var n in (int[])[-21, -18, -15])
+        {
+            w.Tone(0, Note(n), 0.5, 0.5f, attack: 0.02, decay: 0.22, triangle: 0.85, glideSemitones: -5);
+        }
+
+        return new AudioClip(DoorEvil, w.ToPcm16(0.65f), SampleRate);
+    }
+
+    // Two short low knocks: no.
+    private static AudioClip MakeDenied()
+    {
+        var w = new ToneWriter(SampleRate, 0.26);
+        w.Tone(0, Note(-17), 0.09, 1f, attack: 0.002, decay: 0.03, triangle: 0.6);
+        w.Tone(0.13, Note(-18), 0.12, 1f, attack: 0.002, decay: 0.035, triangle: 0.6);
+        return new AudioClip(Denied, w.ToPcm16(0.6f), SampleRate);
     }
 
     private static AudioClip MakeMusic()

@@ -12,4 +12,13 @@ internal static class LevelSounds
             player.Play(name);
         }
     }
+
+    /// <summary>A cue of play (a pickup, a door) at the effects volume; skipped without a live sound player.</summary>
+    public static void Cue(string name)
+    {
+        if (AudioManager.instance is { IsDestroyed: false } player)
+        {
+            player.PlayCue(name);
+        }
+    }
 }

@@ -4,6 +4,7 @@ using Twofold.Engine.Paths;
 using Twofold.Engine.Rendering;
 using Twofold.Engine.SceneGraph;
 using Twofold.Engine.Timing;
+using Twofold.Game.Audio;
 using Twofold.Game.Menus;
 using Twofold.Game.Prefs;
 
@@ -289,6 +290,7 @@ public sealed class PlayerGirl : Component
 
     private void Wings()
     {
+        LevelSounds.Cue(GameSounds.PickupGood);
         levelCash += 3;
         GoodParticle.Play();
         UIManager.instance!.plusText.SetActive(true);
@@ -309,6 +311,7 @@ public sealed class PlayerGirl : Component
 
     private void Crown()
     {
+        LevelSounds.Cue(GameSounds.PickupEvil);
         levelCash -= 3;
         DavilParticle.Play();
         UIManager.instance!.minusText.SetActive(true);
@@ -329,6 +332,7 @@ public sealed class PlayerGirl : Component
 
     private void DoorGood()
     {
+        LevelSounds.Cue(GameSounds.DoorGood);
         levelCash += 10;
         UIManager.instance!.plus10Text.SetActive(true);
         Schedule(HalfSecond, _doorGoodEnd);
@@ -342,6 +346,7 @@ public sealed class PlayerGirl : Component
 
     private void DoorDavil()
     {
+        LevelSounds.Cue(GameSounds.DoorEvil);
         levelCash -= 10;
         UIManager.instance!.minus10Text.SetActive(true);
         Schedule(HalfSecond, _doorDavilEnd);

@@ -25,6 +25,9 @@ public sealed class LevelSelectionLogic : Component
     // A press that lands on an interface control (the back button, an overlay) is the control's, not the map's.
     private bool pressOnInterface;
 
+    /// <summary>A tap on a locked entry: it starts nothing, but the map may answer it (a shake, a sound).</summary>
+    public event Action<LevelList>? LockedTapped;
+
     /// <summary>Seconds the pointer has been held since the last release.</summary>
     public float TouchTime => touchTime;
 
@@ -117,14 +120,18 @@ public sealed class LevelSelectionLogic : Component
                 var point = new Vector3(touchPos, 0f);
                 foreach (var e in levelList)
                 {
-                    if (!e.unlocked || e.LevelObject?.GetComponent<MapPicture>() is not { } picture)
+                    if (e.LevelObject?.GetComponent<MapPicture>() is not { } picture || !picture.Bounds.Contains(point) || touchTime >= reactTime)
                     {
                         continue;
                     }
 
-                    if (picture.Bounds.Contains(point) && touchTime < reactTime)
+                    if (e.unlocked)
                     {
                         Open(e);
+                    }
+                    else
+                    {
+                        LockedTapped?.Invoke(e);
                     }
                 }
             }
@@ -142,28 +149,43 @@ public sealed class LevelSelectionLogic : Component
     }
 
     /// <summary>
-    /// The entry a confirm key opens: the first unlocked level not yet finished (the one the marker
-    /// points at), else the last unlocked one; null while a level is already loading.
+    /// The entry a confirm key opens: the marked next level (<see cref="NextLevel"/>); null while a
+    /// level is already loading.
     /// </summary>
-    public LevelList? NextToPlay()
+    public LevelList? NextToPlay() =>
+        Scenes.FindObjectOfType<loading>()?.Loading is { ActiveSelf: true } ? null : NextLevel();
+
+    /// <summary>
+    /// The next level to play, as the map marks it: the entry after the last finished one (where a
+    /// camera with <see cref="CameraPosition.WithNextLevel"/> starts), the last entry once that is the
+    /// last finished one, or the first unlocked entry while none is finished; null for a map with no
+    /// unlocked entry.
+    /// </summary>
+    public LevelList? NextLevel()
     {
-        if (Scenes.FindObjectOfType<loading>()?.Loading is { ActiveSelf: true })
+        var last = -1;
+        for (var i = 0; i < levelList.Count; i++)
         {
-            return null;
+            if (levelList[i].isFinished)
+            {
+                last = i;
+            }
         }
 
-        LevelList? last = null;
+        if (last >= 0)
+        {
+            return levelList[Math.Min(last + 1, levelList.Count - 1)];
+        }
+
         foreach (var e in levelList)
         {
-            if (e.unlocked && !e.isFinished)
+            if (e.unlocked)
             {
                 return e;
             }
-
-            last = e.unlocked ? e : last;
         }
 
-        return last;
+        return null;
     }
 
     /// <summary>Starts an entry's level as a tap on it does.</summary>

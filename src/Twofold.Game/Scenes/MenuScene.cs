@@ -6,6 +6,7 @@ using Twofold.Engine.SceneGraph;
 using Twofold.Game.Ads;
 using Twofold.Game.Ads.Banners;
 using Twofold.Game.Audio;
+using Twofold.Game.Level.Visuals;
 using Twofold.Game.Menus;
 using Twofold.Game.Prefs;
 
@@ -28,8 +29,17 @@ public static class MenuScene
 
         // Before the menu's own logic: the manager's creation comes before the menu's banner call.
         AdsSetup.AddTo(scene);
-        var camera = scene.Create("Menu Camera");
-        camera.Add(new Camera { Background = MenuUi.Ink });
+        // The menu's own look: no sky or fog of a level left over, a plain ink backdrop and a soft light for the girl.
+        var settings = scene.Runtime.RenderSettings;
+        settings.Sky = null;
+        settings.FogStart = 1000f;
+        settings.FogEnd = 2000f;
+        var cameraObject = scene.Create("Menu Camera");
+        cameraObject.Transform.Position = new Vector3(0, 0, -10);
+        var camera = cameraObject.Add(new Camera { Background = MenuUi.Ink, Projection = Projection.Orthographic, Near = 0.1f, Far = 40f });
+        var light = scene.Create("Menu Light");
+        light.Transform.LocalEulerAngles = new Vector3(30, 15, 0);
+        light.Add(new Light { Color = new Rgba(255, 246, 232), Intensity = 1.1f });
 
         var canvas = MenuUi.Canvas(scene, "Menu Canvas", 0);
 
@@ -37,10 +47,11 @@ public static class MenuScene
         canvas.Add(new ShowSmallBanner());
         var menu = new StartLevel { developerPage = DeveloperPage };
 
-        BuildBackground(canvas);
+        var idle = canvas.Add(new MenuIdle { drifting = BuildBackground(canvas) });
         var main = MenuUi.Child(canvas, "Menu");
         menu.Menu = main;
-        menu.totalCoins = BuildMainPanel(main, menu);
+        menu.totalCoins = BuildMainPanel(main, menu, idle);
+        AddGirl(scene, canvas, camera, main);
 
         var (setting, music, effects) = BuildSettings(canvas, menu);
         menu.Setting = setting;
@@ -77,14 +88,33 @@ public static class MenuScene
         manager.soundEffectsAudio = [preview];
     }
 
-    private static void BuildBackground(SceneObject canvas)
+    /// <summary>The girl in her neutral look, standing between the title and Play (the camera draws her under the canvas).</summary>
+    private static void AddGirl(Scene scene, SceneObject canvas, Camera camera, SceneObject main)
+    {
+        var stage = scene.Create("Title Girl");
+        var figure = GirlFigure.Build(stage, 0);
+        stage.Add(new MenuGirl
+        {
+            canvas = canvas.GetComponent<Canvas>()!,
+            camera = camera,
+            pose = figure.GetComponent<GirlPose>()!,
+            panel = main,
+            feetAt = new Vector2(0, 40),
+        });
+    }
+
+    /// <summary>The backdrop's glows and sparks (the camera's ink fills behind them); returns the ones that drift.</summary>
+    private static Widget[] BuildBackground(SceneObject canvas)
     {
         var back = MenuUi.Child(canvas, "Background");
-        MenuUi.Picture(back, "Fill", PictureShape.Rectangle, Vector2.Zero, new Vector2(3240, 5760), MenuUi.Ink);
-        MenuUi.Picture(back, "Good Glow", PictureShape.Circle, new Vector2(-330, -620), new Vector2(1300, 1300), MenuUi.GoodBlue.WithAlpha(54));
-        MenuUi.Picture(back, "Good Core", PictureShape.Circle, new Vector2(-330, -620), new Vector2(760, 760), MenuUi.GoodBlue.WithAlpha(40));
-        MenuUi.Picture(back, "Evil Glow", PictureShape.Circle, new Vector2(360, 700), new Vector2(1300, 1300), MenuUi.EvilRed.WithAlpha(54));
-        MenuUi.Picture(back, "Evil Core", PictureShape.Circle, new Vector2(360, 700), new Vector2(760, 760), MenuUi.EvilRed.WithAlpha(40));
+        var drifting = new List<Widget>
+        {
+            // The glows stay clear of the girl in the middle: the canvas draws over her.
+            MenuUi.Picture(back, "Good Glow", PictureShape.Circle, new Vector2(-420, -760), new Vector2(1100, 1100), MenuUi.GoodBlue.WithAlpha(54)),
+            MenuUi.Picture(back, "Good Core", PictureShape.Circle, new Vector2(-420, -760), new Vector2(640, 640), MenuUi.GoodBlue.WithAlpha(40)),
+            MenuUi.Picture(back, "Evil Glow", PictureShape.Circle, new Vector2(360, 700), new Vector2(1300, 1300), MenuUi.EvilRed.WithAlpha(54)),
+            MenuUi.Picture(back, "Evil Core", PictureShape.Circle, new Vector2(360, 700), new Vector2(760, 760), MenuUi.EvilRed.WithAlpha(40)),
+        };
         for (var i = 0; i < 14; i++)
         {
             // A scatter of small stars on the good side and embers on the evil side.
@@ -92,22 +122,33 @@ public static class MenuScene
             var x = good ? -480 + ((i * 137) % 520) : 40 + ((i * 211) % 480);
             var y = good ? -900 + ((i * 173) % 700) : 240 + ((i * 157) % 640);
             var size = 18 + ((i * 7) % 22);
-            if (y is > -680 and < -330)
+            if (y is > -700 and < -370)
             {
                 // Keep the title clear.
                 y -= 360;
             }
 
-            MenuUi.Picture(back, "Spark" + i, good ? PictureShape.Star : PictureShape.Circle, new Vector2(x, y), new Vector2(size, size), (good ? MenuUi.Cream : MenuUi.Gold).WithAlpha(good ? (byte)150 : (byte)110));
+            if (y is > -400 and < 120 && Math.Abs(x) < 240)
+            {
+                // And the girl.
+                x = good ? x - 260 : x + 260;
+            }
+
+            drifting.Add(MenuUi.Picture(back, "Spark" + i, good ? PictureShape.Star : PictureShape.Circle, new Vector2(x, y), new Vector2(size, size), (good ? MenuUi.Cream : MenuUi.Gold).WithAlpha(good ? (byte)150 : (byte)110)));
         }
+
+        return [.. drifting];
     }
 
-    private static Label BuildMainPanel(SceneObject main, StartLevel menu)
+    private static Label BuildMainPanel(SceneObject main, StartLevel menu, MenuIdle idle)
     {
-        MenuUi.Label(main, "Title", "TWOFOLD", new Vector2(0, -520), 176, MenuUi.Cream, new Vector2(1000, 220));
-        MenuUi.Picture(main, "Title Good", PictureShape.Circle, new Vector2(-420, -380), new Vector2(34, 34), MenuUi.GoodBlue);
-        MenuUi.Label(main, "Subtitle", "good or evil - every step counts", new Vector2(0, -380), 46, MenuUi.Cream.WithAlpha(210), new Vector2(1000, 60));
-        MenuUi.Picture(main, "Title Evil", PictureShape.Circle, new Vector2(420, -380), new Vector2(34, 34), MenuUi.EvilRed);
+        idle.title =
+        [
+            MenuUi.Label(main, "Title", "TWOFOLD", new Vector2(0, -560), 176, MenuUi.Cream, new Vector2(1000, 220)),
+            MenuUi.Picture(main, "Title Good", PictureShape.Circle, new Vector2(-420, -420), new Vector2(34, 34), MenuUi.GoodBlue),
+            MenuUi.Label(main, "Subtitle", "good or evil - every step counts", new Vector2(0, -420), 46, MenuUi.Cream.WithAlpha(210), new Vector2(1000, 60)),
+            MenuUi.Picture(main, "Title Evil", PictureShape.Circle, new Vector2(420, -420), new Vector2(34, 34), MenuUi.EvilRed),
+        ];
 
         var badge = MenuUi.Panel(main, "Coin Badge", new Vector2(-40, 60), new Vector2(300, 112), new Rgba(255, 255, 255, 36), 56, anchor: new Vector2(1f, 0f));
         badge.Pivot = new Vector2(1f, 0f);
@@ -115,11 +156,11 @@ public static class MenuScene
         var coins = MenuUi.Label(badge.SceneObject, "Coins", "0", new Vector2(44, 0), 60, MenuUi.Cream, new Vector2(190, 80));
 
         // The confirm keys press Play, OK in the settings and No on the quit question (the harmless answer).
-        MenuUi.Button(main, "Play", "PLAY", new Vector2(0, 60), new Vector2(660, 210), MenuUi.PlayGreen, menu.Play, 104).IsDefault = true;
-        MenuUi.Button(main, "Settings", "Settings", new Vector2(-225, 340), new Vector2(420, 140), MenuUi.GoodBlue, menu.Settings, 58);
-        MenuUi.Button(main, "Rate", "Rate", new Vector2(225, 340), new Vector2(420, 140), MenuUi.Gold, menu.Rate, 58).TextColor = MenuUi.Ink;
-        MenuUi.Button(main, "More", "More Games", new Vector2(-225, 510), new Vector2(420, 140), new Rgba(150, 110, 220), menu.More, 58);
-        MenuUi.Button(main, "Quit", "Quit", new Vector2(225, 510), new Vector2(420, 140), MenuUi.EvilRed, menu.Exit, 58);
+        MenuUi.Button(main, "Play", "PLAY", new Vector2(0, 170), new Vector2(660, 210), MenuUi.PlayGreen, menu.Play, 104).IsDefault = true;
+        MenuUi.Button(main, "Settings", "Settings", new Vector2(-225, 440), new Vector2(420, 140), MenuUi.GoodBlue, menu.Settings, 58);
+        MenuUi.Button(main, "Rate", "Rate", new Vector2(225, 440), new Vector2(420, 140), MenuUi.Gold, menu.Rate, 58).TextColor = MenuUi.Ink;
+        MenuUi.Button(main, "More", "More Games", new Vector2(-225, 610), new Vector2(420, 140), new Rgba(150, 110, 220), menu.More, 58);
+        MenuUi.Button(main, "Quit", "Quit", new Vector2(225, 610), new Vector2(420, 140), MenuUi.EvilRed, menu.Exit, 58);
         return coins;
     }
 

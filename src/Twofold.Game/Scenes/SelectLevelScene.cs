@@ -52,7 +52,8 @@ public static class SelectLevelScene
             sizeY = MapMax,
             bounds = WorldBox.FromCorners(new Vector3(MapMin, 0f), new Vector3(MapMax, 0f)),
             dragAxes = DragAxes.XY,
-            cameraPosition = CameraPosition.SaveCurrent,
+            // The map opens on the next level to play.
+            cameraPosition = CameraPosition.WithNextLevel,
         });
 
         var world = scene.Create("Map");
@@ -61,6 +62,10 @@ public static class SelectLevelScene
 
         var logicObject = scene.Create("Level Selection");
         var logic = new LevelSelectionLogic();
+
+        // The next level's glow lies under the entries, its flag over them.
+        var glow = new SceneObject("Next Glow", world);
+        glow.Add(new MapPicture { Size = new Vector2(MarkerSize * 1.7f, MarkerSize * 1.7f), Sprite = MapSprites.NextGlow });
         var entries = new SceneObject("Levels", world);
         for (var i = 0; i < LevelCount; i++)
         {
@@ -90,7 +95,12 @@ public static class SelectLevelScene
             });
         }
 
+        var flag = new SceneObject("Next Flag", world);
+        flag.Add(new MapPicture { Size = new Vector2(1.9f, 0.8f), Caption = "PLAY", Sprite = MapSprites.NextFlag });
+
         logicObject.Add(logic);
+        logicObject.Add(new MapProgressMarks { logic = logic, finished = MapSprites.LevelFinished, glow = glow, flag = flag });
+        logicObject.Add(new LockedLevelShake { logic = logic });
 
         var mapCanvas = MenuUi.Canvas(scene, "Map Canvas", 0);
         mapCanvas.Add(new MapView());
@@ -114,10 +124,11 @@ public static class SelectLevelScene
         strip.Pivot = new Vector2(0.5f, 0f);
         MenuUi.Label(strip.SceneObject, "Title", "Select Level", new Vector2(0, 10), 76, MenuUi.Cream);
         MenuUi.Button(strip.SceneObject, "Back", "Back", new Vector2(40, 10), new Vector2(230, 110), MenuUi.GoodBlue, () => BackToMenu(scene), 54, anchor: new Vector2(0f, 0.5f)).Pivot = new Vector2(0f, 0.5f);
-        var starsBadge = MenuUi.Panel(strip.SceneObject, "Stars Badge", new Vector2(-40, 10), new Vector2(250, 110), new Rgba(255, 255, 255, 40), 55, anchor: new Vector2(1f, 0.5f));
+        var starsBadge = MenuUi.Panel(strip.SceneObject, "Stars Badge", new Vector2(-40, 10), new Vector2(260, 110), new Rgba(255, 255, 255, 40), 55, anchor: new Vector2(1f, 0.5f));
         starsBadge.Pivot = new Vector2(1f, 0.5f);
-        MenuUi.Picture(starsBadge.SceneObject, "Star Icon", PictureShape.Star, new Vector2(-70, 0), new Vector2(76, 76), new Rgba(255, 206, 64));
-        var total = MenuUi.Label(starsBadge.SceneObject, "Stars Total", "0", new Vector2(40, 0), 56, MenuUi.Cream, new Vector2(150, 80));
+        // The star and the count keep a clear gap even at the widest count ("60/60").
+        MenuUi.Picture(starsBadge.SceneObject, "Star Icon", PictureShape.Star, new Vector2(-88, 0), new Vector2(62, 62), new Rgba(255, 206, 64));
+        var total = MenuUi.Label(starsBadge.SceneObject, "Stars Total", "0", new Vector2(42, 0), 52, MenuUi.Cream, new Vector2(150, 80));
         bar.Add(new MapStarTotal { Label = total, LevelCount = LevelCount });
     }
 
@@ -157,7 +168,7 @@ public static class SelectLevelScene
                     0 => (MapSprites.Pond, new Vector2(2.6f, 1.6f)),
                     1 or 4 => (MapSprites.Meadow, new Vector2(2.2f, 1.4f)),
                     3 when y > 28f => (MapSprites.EvilRock, new Vector2(1.1f, 1f)),
-                    5 => (MapSprites.Flower, new Vector2(0.35f, 0.35f)),
+                    5 => (MapSprites.Flower, new Vector2(0.5f, 0.5f)),
                     _ => (MapSprites.Tree, new Vector2(1.3f, 1.6f)),
                 };
                 var o = new SceneObject(sprite.Name + n, scenery);

@@ -19,9 +19,13 @@ public sealed class ConsentTests
         game.Host.Step(2);
         var form = game.Services.Consent.Form!;
 
-        // The top of Play lies under the form's dialog, clear of its buttons: pressing it does nothing.
+        // Play lies under the form's dialog; a point of it between the form's first two buttons is clear of
+        // them: pressing it does nothing.
         var play = Ui.Find<Button>(game.Host, "Play");
-        var topOfPlay = play.OwnerCanvas!.ToPixels(new System.Numerics.Vector2(play.Rect.Center.X, play.Rect.Y + 10));
+        var consent = form.Find("Consent")!;
+        var between = consent.Rect.Bottom + 20;
+        Assert.InRange(between, play.Rect.Y, play.Rect.Bottom);
+        var topOfPlay = play.OwnerCanvas!.ToPixels(new System.Numerics.Vector2(play.Rect.Center.X, between));
         game.Host.Input.Press(topOfPlay);
         game.Host.Step();
         game.Host.Input.Release();
@@ -89,9 +93,15 @@ public sealed class ConsentTests
         game.Host.Step();
         Assert.NotNull(game.Services.Consent.Form);
         Assert.True(game.Services.Consent.CanRequestAds, "the old answer stands until a new one");
+        Assert.True(game.Manager.isAdmobInitialized);
         Ui.Click(game.Host, game.Services.Consent.Form!.Find("Do not consent")!);
         game.Host.Step();
         Assert.False(game.Services.Consent.Answer!.Consented);
+
+        // A no after the start stops nothing: the service runs on and what it loaded stays.
+        Assert.False(game.Services.Consent.CanRequestAds);
+        Assert.True(game.Manager.isAdmobInitialized);
+        Assert.True(game.Manager.IsInterstitialAdReady());
 
         // Answered again: the next settings flow finds the choice made and shows no form.
         Assert.Equal(ConsentStatus.Obtained, game.Services.Consent.ConsentStatus);
@@ -109,6 +119,41 @@ public sealed class ConsentTests
         game.Host.Step();
         Assert.Equal(1, game.Prefs.GetInt("PrivacyPolicyAgreeStatus"));
         Assert.Empty(game.ErrorLines);
+    }
+
+    [Fact]
+    public void Do_not_consent_starts_nothing_at_launch_but_the_first_advert_call_off_the_menu_starts_the_service()
+    {
+        using var game = new AdsGame(consent: AskPolicy);
+        game.Host.Step(2);
+        Ui.Click(game.Host, game.Services.Consent.Form!.Find("Do not consent")!);
+        game.Host.Step();
+
+        // The consent step ends, the menu's time runs, and the service is not started.
+        Assert.Equal(1f, game.Scale);
+        Assert.Equal(1, game.Prefs.GetInt("PrivacyPolicyAgreeStatus"));
+        Assert.Equal(0, game.Services.Ads.InitializeCalls);
+        game.Host.RunSeconds(3.2f);
+        Assert.False(game.Manager.isAdmobInitialized);
+
+        // The map's level start asks for an interstitial, and that call starts the service as it does
+        // whenever it has not started.
+        Ui.Click(game.Host, "Play");
+        game.Host.RunSeconds(1.6f);
+        var map = game.Host.Runtime.Scenes.FindObjectOfType<LevelSelectionLogic>()!;
+        map.Open(map.levelList[0]);
+        game.Host.RunSeconds(1.6f);
+        Assert.True(game.Manager.isAdmobInitialized);
+        Assert.Contains("ZR >> Admob:Initialized", game.AdLines);
+        Assert.False(game.Services.Consent.CanRequestAds);
+
+        // Once started it keeps running with the answer still no: later requests load as before.
+        game.Host.RunSeconds(2f);
+        var starts = game.Services.Ads.InitializeCalls;
+        game.Manager.LoadInterstitial();
+        game.Host.Step(2);
+        Assert.True(game.Manager.IsInterstitialAdReady());
+        Assert.Equal(starts, game.Services.Ads.InitializeCalls);
     }
 
     [Fact]

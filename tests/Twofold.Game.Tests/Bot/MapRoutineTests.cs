@@ -8,11 +8,16 @@ namespace Twofold.Game.Tests.Bot;
 
 public sealed class MapRoutineTests
 {
-    private static (GameHost Host, AutoplayBot Bot, MapRoutine Map) OpenMap(Vector3 storedCamera)
+    private static (GameHost Host, AutoplayBot Bot, MapRoutine Map) OpenMap(Vector3 camera)
     {
         var host = GameHost.CreateHeadless(new GameHostOptions { FirstScene = -1 });
-        PrefsX.SetVector3("currentCamPos", storedCamera);
+        Data.SaveData(0, true, 3);
+        Data.SaveData(1, true, 2);
         host.Runtime.Scenes.Load(SelectLevelScene.Name);
+        host.Step();
+
+        // The map opens on the next level; the player has panned it elsewhere since.
+        host.Runtime.Scenes.FindObjectOfType<CameraControls>()!.Transform.Position = camera;
         var bot = AutoplayBot.Attach(host.Runtime, BotSide.Good);
         return (host, bot, bot.Routines.OfType<MapRoutine>().Single());
     }
@@ -25,8 +30,6 @@ public sealed class MapRoutineTests
     {
         var (host, bot, map) = OpenMap(new Vector3(x, y, -10f));
         using var _ = host;
-        Data.SaveData(0, true, 3);
-        Data.SaveData(1, true, 2);
 
         Assert.True(host.RunUntil(() => host.Runtime.Scenes.FindObjectOfType<loading>()?.Loading?.ActiveSelf == true, 60f));
         Assert.Equal(y == 4f ? 0 : 1, Math.Sign(map.Strokes));

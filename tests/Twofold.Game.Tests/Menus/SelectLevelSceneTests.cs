@@ -1,5 +1,6 @@
 using System.Numerics;
 using Twofold.Engine.Rendering;
+using Twofold.Game.Audio;
 using Twofold.Game.Menus;
 using Twofold.Game.Prefs;
 using Twofold.Game.Scenes;
@@ -58,13 +59,108 @@ public sealed class SelectLevelSceneTests : IDisposable
         OpenMap();
 
         var pictures = Logic.levelList.Select(e => e.LevelObject!.GetComponent<MapPicture>()!.Sprite).ToList();
-        Assert.Equal([MapSprites.LevelUnlocked, MapSprites.LevelUnlocked, MapSprites.LevelUnlocked], pictures.Take(3));
+        Assert.Equal([MapSprites.LevelFinished, MapSprites.LevelFinished, MapSprites.LevelUnlocked], pictures.Take(3));
         Assert.All(pictures.Skip(3), p => Assert.Same(MapSprites.LevelLocked, p));
         Assert.Same(MapSprites.ThreeStars, Logic.levelList[0].Stats!.GetComponent<MapPicture>()!.Sprite);
         Assert.Same(MapSprites.OneStar, Logic.levelList[1].Stats!.GetComponent<MapPicture>()!.Sprite);
         Assert.Same(MapSprites.NoStars, Logic.levelList[2].Stats!.GetComponent<MapPicture>()!.Sprite);
         Assert.False(Logic.levelList[3].Stats!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 3)]
+    [InlineData(19, 19)]
+    [InlineData(20, 19)]
+    public void The_map_opens_on_the_next_level_to_play_and_marks_it(int finished, int marked)
+    {
+        for (var i = 0; i < finished; i++)
+        {
+            Data.SaveData(i, true, 3);
+        }
+
+        // Where the camera was when a level was last chosen no longer decides where the map opens.
+        PrefsX.SetVector3("currentCamPos", new Vector3(0f, 50f, 0f));
+        OpenMap();
+
+        var marks = _host.Runtime.Scenes.FindObjectOfType<MapProgressMarks>()!;
+        Assert.Same(Logic.levelList[marked], marks.Marked);
+        Assert.Same(Logic.levelList[marked], Logic.NextToPlay());
+        var entry = Logic.levelList[marked].LevelObject!.Transform.Position;
+        Assert.Equal(entry, marks.glow.Transform.Position);
+        Assert.InRange(marks.flag.Transform.Position.Y - entry.Y, 1.2f, 1.7f);
+        Assert.Equal(entry.X, marks.flag.Transform.Position.X);
+
+        // In view, clear of the top bar (200 reference units) and of a bottom banner.
+        var at = ScreenPointOf(marked);
+        Assert.InRange(at.X, 60, _host.Runtime.Screen.Width - 60);
+        Assert.InRange(at.Y, 160, _host.Runtime.Screen.Height - 160);
+
+        var sprites = Logic.levelList.Select(e => e.LevelObject!.GetComponent<MapPicture>()!.Sprite).ToList();
+        for (var i = 0; i < 20; i++)
+        {
+            var expected = i < finished ? MapSprites.LevelFinished : i <= finished ? MapSprites.LevelUnlocked : MapSprites.LevelLocked;
+            Assert.Same(expected, sprites[i]);
+        }
+
+        // Locked levels show their number too, and the three looks differ.
+        Assert.NotNull(MapSprites.LevelLocked.CaptionColor);
+        Assert.Equal(3, new[] { MapSprites.LevelFinished, MapSprites.LevelUnlocked, MapSprites.LevelLocked }.Select(Look).Distinct().Count());
+    }
+
+    [Fact]
+    public void A_tap_on_a_locked_level_shakes_it_and_says_no_and_starts_nothing()
+    {
+        _host.Prefs.SetInt("FirstPlay", 1);
+        _host.Prefs.SetFloat("SoundEffectsPref", 0.5f);
+        OpenMap();
+        var locked = Logic.levelList[1];
+        var home = locked.LevelObject!.Transform.Position;
+        var at = ScreenPointOf(1);
+        Assert.InRange(at.Y, 0, _host.Runtime.Screen.Height);
+        var shake = _host.Runtime.Scenes.FindObjectOfType<LockedLevelShake>()!;
+
+        var view = _host.Runtime.Scenes.FindObjectOfType<MapView>()!;
+        var picture = locked.LevelObject.GetComponent<MapPicture>()!;
+        var drawnHome = view.WidgetsOf(picture)[1].Rect.Center;
+
+        _host.Input.Tap(at);
+        _host.Step(2);
+        Assert.Same(locked, shake.Shaking);
+        float swing = 0f, drawnSwing = 0f;
+        for (var i = 0; i < 20; i++)
+        {
+            _host.Step();
+            swing = MathF.Max(swing, MathF.Abs(locked.LevelObject.Transform.Position.X - home.X));
+            drawnSwing = MathF.Max(drawnSwing, MathF.Abs(view.WidgetsOf(picture)[1].Rect.Center.X - drawnHome.X));
+            Assert.Equal(home.Y, locked.LevelObject.Transform.Position.Y);
+        }
+
+        Assert.InRange(swing, 0.1f, LockedLevelShake.Reach);
+        Assert.True(drawnSwing > 10, $"the drawn level swung {drawnSwing} reference units");
+        _host.RunSeconds(LockedLevelShake.Duration);
+        Assert.Null(shake.Shaking);
+        Assert.Equal(home, locked.LevelObject.Transform.Position);
+
+        var denied = Assert.Single(_host.Audio.Played, p => p.Clip == GameSounds.Denied);
+        Assert.Equal(0.5f, denied.Volume);
+        Assert.DoesNotContain(_host.Audio.Played, p => p.Clip == GameSounds.Click);
+        _host.RunSeconds(3.1f);
+        Assert.Equal(_host.Runtime.Scenes.Catalog.IndexOf(SelectLevelScene.Name), _host.Runtime.Scenes.ActiveBuildIndex);
+        Assert.False(_host.Prefs.HasKey("currentCamPos"));
+    }
+
+    [Fact]
+    public void The_star_total_keeps_its_star_clear_of_the_count()
+    {
+        OpenMap();
+        var star = _host.Runtime.Scenes.FindObjectsOfType<Twofold.Engine.Interface.Picture>().Find(p => p.Name == "Star Icon")!;
+        var total = _host.Runtime.Scenes.FindObjectsOfType<Twofold.Engine.Interface.Label>().Find(l => l.Name == "Stars Total")!;
+
+        Assert.True(total.Rect.X - star.Rect.Right >= 20, $"star ends at {star.Rect.Right}, the count starts at {total.Rect.X}");
+    }
+
+    private static string Look(MapSprite sprite) => string.Join(",", sprite.Layers.Select(l => l.Color));
 
     [Fact]
     public void A_tap_on_the_first_level_as_it_shows_on_a_fresh_map_starts_it()

@@ -47,8 +47,10 @@ public sealed class WholeGameTests
         Assert.Same(MapSprites.NoStars, logic.levelList[2].Stats!.GetComponent<MapPicture>()!.Sprite);
         Assert.Same(MapSprites.LevelLocked, logic.levelList[3].LevelObject!.GetComponent<MapPicture>()!.Sprite);
 
+        // The map opens on the next level to play, wherever it was when a level was last chosen.
         var camera = scenes.FindObjectOfType<Camera>()!;
-        Assert.Equal(new Vector2(chosenFrom.X, chosenFrom.Y), new Vector2(camera.Transform.Position.X, camera.Transform.Position.Y));
+        Assert.Equal(logic.levelList[2].LevelObject!.Transform.Position.Y, camera.Transform.Position.Y);
+        Assert.NotEqual(chosenFrom.Y, camera.Transform.Position.Y);
 
         // The next level is tapped by hand and plays in its own scene with the map's index.
         var at = camera.WorldToScreenPoint(logic.levelList[2].LevelObject!.Transform.Position);
