@@ -2,6 +2,7 @@ using System.Globalization;
 using Raylib_cs;
 using Twofold.Desktop.Hosting;
 using Twofold.Desktop.Rendering;
+using Twofold.Desktop.Rendering.Fonts;
 using Twofold.Game;
 using Twofold.Game.Bot;
 
@@ -41,7 +42,7 @@ public static class LevelShots
         try
         {
             using var world = new SceneRenderer();
-            using var ui = new InterfaceRenderer(new TextPainter(FontLocator.Find()));
+            using var ui = new InterfaceRenderer(new TextPainter(FontLocator.Find().Path));
             foreach (var level in levels)
             {
                 using var host = GameHost.Create(new GameHostOptions { FirstScene = level, ScreenWidth = Width, ScreenHeight = Height });

@@ -3,6 +3,7 @@ using Twofold.Desktop.Audio;
 using Twofold.Desktop.Cli;
 using Twofold.Desktop.Demo;
 using Twofold.Desktop.Hosting;
+using Twofold.Desktop.Icon;
 using Twofold.Desktop.Platform;
 using Twofold.Desktop.Simulation;
 using Twofold.Engine.Logging;
@@ -13,7 +14,15 @@ namespace Twofold.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, LevelLibrary.CheckAll);
+    public static int Main(string[] args)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            WindowsConsole.AttachToParent();
+        }
+
+        return Run(args, LevelLibrary.CheckAll);
+    }
 
     /// <summary>The whole run of the executable; <paramref name="checkLevels"/> reads every level file at start-up.</summary>
     internal static int Run(IReadOnlyList<string> args, Action checkLevels)
@@ -31,6 +40,11 @@ public static class Program
         {
             Console.Write(CommandLine.HelpText());
             return 0;
+        }
+
+        if (options.WriteIconFolder is { } iconFolder)
+        {
+            return WriteIcon(iconFolder);
         }
 
         if (options.AdsProfileFile is { } profileFile)
@@ -98,6 +112,25 @@ public static class Program
         {
             Console.Error.WriteLine($"twofold: {Printable.Of(e.Message)}");
             return CommandLine.UsageExitCode;
+        }
+    }
+
+    /// <summary>The icon files of a player's build, drawn by the same code as the window's icon.</summary>
+    private static int WriteIcon(string folder)
+    {
+        try
+        {
+            foreach (var path in IconFiles.Write(folder))
+            {
+                Console.WriteLine(Printable.Of(path));
+            }
+
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"twofold: cannot write the icon into {Printable.Of(folder)}: {Printable.Of(e.Message)}");
+            return 1;
         }
     }
 }

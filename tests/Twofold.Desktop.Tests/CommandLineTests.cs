@@ -25,6 +25,7 @@ public sealed class CommandLineTests
         { ["--headless", "--screenshot", "a.png"], "cannot be used with '--headless'" },
         { ["--screenshot", "a.png", "--at", "3", "--seconds", "2"], "is after '--seconds'" },
         { ["--replay", "run.txt", "--record", "run.txt"], "name the same file" },
+        { ["--headless", "--consent", "ask", "--autoplay", "good", "--levels", "1"], "'--consent ask' waits for a player" },
     };
 
     [Theory]

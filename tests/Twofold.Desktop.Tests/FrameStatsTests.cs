@@ -1,7 +1,9 @@
 using Twofold.Desktop.Hosting;
+using Twofold.Game.Scenes.Data;
 
 namespace Twofold.Desktop.Tests;
 
+[Collection(WindowCollection.Name)]
 public sealed class FrameStatsTests
 {
     // Frames, median, p95, p99, worst.
@@ -27,7 +29,7 @@ public sealed class FrameStatsTests
     public void The_stats_file_has_the_start_and_one_line_per_level_played_and_none_for_the_menu_or_map()
     {
         var path = Path.Combine(TempDir.Create(), "stats.txt");
-        using (var stats = new FrameStatsFile(path))
+        using (var stats = new FrameStatsFile(path, line => Assert.Fail(line)))
         {
             stats.Add(0, "Menu", 120);
             stats.Add(0, "Menu", 16);
@@ -48,6 +50,21 @@ public sealed class FrameStatsTests
                 "level 4: 1 frames, median 18.0 ms, p95 18.0 ms, p99 18.0 ms, worst 18.0 ms",
             ],
             File.ReadAllLines(path));
+    }
+
+    [Fact]
+    public void A_headless_run_writes_what_each_level_took_the_machine()
+    {
+        var dir = TempDir.Create();
+        var path = Path.Combine(dir, "stats.txt");
+        using (new ConsoleCapture())
+        {
+            Assert.Equal(0, Program.Run(["--headless", "--autoplay", "good", "--levels", "1", "--prefs-dir", dir, "--frame-stats", path], LevelLibrary.CheckAll));
+        }
+
+        var lines = File.ReadAllLines(path);
+        Assert.StartsWith("start: first frames ", lines[0]);
+        Assert.Matches(@"^level 1: \d+ frames, median [\d.]+ ms", lines[1]);
     }
 
     [Fact]

@@ -77,7 +77,11 @@ public sealed class InputScriptTests
     [InlineData("frames 0.016 fast", "frame length 'fast'")]
     [InlineData("frames 0.016 -0.5", "frame length '-0.5'")]
     [InlineData("screen 0 960", "size '0' is not a whole number of pixels")]
-    [InlineData("step 0", "step must be above zero")]
+    [InlineData("step 0", "step must be 0.0001 seconds or more")]
+    [InlineData("step 1e-9", "step must be 0.0001 seconds or more")]
+    [InlineData("step 1e-45", "step must be 0.0001 seconds or more")]
+    [InlineData("frames 0.016 0.00009", "frame length '0.00009'")]
+    [InlineData("frames 0", "frame length '0'")]
     [InlineData("1", "expected 'TIME EVENT ...'")]
     public void A_bad_line_is_reported_with_the_file_and_line_number(string bad, string expected)
     {

@@ -121,32 +121,22 @@ public sealed class ReplayTests
     }
 
     [Fact]
-    public void A_recording_that_cannot_be_written_stops_with_one_error_line_and_the_run_goes_on()
+    public void A_recording_onto_a_device_is_refused_before_the_first_frame()
     {
         if (!File.Exists("/dev/full"))
         {
             return;
         }
 
-        var dir = TempDir.Create();
-        var log = new MemoryLogSink();
-        int code;
-        string[] printed;
-        string[] errors;
-        using (var console = new ConsoleCapture())
-        {
-            code = HeadlessRunner.Run(
-                new LaunchOptions { Headless = true, Autoplay = BotSide.Good, Levels = 1, RecordFile = "/dev/full", PrefsDirectory = dir },
-                new SessionServices { LogSinks = [log] });
-            printed = console.OutLines;
-            errors = console.ErrorLines;
-        }
+        // A full disk is a recording that stops (below); a device is no file to record into at all.
+        var frames = 0;
+        var e = Assert.Throws<LaunchException>(() => HeadlessRunner.Run(
+            new LaunchOptions { Headless = true, Autoplay = BotSide.Good, Levels = 1, RecordFile = "/dev/full", PrefsDirectory = TempDir.Create() },
+            new SessionServices(),
+            _ => frames++));
 
-        Assert.Equal(0, code);
-        Assert.Single(printed, l => l.StartsWith("level 1: win", StringComparison.Ordinal));
-        var line = Assert.Single(log.Messages(LogLevel.Error));
-        Assert.StartsWith("Recording stopped: '/dev/full' cannot be written", line);
-        Assert.Equal([$"twofold: {line}"], errors);
+        Assert.Equal("bad value for --record: cannot write '/dev/full' (it is a device, not a regular file)", e.Message);
+        Assert.Equal(0, frames);
     }
 
     [Fact]

@@ -113,6 +113,65 @@ public sealed class StartupTests
         Assert.True(free!.Held, "a killed copy leaves no lock behind");
     }
 
+    [Fact]
+    public void A_log_that_cannot_be_written_costs_one_line_and_the_run_and_its_progress_go_on()
+    {
+        var dir = TempDir.Create();
+        File.CreateSymbolicLink(Path.Combine(dir, FileLogSink.FileName), "/dev/full");
+        int code;
+        string[] errors;
+        string[] printed;
+        using (var console = new ConsoleCapture())
+        {
+            code = Program.Run(["--headless", "--autoplay", "good", "--levels", "3", "--prefs-dir", dir], LevelLibrary.CheckAll);
+            errors = console.ErrorLines;
+            printed = console.OutLines;
+        }
+
+        Assert.Equal(0, code);
+        Assert.Equal(["level 1: win, meter 50", "level 2: win, meter 50", "level 3: win, meter 50"], printed);
+        Assert.Contains(FileLogSink.FileName, Assert.Single(errors));
+        Assert.Equal(300, new JsonFilePreferenceStore(dir).GetInt("Coins"));
+    }
+
+    [Fact]
+    public void A_start_sweeps_what_killed_writes_left_of_every_file_written_whole()
+    {
+        var dir = TempDir.Create();
+        string[] left = [.. new[] { "prefs.json", "consent.json", "window.json" }.Select(f => Path.Combine(dir, $"{f}.5f3c2a{AtomicFile.TempSuffix}"))];
+        foreach (var temporary in left)
+        {
+            File.WriteAllText(temporary, "{\"version\":");
+        }
+
+        using (new ConsoleCapture())
+        {
+            Assert.Equal(0, Program.Run(["--headless", "--seconds", "0.1", "--prefs-dir", dir], LevelLibrary.CheckAll));
+        }
+
+        Assert.All(left, temporary => Assert.False(File.Exists(temporary), temporary));
+    }
+
+    [Fact]
+    public void A_polite_kill_ends_a_start_that_waits_on_its_script()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var dir = TempDir.Create();
+        var pipe = Path.Combine(dir, "script.fifo");
+        RunTool("mkfifo", pipe);
+        using var game = StartGame("--headless", "--replay", pipe, "--prefs-dir", dir);
+        using (OpenForWriting(pipe, game))
+        {
+            // The game reads its script and nothing comes: no frame has run that a signal could end at.
+            RunTool("kill", "-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the first SIGTERM was swallowed");
+        }
+    }
+
     public static TheoryData<string, string[]> HostileCommandLines => new()
     {
         { "an unknown option", ["--\u001b]0;owned\u0007"] },
@@ -153,7 +212,7 @@ public sealed class StartupTests
         }
 
         Assert.Equal(2, errors.Length);
-        Assert.StartsWith("twofold: cannot write the log file in ", errors[0]);
+        Assert.StartsWith($"twofold: the log file '{Path.Combine(dir, FileLogSink.FileName)}' cannot be written (it is a folder", errors[0]);
         Assert.StartsWith("twofold: The preferences file ", errors[1]);
         Assert.Contains("is corrupt", errors[1]);
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Twofold.Engine.Logging;
 using Twofold.Engine.Prefs;
 
 namespace Twofold.AdsSdk.Consent;
@@ -8,13 +9,17 @@ namespace Twofold.AdsSdk.Consent;
 /// Where the consent service keeps the player's answer: <c>consent.json</c> in the game's data
 /// folder (beside <c>prefs.json</c>), or memory when there is no folder. Every write goes to a
 /// temporary file, is flushed to disk and renamed over the old one, so a crash leaves the old or the
-/// new answer, never half of one. A damaged file is moved aside with an error line and the player
-/// is asked again.
+/// new answer, never half of one, and what an interrupted write left behind is swept at start. A
+/// damaged file (also one that is not a regular file, or larger than <see cref="MaxBytes"/>) is moved
+/// aside with an error line and the player is asked again.
 /// </summary>
 public sealed class ConsentStore
 {
     public const string FileName = "consent.json";
     private const int FormatVersion = 1;
+
+    /// <summary>The largest file read: an answer is about 130 bytes.</summary>
+    public const long MaxBytes = 64 * 1024;
 
     private readonly Action<string> _reportError;
     private ConsentRecord? _record;
@@ -25,6 +30,11 @@ public sealed class ConsentStore
     {
         _reportError = reportError ?? throw new ArgumentNullException(nameof(reportError));
         FilePath = directory is null ? null : Path.Combine(directory, FileName);
+        if (directory is not null)
+        {
+            DataFile.SweepTemporaryFiles(directory, FileName);
+        }
+
         _record = Read();
     }
 
@@ -66,25 +76,25 @@ public sealed class ConsentStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _reportError($"The consent answer could not be saved to '{FilePath}': {ex.Message}");
+            _reportError($"The consent answer could not be saved to '{Printable.Of(FilePath)}': {Printable.Of(ex.Message)}");
         }
     }
 
     private ConsentRecord? Read()
     {
-        if (FilePath is null || !File.Exists(FilePath))
+        if (FilePath is null)
         {
             return null;
         }
 
         try
         {
-            if ((File.GetAttributes(FilePath) & (FileAttributes.Directory | FileAttributes.Device)) != 0)
+            if (DataFile.ReadAll(FilePath, MaxBytes) is not { } bytes)
             {
-                throw new IOException("it is not a regular file");
+                return null;
             }
 
-            using var document = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            using var document = JsonDocument.Parse(bytes);
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object
                 || !root.TryGetProperty("version", out var v) || !v.TryGetInt32(out var version) || version != FormatVersion)
@@ -118,11 +128,11 @@ public sealed class ConsentStore
         try
         {
             var target = AtomicFile.MoveAside(FilePath!, "corrupt");
-            _reportError($"The consent file '{FilePath}' is damaged ({reason}); it was moved to '{target}' and the player is asked again.");
+            _reportError($"The consent file '{Printable.Of(FilePath)}' is damaged ({Printable.Of(reason)}); it was moved to '{Printable.Of(target)}' and the player is asked again.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _reportError($"The consent file '{FilePath}' is damaged ({reason}) and could not be moved aside ({ex.Message}); the player is asked again.");
+            _reportError($"The consent file '{Printable.Of(FilePath)}' is damaged ({Printable.Of(reason)}) and could not be moved aside ({Printable.Of(ex.Message)}); the player is asked again.");
         }
     }
 }

@@ -20,9 +20,9 @@ internal static class CommandLine
         new("--prefs-dir", "DIR", "keep prefs.json and twofold.log in DIR instead of the user's data folder", static (o, v) => o.PrefsDirectory = Text(v)),
         new("--replay", "FILE", "play the input script FILE (see README: input scripts)", static (o, v) => o.ReplayFile = Text(v)),
         new("--record", "FILE", "record this run's input, with its frame timing, as an input script in FILE", static (o, v) => o.RecordFile = Text(v)),
-        new("--seconds", "S", "stop after S seconds of the game's clock", static (o, v) => o.Seconds = Seconds(v, allowZero: false)),
+        new("--seconds", "S", "stop after S seconds of the run's clock (every frame the game was given, those under a full-screen advert included)", static (o, v) => o.Seconds = Seconds(v, allowZero: false)),
         new("--screenshot", "FILE", "save the window as a PNG image in FILE (at the time given by --at)", static (o, v) => o.ScreenshotFile = Text(v)),
-        new("--at", "S", "when --screenshot is taken, in seconds of the game's clock (default 0: the first frame)", static (o, v) => o.ScreenshotAt = Seconds(v, allowZero: true)),
+        new("--at", "S", "when --screenshot is taken, in seconds of the run's clock (default 0: the first frame)", static (o, v) => o.ScreenshotAt = Seconds(v, allowZero: true)),
         new("--log-to-stdout", null, "write the debug log to standard output too", static (o, _) => o.LogToStdout = true),
         new("--offline", null, "pretend the network is unreachable", static (o, _) => o.Offline = true),
         new("--memory-mb", "N", "pretend the machine has N megabytes of memory", static (o, v) => o.MemoryMB = PositiveInt(v)),
@@ -37,8 +37,9 @@ internal static class CommandLine
         new("--jobs", "N", "with --adsim: play on N processes at once (default: one per core)", static (o, v) => o.Jobs = PositiveInt(v)),
         new("--adsim-part", "I/J", "with --adsim: play only the sessions I, I+J, I+2J... and print their figures as JSON lines (the simulator's own worker processes)", static (o, v) => o.AdsimPart = Part(v)),
         new("--ads-report", "FILE", "when the run ends (also on Ctrl+C), write the ad inspector's state, the request log and the design events to FILE as JSON", static (o, v) => o.AdsReportFile = Text(v)),
-        new("--frame-stats", "FILE", "write each level's frame times (median, p95, p99, worst) to FILE when it ends", static (o, v) => o.FrameStatsFile = Text(v)),
+        new("--frame-stats", "FILE", "write each level's frame times (median, p95, p99, worst) to FILE when it ends (headless: the time each frame took the machine)", static (o, v) => o.FrameStatsFile = Text(v)),
         new("--demo", null, "show the renderer's demo scene instead of the game", static (o, _) => o.Demo = true),
+        new("--write-icon", "DIR", "write the game's icon into DIR as Twofold.ico (Windows), Twofold.icns (macOS) and Twofold.png, and exit", static (o, v) => o.WriteIconFolder = Text(v)),
         new("--help", null, "print this list and exit", static (o, _) => o.Help = true),
     ];
 
@@ -190,6 +191,11 @@ internal static class CommandLine
         if (o.WatchVideos && o.Autoplay is null)
         {
             return "option '--watch-videos' needs '--autoplay good|evil'";
+        }
+
+        if (o.Autoplay is not null && o.Consent == ConsentAnswer.Ask)
+        {
+            return "option '--consent ask' waits for a player to answer the form, and '--autoplay' gives the game none; use another answer";
         }
 
         if (o.Autoplay is not null && o.ReplayFile is not null)

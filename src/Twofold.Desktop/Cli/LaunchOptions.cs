@@ -17,12 +17,12 @@ internal sealed class LaunchOptions
 
     public string? RecordFile { get; set; }
 
-    /// <summary>Stop after this many seconds of the game's clock; null runs until the window closes.</summary>
+    /// <summary>Stop after this many seconds of the run's clock; null runs until the window closes.</summary>
     public double? Seconds { get; set; }
 
     public string? ScreenshotFile { get; set; }
 
-    /// <summary>When the screenshot is taken, in seconds of the game's clock.</summary>
+    /// <summary>When the screenshot is taken, in seconds of the run's clock.</summary>
     public double? ScreenshotAt { get; set; }
 
     public bool LogToStdout { get; set; }
@@ -86,4 +86,7 @@ internal sealed class LaunchOptions
     public bool Demo { get; set; }
 
     public bool Help { get; set; }
+
+    /// <summary>Where <c>--write-icon</c> writes the icon files; null runs the game.</summary>
+    public string? WriteIconFolder { get; set; }
 }

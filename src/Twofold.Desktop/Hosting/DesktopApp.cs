@@ -2,9 +2,11 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using Twofold.Desktop.Cli;
+using Twofold.Desktop.Icon;
 using Twofold.Desktop.Input;
 using Twofold.Desktop.Platform;
 using Twofold.Desktop.Rendering;
+using Twofold.Desktop.Rendering.Fonts;
 using Twofold.Engine.Logging;
 
 namespace Twofold.Desktop.Hosting;
@@ -23,6 +25,9 @@ internal static class DesktopApp
     public const string Title = "Twofold";
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
+
+    /// <summary>The largest window opened before the screens are known (a display refuses or chokes on far larger).</summary>
+    private const int OpenLimit = 4096;
 
     /// <summary>Runs until the window closes or the run is over; returns the exit code.</summary>
     public static int Run(LaunchOptions options, SessionServices services, WindowRunSettings? settings = null)
@@ -47,13 +52,22 @@ internal static class DesktopApp
         Raylib.SetConfigFlags(flags);
 
         // The font's glyphs are rasterised while the window opens; only its texture waits for the window.
-        var font = Task.Run(() => TextPainter.PrepareAtlas(settings.BuiltInFont ? null : FontLocator.Find()));
+        var font = Task.Run(() =>
+        {
+            var choice = settings.BuiltInFont ? FontChoice.BuiltIn : FontLocator.Find();
+            return (Choice: choice, Atlas: TextPainter.PrepareAtlas(choice.Path));
+        });
+        var icon = WindowIcon.Prepare();
         var windowLines = new List<string>();
         var windowFolder = WindowFolder(options);
-        var remembered = windowFolder is null ? null : WindowPlacement.Load(windowFolder, windowLines.Add);
+        var damaged = false;
+        var remembered = windowFolder is null ? null : WindowPlacement.Load(windowFolder, windowLines.Add, out damaged);
         var width = remembered?.Width ?? (services.ScreenWidth > 0 ? services.ScreenWidth : DefaultWidth);
         var height = remembered?.Height ?? (services.ScreenHeight > 0 ? services.ScreenHeight : DefaultHeight);
-        Raylib.InitWindow(width, height, Title);
+
+        // The screens are known only once a window is open, and a window larger than the display
+        // takes crashes it: open within a size any display takes, then fit the screens.
+        Raylib.InitWindow(Math.Min(width, OpenLimit), Math.Min(height, OpenLimit), Title);
         try
         {
             // raylib keeps its configuration flags from one window to the next in a process.
@@ -62,20 +76,42 @@ internal static class DesktopApp
                 Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             }
 
+            var screens = Screens();
+            var (fitWidth, fitHeight) = WindowPlacement.FitSize(width, height, screens);
             if (remembered is not null)
             {
-                Restore(remembered, windowLines);
+                var fitted = remembered.Fit(screens);
+                if (fitted != remembered)
+                {
+                    windowLines.Add($"Window placement {remembered} is larger than the screen: the window opens at {fitted.Width} x {fitted.Height}");
+                    damaged = true;
+                }
+
+                Restore(fitted, screens, windowLines);
+            }
+            else if ((fitWidth, fitHeight) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+            {
+                Raylib.SetWindowSize(fitWidth, fitHeight);
             }
 
+            icon.Wait();
+            WindowIcon.Set();
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(120, 200);
+            Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+            if (screens.Count > 0)
+            {
+                // The player's own resizing stops at the largest screen too.
+                Raylib.SetWindowMaxSize(screens.Max(static s => s.Width), screens.Max(static s => s.Height));
+            }
             if (settings.TargetFps > 0)
             {
                 Raylib.SetTargetFPS(settings.TargetFps);
             }
 
-            var placement = new PlacementTracker(windowFolder is not null && !settings.Hidden && options.ReplayFile is null ? windowFolder : null, windowLines);
-            return Loop(options, services with { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() }, settings, font, placement);
+            // A bad file is written anew at the close, whatever the run.
+            var keepPlacement = (!settings.Hidden && options.ReplayFile is null) || damaged;
+            var placement = new PlacementTracker(windowFolder is not null && keepPlacement ? windowFolder : null, windowLines);
+            return Loop(options, services with { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() }, settings, font, placement, screens);
         }
         catch (GraphicsUnavailableException e)
         {
@@ -87,7 +123,7 @@ internal static class DesktopApp
             if (font.IsCompletedSuccessfully)
             {
                 // Already handed to the interface unless the run ended before it got that far.
-                font.Result?.Dispose();
+                font.Result.Atlas?.Dispose();
             }
 
             // raylib would carry the full-screen flag over to the next window of the process, which then
@@ -114,14 +150,34 @@ internal static class DesktopApp
         }
     }
 
-    /// <summary>Puts the new window where and as it was left; a place off every screen falls back to the centre, where it opened.</summary>
-    private static void Restore(WindowPlacement remembered, List<string> lines)
+    /// <summary>Every connected screen's place and size.</summary>
+    private static List<(int X, int Y, int Width, int Height)> Screens()
     {
         var screens = new List<(int, int, int, int)>();
         for (var i = 0; i < Raylib.GetMonitorCount(); i++)
         {
             var at = Raylib.GetMonitorPosition(i);
-            screens.Add(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+            var (w, h) = (Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+            if (w > 0 && h > 0)
+            {
+                screens.Add(((int)at.X, (int)at.Y, w, h));
+            }
+        }
+
+        return screens;
+    }
+
+    /// <summary>Puts the new window where and as it was left (its size already fitted to the screens); a place off every screen falls back to the centre.</summary>
+    private static void Restore(WindowPlacement remembered, List<(int X, int Y, int Width, int Height)> screens, List<string> lines)
+    {
+        if ((remembered.Width, remembered.Height) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+        {
+            Raylib.SetWindowSize(remembered.Width, remembered.Height);
+            if (screens.Count > 0)
+            {
+                var s = screens[0];
+                Raylib.SetWindowPosition(s.X + ((s.Width - remembered.Width) / 2), s.Y + ((s.Height - remembered.Height) / 2));
+            }
         }
 
         if (remembered.IsOnScreen(screens))
@@ -139,7 +195,19 @@ internal static class DesktopApp
         }
     }
 
-    private static int Loop(LaunchOptions options, SessionServices services, WindowRunSettings settings, Task<FontAtlas?> font, PlacementTracker placement)
+    /// <summary>Gives the window a size a script asked for, within the screens; a larger one is brought down with a warning.</summary>
+    private static void ResizeWindow(int width, int height, List<(int X, int Y, int Width, int Height)> screens, Log log)
+    {
+        var (w, h) = WindowPlacement.FitSize(width, height, screens);
+        if ((w, h) != (width, height))
+        {
+            log.Warning($"The window cannot be {width} x {height}, larger than the screen: it is {w} x {h}");
+        }
+
+        Raylib.SetWindowSize(w, h);
+    }
+
+    private static int Loop(LaunchOptions options, SessionServices services, WindowRunSettings settings, Task<(FontChoice Choice, FontAtlas? Atlas)> font, PlacementTracker placement, List<(int X, int Y, int Width, int Height)> screens)
     {
         using var session = GameSession.Start(options, new RaylibInputSource(), services);
         var runtime = session.Game.Runtime;
@@ -147,16 +215,17 @@ internal static class DesktopApp
         // Only a replay, which brings its own window size, resizes the window it opened with.
         if (runtime.Screen.Width != services.ScreenWidth || runtime.Screen.Height != services.ScreenHeight)
         {
-            Raylib.SetWindowSize(runtime.Screen.Width, runtime.Screen.Height);
+            ResizeWindow(runtime.Screen.Width, runtime.Screen.Height, screens, runtime.Log);
         }
 
         using var world = new SceneRenderer();
-        using var atlas = font.Result;
+        var fontChoice = font.Result.Choice;
+        using var atlas = font.Result.Atlas;
         using var ui = new InterfaceRenderer(new TextPainter(atlas));
         var banners = new BannerRenderer(ui.Text);
         var bannerClicks = new BannerClicks();
         var adverts = new FullScreenAdRenderer(ui.Text);
-        runtime.Log.Info(ui.Text.FontPath is null ? "Interface font: built-in (no TTF found)" : $"Interface font: {ui.Text.FontPath}");
+        runtime.Log.Info(fontChoice.LogLine(loaded: ui.Text.FontPath is not null));
 
         // raylib learns where the cursor is only from the window's events: without this poll the first
         // frame sees it at (0, 0) and the second frame a jump to where it really rests, a bogus movement.
@@ -165,9 +234,10 @@ internal static class DesktopApp
         var exitCode = 0;
         var firstFrame = true;
         var readout = new FrameReadout();
-        using var stats = OpenFrameStats(options.FrameStatsFile);
+        using var stats = FrameStatsFile.Open(options.FrameStatsFile, runtime.Log);
         var clock = Stopwatch.StartNew();
         var frameStart = clock.Elapsed.TotalMilliseconds;
+        StopSignal.Arm();
         while (!Raylib.WindowShouldClose())
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -190,7 +260,14 @@ internal static class DesktopApp
 
             if (session.ApplyReplayEvents() is { } size)
             {
-                Raylib.SetWindowSize(size.Width, size.Height);
+                ResizeWindow(size.Width, size.Height, screens, runtime.Log);
+            }
+
+            // The size hint stops the player's resizing under a window manager; without one, this does.
+            if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)
+                && WindowPlacement.FitSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), screens) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+            {
+                ResizeWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), screens, runtime.Log);
             }
 
             session.WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -266,22 +343,5 @@ internal static class DesktopApp
         }
 
         return exitCode;
-    }
-
-    private static FrameStatsFile? OpenFrameStats(string? path)
-    {
-        if (path is null)
-        {
-            return null;
-        }
-
-        try
-        {
-            return new FrameStatsFile(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LaunchException($"bad value for --frame-stats: cannot write '{path}' ({e.Message})", e);
-        }
     }
 }

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Twofold.Engine.Logging;
+using Twofold.Engine.Prefs;
 
 namespace Twofold.Desktop.Hosting;
 
@@ -6,22 +8,47 @@ namespace Twofold.Desktop.Hosting;
 /// <c>--frame-stats FILE</c>: every frame's length is counted against the scene it showed, and when a
 /// level ends (another scene comes up, or the run ends) one line goes to the file:
 /// <c>level 20: 2338 frames, median 16.7 ms, p95 17.9 ms, p99 19.6 ms, worst 24.8 ms</c>.
-/// The first line tells how the start went: the first frames' lengths, the load included.
+/// The first line tells how the start went: the first frames' lengths, the load included. In a
+/// window a frame lasts from one frame's start to the next's; headless, the time the machine took to
+/// run it. A write that fails stops the file with one error line; the game goes on.
 /// </summary>
 internal sealed class FrameStatsFile : IDisposable
 {
     private const int StartFrames = 5;
 
-    private readonly StreamWriter _writer;
+    private readonly GuardedOutput _output;
     private readonly List<double> _times = new(4096);
     private readonly double[] _start = new double[StartFrames];
     private int _startCount;
     private int _scene = -1;
     private string _name = "";
 
-    public FrameStatsFile(string path)
+    /// <exception cref="IOException">The file cannot be opened; the message says why.</exception>
+    public FrameStatsFile(string path, Action<string> reportError)
     {
-        _writer = new StreamWriter(path, append: false) { AutoFlush = true };
+        ArgumentNullException.ThrowIfNull(reportError);
+        var shown = Printable.Of(path);
+        _output = new GuardedOutput(DataFile.OpenWrite(path, append: false), reason =>
+            reportError($"Frame stats stopped: '{shown}' cannot be written ({Printable.Of(reason)}); the game goes on without them."));
+    }
+
+    /// <summary>The file <c>--frame-stats</c> names, or null when none was asked for.</summary>
+    /// <exception cref="Cli.LaunchException">It cannot be opened.</exception>
+    public static FrameStatsFile? Open(string? path, Log log)
+    {
+        if (path is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return new FrameStatsFile(path, log.Error);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new Cli.LaunchException($"bad value for --frame-stats: cannot write '{Printable.Of(path)}' ({Printable.Of(e.Message)})", e);
+        }
     }
 
     /// <summary>A frame of <paramref name="milliseconds"/> that showed the scene of this build index and name.</summary>
@@ -32,7 +59,7 @@ internal sealed class FrameStatsFile : IDisposable
             _start[_startCount++] = milliseconds;
             if (_startCount == StartFrames)
             {
-                _writer.WriteLine("start: first frames " + string.Join(", ", _start.Select(t => t.ToString("0.0", CultureInfo.InvariantCulture))) + " ms");
+                _output.Write("start: first frames " + string.Join(", ", _start.Select(t => t.ToString("0.0", CultureInfo.InvariantCulture))) + " ms\n");
             }
         }
 
@@ -49,7 +76,7 @@ internal sealed class FrameStatsFile : IDisposable
     public void Dispose()
     {
         Flush();
-        _writer.Dispose();
+        _output.Dispose();
     }
 
     private void Flush()
@@ -57,7 +84,7 @@ internal sealed class FrameStatsFile : IDisposable
         if (_times.Count > 0 && LevelNumber(_name) is { } level)
         {
             var s = FrameTimeSummary.Of(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_times));
-            _writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level}: {s.Frames} frames, median {s.Median:0.0} ms, p95 {s.P95:0.0} ms, p99 {s.P99:0.0} ms, worst {s.Worst:0.0} ms"));
+            _output.Write(string.Create(CultureInfo.InvariantCulture, $"level {level}: {s.Frames} frames, median {s.Median:0.0} ms, p95 {s.P95:0.0} ms, p99 {s.P99:0.0} ms, worst {s.Worst:0.0} ms\n"));
         }
 
         _times.Clear();

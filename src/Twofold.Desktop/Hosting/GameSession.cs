@@ -32,13 +32,15 @@ internal sealed class GameSession : IDisposable
     private readonly InputScript? _replay;
     private readonly InputRecorder? _recorder;
     private readonly double _replayEnd;
+    private readonly RunClock _clock;
     private int _nextFrame;
     private int _nextHostEvent;
     private SessionRecorder? _pageRecorder;
 
-    private GameSession(LaunchOptions options, GameHost game, InputScript? replay, InputRecorder? recorder, string dataDirectory)
+    private GameSession(LaunchOptions options, GameHost game, InputScript? replay, InputRecorder? recorder, string dataDirectory, RunClock clock)
     {
         Options = options;
+        _clock = clock;
         Game = game;
         _replay = replay;
         _replayEnd = replay?.EndTime ?? 0;
@@ -67,8 +69,11 @@ internal sealed class GameSession : IDisposable
     /// <summary>A replay still has focus, minimise or size changes to come.</summary>
     public bool HasPendingReplayEvents => _replay is not null && _nextHostEvent < _replay.HostEvents.Count;
 
-    /// <summary>Seconds of the game's clock so far (unscaled: a paused menu does not stop it).</summary>
-    public double Time => Game.Runtime.Time.UnscaledTime;
+    /// <summary>
+    /// Seconds of the run's clock so far (<see cref="RunClock"/>): every frame the game was given, those
+    /// under a full-screen advert included. <c>--seconds</c>, <c>--at</c> and scripts count on it.
+    /// </summary>
+    public double Time => _clock.Time;
 
     /// <summary>True once a replay has nothing more to give: every frame, event and window change is used up.</summary>
     public bool ReplayFinished =>
@@ -116,13 +121,15 @@ internal sealed class GameSession : IDisposable
         var sinks = new List<ILogSink>();
         try
         {
-            var file = new FileLogSink(dataDirectory);
+            // Told on standard error, not the log: the log is what failed.
+            var file = new FileLogSink(dataDirectory, static line => Console.Error.WriteLine("twofold: " + line));
             owned.Add(file);
             sinks.Add(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"twofold: cannot write the log file in {Printable.Of(dataDirectory)}: {Printable.Of(e.Message)}");
+            var path = Path.Combine(dataDirectory, FileLogSink.FileName);
+            Console.Error.WriteLine($"twofold: the log file '{Printable.Of(path)}' cannot be written ({Printable.Of(e.Message)}); the game goes on without it");
         }
 
         if (options.LogToStdout)
@@ -169,11 +176,11 @@ internal sealed class GameSession : IDisposable
             try
             {
                 // Unbuffered below the writer, so a write that fails leaves nothing for closing to fail on again.
-                writer = new StreamWriter(new FileStream(options.RecordFile, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0));
+                writer = new StreamWriter(DataFile.OpenWrite(options.RecordFile, append: false));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                throw new LaunchException($"bad value for --record: cannot write '{options.RecordFile}' ({e.Message})", e);
+                throw new LaunchException($"bad value for --record: cannot write '{Printable.Of(options.RecordFile)}' ({Printable.Of(e.Message)})", e);
             }
 
             var file = options.RecordFile;
@@ -182,6 +189,10 @@ internal sealed class GameSession : IDisposable
             owned.Add(recorder);
             input = recorder;
         }
+
+        // Outermost, so the recorder too writes down the run's clock.
+        var clock = new RunClock();
+        input = new RunClockInput(input, clock);
 
         var device = services.Device ?? new HeadlessDevice
         {
@@ -225,7 +236,7 @@ internal sealed class GameSession : IDisposable
             bot.ResultRecorded += result => game.Runtime.Log.Info("Autoplay: " + result.Line);
         }
 
-        var session = new GameSession(options, game, replay, recorder, dataDirectory) { Bot = bot };
+        var session = new GameSession(options, game, replay, recorder, dataDirectory, clock) { Bot = bot };
         if (options.AdsReportFile is { } reportFile && AdReportPage.IsPage(reportFile))
         {
             // The page needs the whole run: the bot's results and the game's show calls as they come.
@@ -253,14 +264,15 @@ internal sealed class GameSession : IDisposable
 
     /// <summary>
     /// Runs one frame of the window's loop. <paramref name="real"/> is the window's frame time; the game
-    /// gets it clamped, or in a replay the recorded length. While the window is left (minimised, or its
+    /// gets it clamped (to 0.1 ms .. 0.1 s), or in a replay the recorded length. While the window is left (minimised, or its
     /// focus long away) the game gets no frame and nothing is recorded; a focus that is only briefly
     /// away, and a pause the game made itself (a full-screen advert), are recorded frames like any
     /// other, so a replay stays in step through them.
     /// </summary>
     public void Frame(float real)
     {
-        var clamped = Math.Clamp(float.IsFinite(real) ? real : 0f, 0f, FrameClamp.MaxDelta);
+        // No live frame is shorter than a script may give, so every recording replays.
+        var clamped = Math.Clamp(float.IsFinite(real) ? real : 0f, InputScript.MinFrame, FrameClamp.MaxDelta);
         Lifecycle.BeforeFrame();
         if (Lifecycle.PausesGame)
         {
@@ -272,6 +284,7 @@ internal sealed class GameSession : IDisposable
             ? clamped
             : _nextFrame < _replay.Frames.Count ? _replay.Frames[_nextFrame++] : _replay.Step;
         _recorder?.RecordFrame(delta, Time);
+        _clock.Advance(delta);
         Game.RunFrame(delta);
         Lifecycle.Advance(delta);
     }
@@ -347,7 +360,7 @@ internal sealed class GameSession : IDisposable
 
         (int, int)? resized = null;
         var events = _replay.HostEvents;
-        // The game's clock stands still while the window is left, so the change that ends that pause is taken at once.
+        // The run's clock stands still while the window is left, so the change that ends that pause is taken at once.
         while (_nextHostEvent < events.Count && (events[_nextHostEvent].Time <= Time + 1e-9 || Lifecycle.PausesGame))
         {
             var e = events[_nextHostEvent++];
@@ -380,7 +393,7 @@ internal sealed class GameSession : IDisposable
         var page = _pageRecorder is not null;
         if (AdRunReport.Write(page ? Path.ChangeExtension(path, ".json") : path, Game.Runtime, Game.Ads) is { } problem)
         {
-            Console.Error.WriteLine($"twofold: cannot write the ads report {path}: {problem}");
+            Console.Error.WriteLine($"twofold: cannot write the ads report {Printable.Of(path)}: {Printable.Of(problem)}");
             return false;
         }
 
@@ -398,7 +411,7 @@ internal sealed class GameSession : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                Console.Error.WriteLine($"twofold: cannot write the ads report {path}: {e.Message}");
+                Console.Error.WriteLine($"twofold: cannot write the ads report {Printable.Of(path)}: {Printable.Of(e.Message)}");
                 return false;
             }
         }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Twofold.Desktop.Cli;
 using Twofold.Engine.Controls;
 
@@ -6,6 +7,7 @@ namespace Twofold.Desktop.Hosting;
 /// <summary>
 /// The game with no window and no raylib at all: a fixed step, input only from a replay, for tools,
 /// bots and CI. It runs until <c>--seconds</c> are over, the replay ends, or the game quits.
+/// <c>--frame-stats</c> writes what each frame took the machine.
 /// </summary>
 internal static class HeadlessRunner
 {
@@ -18,6 +20,10 @@ internal static class HeadlessRunner
         }
 
         var step = session.Game.StepLength;
+        var runtime = session.Game.Runtime;
+        using var stats = FrameStatsFile.Open(options.FrameStatsFile, runtime.Log);
+        var clock = stats is null ? null : Stopwatch.StartNew();
+        StopSignal.Arm();
         while (!session.ShouldStop(headless: true))
         {
             session.ApplyReplayEvents();
@@ -27,7 +33,14 @@ internal static class HeadlessRunner
                 break;
             }
 
+            var start = clock?.Elapsed.TotalMilliseconds ?? 0;
             session.Frame(step);
+            if (clock is not null)
+            {
+                // Headless, a frame's time is what the machine took to run it.
+                stats!.Add(runtime.Scenes.ActiveBuildIndex, runtime.Scenes.ActiveName, clock.Elapsed.TotalMilliseconds - start);
+            }
+
             afterFrame?.Invoke(session);
         }
 

@@ -1,6 +1,7 @@
 using Twofold.Desktop.Cli;
 using Twofold.Desktop.Platform;
 using Twofold.Engine.Logging;
+using Twofold.Engine.Prefs;
 using Twofold.Game.Scenes.Data;
 
 namespace Twofold.Desktop.Hosting;
@@ -36,11 +37,25 @@ internal static class Startup
             throw new LaunchException($"bad value for --prefs-dir: {Printable.Of(e.Message)}", e);
         }
 
+        // Before the lock: a bad output is a bad command line, whatever else runs on the folder.
+        OutputCheck.Run(options, folder);
         var folderLock = DataFolderLock.TryTake(folder);
         if (folderLock is null)
         {
             error.WriteLine($"twofold: the game is already running with the data folder {Printable.Of(folder)}; close that copy, or give this one another folder with --prefs-dir");
             return null;
+        }
+
+        if (folderLock.Refusal is { } refusal)
+        {
+            error.WriteLine($"twofold: the lock file '{Printable.Of(folderLock.Path)}' cannot be locked ({Printable.Of(refusal)}); remove it, or give the game another folder with --prefs-dir");
+            return null;
+        }
+
+        // Held now, so no other copy is writing: what killed writes left is swept, whatever this run opens.
+        foreach (var name in OutputCheck.AtomicFiles)
+        {
+            DataFile.SweepTemporaryFiles(folder, name);
         }
 
         try
@@ -63,7 +78,7 @@ internal static class Startup
     {
         try
         {
-            using var log = new FileLogSink(folder);
+            using var log = new FileLogSink(folder, static _ => { });
             log.Write(LogLevel.Error, line);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

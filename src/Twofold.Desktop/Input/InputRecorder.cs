@@ -88,7 +88,7 @@ internal sealed class InputRecorder : IInputSource, IDisposable
         }
     }
 
-    /// <summary>The window's focus changed between frames, at this time of the game's clock.</summary>
+    /// <summary>The window's focus changed between frames, at this time of the run's clock.</summary>
     public void RecordFocus(bool focused, double time) =>
         Event(time, focused ? "focus gained" : "focus lost");
 

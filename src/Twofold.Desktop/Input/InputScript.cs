@@ -7,7 +7,7 @@ using Twofold.Engine.Logging;
 namespace Twofold.Desktop.Input;
 
 /// <summary>
-/// A plain-text input script: one event a line, timed in seconds of the game's clock, positions in
+/// A plain-text input script: one event a line, timed in seconds of the run's clock, positions in
 /// window fractions (0..1 from the top-left). Recordings also carry the window size and every
 /// frame's length, so a replay feeds the game the very same frames. The format is described in the README.
 /// Events may be written in any order: they are taken in time order, those of one time in the order written.
@@ -24,6 +24,12 @@ internal sealed class InputScript
 
     /// <summary>The longest line read; a recording's longest (a line of frame lengths) is under 200 characters.</summary>
     public const int MaxLineLength = 4096;
+
+    /// <summary>
+    /// The shortest frame a script may give (0.1 ms, a frame rate of 10,000): a shorter step would take
+    /// a run billions of frames to reach its end, and the game gives no live frame shorter.
+    /// </summary>
+    public const float MinFrame = 1e-4f;
 
     /// <summary>The step of frames the script does not time itself.</summary>
     public float Step { get; set; } = 1f / 60f;
@@ -183,7 +189,7 @@ internal sealed class InputScript
         {
             case "step":
                 Count(w, 2, "step SECONDS");
-                Step = PositiveFloat(w[1], "step");
+                Step = FrameLength(w[1], "step");
                 return;
             case "screen":
                 Count(w, 3, "screen WIDTH HEIGHT");
@@ -192,9 +198,9 @@ internal sealed class InputScript
             case "frames":
                 for (var i = 1; i < w.Length; i++)
                 {
-                    if (!float.TryParse(w[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || !float.IsFinite(f) || f < 0)
+                    if (!float.TryParse(w[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || !float.IsFinite(f) || f < MinFrame)
                     {
-                        throw new FormatException($"frame length '{w[i]}' is not zero or more seconds");
+                        throw new FormatException($"frame length '{w[i]}' is not a number of seconds from {MinFrame.ToString(CultureInfo.InvariantCulture)} on");
                     }
 
                     Frames.Add(f);
@@ -316,10 +322,10 @@ internal sealed class InputScript
         return v;
     }
 
-    private static float PositiveFloat(string s, string what)
+    private static float FrameLength(string s, string what)
     {
         var v = (float)Number(s, what);
-        return v > 0 ? v : throw new FormatException($"{what} must be above zero");
+        return v >= MinFrame ? v : throw new FormatException($"{what} must be {MinFrame.ToString(CultureInfo.InvariantCulture)} seconds or more");
     }
 
     private static int Pixels(string s) =>

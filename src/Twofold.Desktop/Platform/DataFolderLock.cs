@@ -1,22 +1,26 @@
+using Twofold.Engine.Prefs;
+
 namespace Twofold.Desktop.Platform;
 
 /// <summary>
 /// One copy of the game per data folder. Each copy keeps the whole prefs file in memory and rewrites
 /// it on every change, so two copies on one folder would each overwrite the other's progress. The
-/// lock is the file <c>twofold.lock</c> in the folder, held open with no sharing for the process's
-/// whole life: the system lets go of it when the process ends, however it ends, so a crash never
-/// leaves a stale lock behind. The file itself stays; only the open handle counts.
+/// lock is the file <c>twofold.lock</c> in the folder, held locked for the process's whole life: the
+/// system lets go of it when the process ends, however it ends, so a crash never leaves a stale lock
+/// behind. The file itself stays; only the lock on it counts. Something other than a regular file in
+/// its place (a folder, a pipe, a link) gives no lock, so the game does not start there.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "twofold.lock";
 
-    private readonly FileStream? _handle;
+    private readonly FileLock? _lock;
 
-    private DataFolderLock(string path, FileStream? handle)
+    private DataFolderLock(string path, FileLock? held, string? refusal)
     {
         Path = path;
-        _handle = handle;
+        _lock = held;
+        Refusal = refusal;
     }
 
     /// <summary>The lock file's full path.</summary>
@@ -26,52 +30,30 @@ public sealed class DataFolderLock : IDisposable
     /// False when the folder lets no lock file be made (a read-only folder): nothing can be saved
     /// there either, so two copies cannot overwrite each other's progress and the game may start.
     /// </summary>
-    public bool Held => _handle is not null;
+    public bool Held => _lock is not null;
 
-    /// <summary>Takes the folder's lock; null when another copy of the game (or anything else) holds it.</summary>
+    /// <summary>Why the game may not start on this folder (what stands at the lock's place), or null.</summary>
+    public string? Refusal { get; }
+
+    /// <summary>Takes the folder's lock; null when another copy of the game (or anything else) holds it. See <see cref="Refusal"/>.</summary>
     public static DataFolderLock? TryTake(string folder)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         var path = System.IO.Path.Combine(folder, FileName);
         try
         {
-            return new DataFolderLock(path, Open(path, FileMode.OpenOrCreate, FileAccess.ReadWrite));
+            return FileLock.TryTake(path) is { } held ? new DataFolderLock(path, held, null) : null;
         }
         catch (UnauthorizedAccessException)
         {
-            // A folder or lock file we may not write: an existing lock file can still be locked for reading.
-            return TryTakeReadOnly(path);
+            // A folder that lets no lock file be made lets no progress be saved either.
+            return new DataFolderLock(path, null, null);
         }
-        catch (IOException) when (File.Exists(path))
+        catch (IOException e)
         {
-            return null;
-        }
-        catch (IOException)
-        {
-            return new DataFolderLock(path, null);
+            return new DataFolderLock(path, null, e.Message);
         }
     }
 
-    public void Dispose() => _handle?.Dispose();
-
-    private static DataFolderLock? TryTakeReadOnly(string path)
-    {
-        try
-        {
-            return new DataFolderLock(path, Open(path, FileMode.Open, FileAccess.Read));
-        }
-        catch (Exception e) when (e is FileNotFoundException or UnauthorizedAccessException or DirectoryNotFoundException)
-        {
-            return new DataFolderLock(path, null);
-        }
-        catch (IOException)
-        {
-            return null;
-        }
-    }
-
-    // FileShare.None is an exclusive lock of the open file on every system (flock on Linux and macOS),
-    // which another process, or another open of it in this one, cannot take while it is held.
-    private static FileStream Open(string path, FileMode mode, FileAccess access) =>
-        new(path, mode, access, FileShare.None, bufferSize: 1, FileOptions.None);
+    public void Dispose() => _lock?.Dispose();
 }

@@ -27,6 +27,13 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     public const string FileName = "prefs.json";
     public const int FormatVersion = 1;
 
+    /// <summary>
+    /// The largest file read; a larger one is kept aside unread. Progress is a few kilobytes, growing by
+    /// about 50 bytes a level played past the last one (each stores its own finished flag and stars),
+    /// so this is some 300,000 levels.
+    /// </summary>
+    public const long MaxBytes = 16L * 1024 * 1024;
+
 
     // The file is never embedded in a web page, so texts are kept as they are: a Base64 value keeps
     // its "+" and "/" and a player reading the file sees the stored text, not \u002B escapes.
@@ -226,19 +233,20 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         byte[] bytes;
         try
         {
-            if (!File.Exists(FilePath))
+            // A folder in its place is no file at all: nothing to read, report or move aside.
+            if (DataFile.Status(FilePath) is { Type: FileType.Directory })
             {
                 return;
             }
 
-            // A pipe would block the first read forever and a device may never end: neither is read.
-            if (FileKind.IsRegularFile(FilePath) == false)
+            // Neither a pipe (which would block the first read forever) nor a device (which may never
+            // end) is read, nor a file too large to be the player's progress.
+            if (DataFile.ReadAll(FilePath, MaxBytes) is not { } read)
             {
-                MoveAside("unreadable", "could not be read", "it is not a regular file");
                 return;
             }
 
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = read;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -354,18 +362,6 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         }
     }
 
-    private void RemoveStaleTempFiles()
-    {
-        // Left behind only by a process that died between creating and renaming its temporary file.
-        try
-        {
-            foreach (var stale in System.IO.Directory.EnumerateFiles(Directory, $"{FileName}.*{AtomicFile.TempSuffix}"))
-            {
-                AtomicFile.TryDelete(stale);
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-        }
-    }
+    // Left behind only by a process that died between creating and renaming its temporary file.
+    private void RemoveStaleTempFiles() => DataFile.SweepTemporaryFiles(Directory, FileName);
 }

@@ -26,7 +26,7 @@ public sealed class FileLogSinkTests : IDisposable
     }
 
     [Fact]
-    public void ALaterRunAppendsAndAnOversizedLogIsKeptOnceAsOld()
+    public void ALaterRunAppendsAndAFullLogBecomesThePreviousOne()
     {
         using (var first = new FileLogSink(_folder))
         {
@@ -40,14 +40,58 @@ public sealed class FileLogSinkTests : IDisposable
 
         Assert.Equal(["[info] first run", "[info] second run"], ReadLines());
 
-        File.AppendAllText(Path.Combine(_folder, "twofold.log"), new string('x', (int)FileLogSink.MaxBytes));
+        File.AppendAllText(Path.Combine(_folder, "twofold.log"), new string('x', (int)FileLogSink.DefaultMaxBytes));
         using (var third = new FileLogSink(_folder))
         {
             third.Write(LogLevel.Info, "third run");
         }
 
         Assert.Equal(["[info] third run"], ReadLines());
-        Assert.StartsWith("[info] first run", File.ReadAllText(Path.Combine(_folder, "twofold.log.old")));
+        Assert.StartsWith("[info] first run", File.ReadAllText(Path.Combine(_folder, "twofold.log.1")));
+    }
+
+    [Fact]
+    public void ALongRunKeepsEveryLineInTwoFilesUnderTwiceTheCap()
+    {
+        const long cap = 4096;
+        using (var sink = new FileLogSink(_folder, line => Assert.Fail(line), cap))
+        {
+            for (var i = 0; i < 5000; i++)
+            {
+                sink.Write(LogLevel.Info, $"Steer: offset {i}");
+            }
+        }
+
+        var previous = File.ReadAllLines(Path.Combine(_folder, FileLogSink.PreviousFileName));
+        var current = ReadLines();
+        Assert.InRange(new FileInfo(Path.Combine(_folder, FileLogSink.PreviousFileName)).Length, cap - 64, cap);
+        Assert.InRange(new FileInfo(Path.Combine(_folder, FileLogSink.FileName)).Length, 1, cap);
+        Assert.Equal("[info] Steer: offset 4999", current[^1]);
+
+        // Not a line lost where one file ends and the next begins.
+        var all = previous.Concat(current).ToArray();
+        var first = int.Parse(all[0]["[info] Steer: offset ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(Enumerable.Range(first, 5000 - first).Select(i => $"[info] Steer: offset {i}"), all);
+    }
+
+    [Fact]
+    public void AFullDiskIsReportedOnceAndTheLogIsDroppedWhileTheGameGoesOn()
+    {
+        var reports = new List<string>();
+        var disk = new FullAfter(100);
+        using var sink = new FileLogSink(_folder, reports.Add, FileLogSink.DefaultMaxBytes, _ => disk);
+        var log = new Log();
+        log.AddSink(sink);
+
+        for (var i = 0; i < 50; i++)
+        {
+            log.Info($"Steer: offset {i}");
+        }
+
+        var report = Assert.Single(reports);
+        Assert.Equal($"the log file '{sink.Path}' cannot be written (No space left on device); the game goes on without it", report);
+        Assert.True(sink.Dropped);
+        Assert.Equal(1, disk.Failures);
     }
 
     [Fact]
@@ -68,5 +112,22 @@ public sealed class FileLogSinkTests : IDisposable
         using var stream = new FileStream(Path.Combine(_folder, "twofold.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    /// <summary>A disk with room for so many bytes; every write past them fails.</summary>
+    private sealed class FullAfter(int room) : MemoryStream
+    {
+        public int Failures { get; private set; }
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            if (Length + buffer.Length > room)
+            {
+                Failures++;
+                throw new IOException("No space left on device");
+            }
+
+            base.Write(buffer);
+        }
     }
 }

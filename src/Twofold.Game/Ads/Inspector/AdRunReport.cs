@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Twofold.AdsSdk;
 using Twofold.Engine.Core;
+using Twofold.Engine.Prefs;
 
 namespace Twofold.Game.Ads.Inspector;
 
@@ -55,7 +56,10 @@ public static class AdRunReport
         ArgumentNullException.ThrowIfNull(path);
         try
         {
-            File.WriteAllText(path, Json(runtime, services) + "\n");
+            // Only onto a regular file, and never waiting on a pipe.
+            var bytes = System.Text.Encoding.UTF8.GetBytes(Json(runtime, services) + "\n");
+            using var file = DataFile.OpenWrite(path, append: false);
+            file.Write(bytes);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
