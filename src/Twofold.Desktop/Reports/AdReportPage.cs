@@ -83,7 +83,15 @@ internal static class AdReportPage
             page.Append("<tr><td class=\"l\">").Append(E(f.Format)).Append("</td>");
             Cell(page, key + "requests", f.Requests, "0");
             Cell(page, key + "impressions", f.Impressions, "0");
-            Cell(page, key + "requestsPerImpression", f.RequestsPerImpression, "0.00");
+            if (f.RequestsPerImpression is { } perImpression)
+            {
+                Cell(page, key + "requestsPerImpression", perImpression, "0.00");
+            }
+            else
+            {
+                page.Append("<td title=\"no impression\">–</td>");
+            }
+
             Cell(page, key + "drySessionShare", f.DrySessionShare, "0.000");
             Cell(page, key + "missedShowsPerSession", f.MissedShowsPerSession, "0.00");
             Cell(page, key + "missedRevenuePerSessionUsd", f.MissedRevenuePerSessionUsd, "0.0000");

@@ -18,7 +18,8 @@ internal sealed record FormatFigures
 
     public double RevenueUsd { get; init; }
 
-    public double RequestsPerImpression { get; init; }
+    /// <summary>Requests per impression; null when the format made no impression at all.</summary>
+    public double? RequestsPerImpression { get; init; }
 
     public double DrySessionShare { get; init; }
 

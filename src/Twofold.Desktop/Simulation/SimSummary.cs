@@ -103,7 +103,7 @@ internal sealed record SimSummary
                 Fills = mine.Sum(t => t.Fills),
                 Impressions = impressions,
                 RevenueUsd = Usd(micros),
-                RequestsPerImpression = Ratio(requests, impressions),
+                RequestsPerImpression = impressions > 0 ? Ratio(requests, impressions) : null,
                 DrySessionShare = Ratio(sessions.Count(s => s.Dry.Contains(format)), sessions.Count),
                 ShowCalls = calls,
                 MissedShowsPerSession = Round(missed / (double)n),
@@ -167,7 +167,8 @@ internal sealed record SimSummary
         Line($"{"format",-22} {"req./impr.",10} {"ran dry",8} {"missed shows/sess.",18} {"their USD/sess.",15}");
         foreach (var f in Formats.Where(f => f.Requests > 0))
         {
-            Line($"{f.Format,-22} {f.RequestsPerImpression,10:0.00} {f.DrySessionShare * 100,7:0.0}% {f.MissedShowsPerSession,18:0.00} {f.MissedRevenuePerSessionUsd,15:0.0000}");
+            var perImpression = f.RequestsPerImpression is { } r ? r.ToString("0.00", CultureInfo.InvariantCulture) : "-";
+            Line($"{f.Format,-22} {perImpression,10} {f.DrySessionShare * 100,7:0.0}% {f.MissedShowsPerSession,18:0.00} {f.MissedRevenuePerSessionUsd,15:0.0000}");
         }
 
         return t.ToString();
