@@ -75,8 +75,6 @@ public sealed class GameHost : IDisposable
             throw new ArgumentOutOfRangeException(nameof(options), "GameHostOptions.Step must be a positive number of seconds.");
         }
 
-        GameStatics.ResetAll();
-
         var sinks = new List<ILogSink>(options.LogSinks);
         var log = options.CaptureLog ? new MemoryLogSink() : null;
         if (log is not null)

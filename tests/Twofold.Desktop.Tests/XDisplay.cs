@@ -42,6 +42,9 @@ internal sealed partial class XDisplay : IDisposable
         return new XDisplay(display);
     }
 
+    /// <summary>The size of the X server's first screen in pixels.</summary>
+    public (int Width, int Height) ScreenSize => (XDisplayWidth(_display, 0), XDisplayHeight(_display, 0));
+
     /// <summary>The connection, or a failed test naming why there is none.</summary>
     public static XDisplay OpenOrFail()
     {
@@ -233,4 +236,10 @@ internal sealed partial class XDisplay : IDisposable
 
     [LibraryImport(XTest)]
     private static partial int XTestFakeButtonEvent(nint display, uint button, [MarshalAs(UnmanagedType.Bool)] bool isPress, nint delay);
+
+    [LibraryImport(X11)]
+    private static partial int XDisplayWidth(nint display, int screen);
+
+    [LibraryImport(X11)]
+    private static partial int XDisplayHeight(nint display, int screen);
 }

@@ -1,2 +1,3 @@
-// The game keeps process-wide statics (singletons, the ambient runtime), so its tests take turns.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each game keeps its state on its own runtime, reached through the ambient runtime of the test's
+// own flow, so the game's tests run side by side.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

@@ -45,9 +45,10 @@ public sealed class ConsentFormView
         var back = new SceneObject("Backdrop", _root);
         back.Add(new Panel
         {
-            Size = new Vector2(Canvas.ReferenceWidth * 3, Canvas.ReferenceHeight * 3),
+            Size = new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight),
             Color = Backdrop,
             CornerRadius = 0,
+            CoversWindow = true,
         });
 
         var dialog = new SceneObject("Dialog", _root);

@@ -209,7 +209,8 @@ internal static class DesktopApp
 
     private static int Loop(LaunchOptions options, SessionServices services, WindowRunSettings settings, Task<(FontChoice Choice, FontAtlas? Atlas)> font, PlacementTracker placement, List<(int X, int Y, int Width, int Height)> screens)
     {
-        using var session = GameSession.Start(options, new RaylibInputSource(), services);
+        using var input = new RaylibInputSource();
+        using var session = GameSession.Start(options, input, services);
         var runtime = session.Game.Runtime;
         placement.Report(runtime.Log);
         // Only a replay, which brings its own window size, resizes the window it opened with.

@@ -57,7 +57,12 @@ internal sealed class BannerRenderer
     {
         var corner = MathF.Min(r.Height, r.Width) * 0.12f;
         IconPainter.Rounded(r, corner, FaceOf(view));
-        IconPainter.RoundedOutline(r, corner, MathF.Max(1f, r.Height * 0.03f), Outline);
+
+        // raylib draws an outline outside its rectangle: inside the creative's own, it stays whole
+        // on a banner against the window's edge or corner.
+        var rim = MathF.Max(1f, MathF.Round(r.Height * 0.03f));
+        var inner = new UiRect(r.X + rim, r.Y + rim, MathF.Max(0f, r.Width - (2 * rim)), MathF.Max(0f, r.Height - (2 * rim)));
+        IconPainter.RoundedOutline(inner, MathF.Max(0f, corner - rim), rim, Outline);
 
         var line = MathF.Min(r.Height * 0.34f, r.Width * 0.075f);
         var pad = line * 0.45f;

@@ -41,6 +41,7 @@ internal sealed class InterfaceRenderer : IDisposable
             _widgets.Clear();
             runtime.Interface.CollectWidgets(canvas, _widgets);
             var scale = canvas.Scale;
+            var window = new UiRect(0, 0, runtime.Screen.Width, runtime.Screen.Height);
             for (var i = 0; i < _widgets.Count; i++)
             {
                 var widget = _widgets[i];
@@ -49,7 +50,13 @@ internal sealed class InterfaceRenderer : IDisposable
                     continue;
                 }
 
-                DrawWidget(widget, canvas.ToPixels(widget.Rect), scale);
+                var drawScale = widget.DrawScale;
+                if (drawScale <= 0f)
+                {
+                    continue;
+                }
+
+                DrawWidget(widget, widget.CoversWindow ? window : canvas.ToPixels(widget.Rect), scale * drawScale, canvas);
                 WidgetsDrawn++;
             }
         }
@@ -59,7 +66,7 @@ internal sealed class InterfaceRenderer : IDisposable
 
     public void Dispose() => _text.Dispose();
 
-    private void DrawWidget(Widget widget, UiRect r, float scale)
+    private void DrawWidget(Widget widget, UiRect r, float scale, Canvas canvas)
     {
         switch (widget)
         {
@@ -76,7 +83,7 @@ internal sealed class InterfaceRenderer : IDisposable
 
                 break;
             case Label label:
-                DrawText(label.Text, r, label.FontSize * scale, label.Align, label.Color, label.Shadow);
+                DrawText(label.Text, r, label.FontSize * scale, label.Align, label.Color, label.Shadow, label.Outline);
                 break;
             case Picture picture:
                 if (picture.Color.A > 0)
@@ -86,7 +93,7 @@ internal sealed class InterfaceRenderer : IDisposable
 
                 break;
             case Slider slider:
-                DrawSlider(slider, r, scale);
+                DrawSlider(slider, r, scale, canvas);
                 break;
             case Button button:
                 DrawButton(button, r, scale);
@@ -94,7 +101,7 @@ internal sealed class InterfaceRenderer : IDisposable
         }
     }
 
-    private void DrawText(string text, UiRect r, float size, TextAlign align, Rgba color, bool shadow)
+    private void DrawText(string text, UiRect r, float size, TextAlign align, Rgba color, bool shadow, Rgba? outline = null)
     {
         if (color.A == 0 || string.IsNullOrEmpty(text))
         {
@@ -102,16 +109,16 @@ internal sealed class InterfaceRenderer : IDisposable
         }
 
         Color? shade = shadow ? ShadowTint.WithAlpha((byte)(ShadowTint.A * color.A / 255)).ToRaylib() : null;
-        _text.DrawInRect(text, r, size, align, color.ToRaylib(), shade);
+        Color? rim = outline is { } o ? o.WithAlpha((byte)(o.A * color.A / 255)).ToRaylib() : null;
+        _text.DrawInRect(text, r, size, align, color.ToRaylib(), shade, rim);
     }
 
-    private static void DrawSlider(Slider slider, UiRect r, float scale)
+    private static void DrawSlider(Slider slider, UiRect r, float scale, Canvas canvas)
     {
         var radius = r.Height / 2f;
         IconPainter.Rounded(r, radius, slider.Color.ToRaylib());
 
-        var inset = MathF.Max(1f, r.Height * 0.12f);
-        var track = new UiRect(r.X + inset, r.Y + inset, MathF.Max(0, r.Width - (2 * inset)), MathF.Max(0, r.Height - (2 * inset)));
+        var track = canvas.ToPixels(slider.Track);
         var t = slider.NormalizedValue;
         var at = track.X + (track.Width * t);
         UiRect fill;
@@ -132,10 +139,10 @@ internal sealed class InterfaceRenderer : IDisposable
 
         if (slider.ShowHandle)
         {
-            var centre = new Vector2(at, r.Y + radius);
-            var handle = r.Height * 0.75f;
-            Raylib.DrawCircleV(centre + new Vector2(0, 3f * scale), handle, ShadowTint.ToRaylib());
-            Raylib.DrawCircleV(centre, handle, slider.HandleColor.ToRaylib());
+            var handle = canvas.ToPixels(slider.HandleRect);
+            var centre = handle.Center;
+            Raylib.DrawCircleV(centre + new Vector2(0, 3f * scale), handle.Width / 2f, ShadowTint.ToRaylib());
+            Raylib.DrawCircleV(centre, handle.Width / 2f, slider.HandleColor.ToRaylib());
         }
     }
 

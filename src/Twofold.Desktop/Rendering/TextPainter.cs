@@ -79,7 +79,7 @@ internal sealed class TextPainter : IDisposable
     /// Draws text inside a rectangle (pixels), one line per '\n', aligned left, centre or right and
     /// centred vertically; text too wide or tall for the rectangle is drawn smaller until it fits.
     /// </summary>
-    public void DrawInRect(string text, UiRect rect, float size, TextAlign align, Color color, Color? shadow = null)
+    public void DrawInRect(string text, UiRect rect, float size, TextAlign align, Color color, Color? shadow = null, Color? outline = null)
     {
         if (string.IsNullOrEmpty(text) || size <= 0.5f)
         {
@@ -123,6 +123,17 @@ internal sealed class TextPainter : IDisposable
             if (shadow is { } s)
             {
                 Draw(line, at + new Vector2(offset, offset), size, s);
+            }
+
+            if (outline is { } rim)
+            {
+                // Eight copies round the letters make a rim of even width.
+                var w = MathF.Max(1.5f, size * 0.045f);
+                for (var k = 0; k < 8; k++)
+                {
+                    var angle = k * MathF.PI / 4f;
+                    Draw(line, at + new Vector2(MathF.Cos(angle) * w, MathF.Sin(angle) * w), size, rim);
+                }
             }
 
             Draw(line, at, size, color);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Twofold.Engine.Audio;
 using Twofold.Engine.Controls;
 using Twofold.Engine.Devices;
@@ -21,6 +22,8 @@ namespace Twofold.Engine.Core;
 /// </summary>
 public sealed class Runtime
 {
+    private static readonly AsyncLocal<Runtime?> CurrentRuntime = new();
+    private readonly ConcurrentDictionary<Type, object> _states = new();
     private readonly List<Action> _frameJobs = [];
     private readonly bool _throwOnError;
     private long _liveOrder;
@@ -59,11 +62,25 @@ public sealed class Runtime
 
     /// <summary>
     /// The runtime the game's static helpers use. Set by whoever creates the runtime (the host or the
-    /// test harness); components reach their own runtime through their object instead.
+    /// test harness); components reach their own runtime through their object instead. It flows
+    /// with the thread and async context that set it (and the threads and tasks started from
+    /// there), so two games driven side by side on two threads each see their own.
     /// </summary>
-    public static Runtime? Current { get; set; }
+    public static Runtime? Current
+    {
+        get => CurrentRuntime.Value;
+        set => CurrentRuntime.Value = value;
+    }
 
     public GameTime Time { get; }
+
+    /// <summary>
+    /// The one <typeparamref name="T"/> of this runtime, made on first use: the state a game keeps
+    /// for the whole run (its singletons, its advertising state) lives here rather than in statics,
+    /// so it goes with the runtime and no other game sees it.
+    /// </summary>
+    public T State<T>()
+        where T : class, new() => (T)_states.GetOrAdd(typeof(T), static _ => new T());
 
     public RandomSource Random { get; }
 

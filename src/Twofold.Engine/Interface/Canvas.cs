@@ -8,7 +8,8 @@ namespace Twofold.Engine.Interface;
 /// resolution, scaled uniformly to fit the screen and centred (letterboxed) when its shape differs.
 /// Canvases with a higher <see cref="SortOrder"/> are drawn above and take presses first. While the
 /// host keeps a strip at the top of the screen for something of its own (<see cref="InterfaceSystem.TopInset"/>,
-/// a banner advert), the reference area fits the screen below that strip instead.
+/// a banner advert, or the strip a screen reserves for one with <see cref="InterfaceSystem.ReservedTop"/>),
+/// the reference area fits the screen below that strip instead.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -37,7 +38,16 @@ public sealed class Canvas : Component
     }
 
     // At most half the screen: an inset can shrink the interface but never make it vanish.
-    private float Inset => Math.Clamp(Runtime.Interface.TopInset, 0f, Runtime.Screen.Height / 2f);
+    private float Inset
+    {
+        get
+        {
+            var screen = Runtime.Screen;
+            var ui = Runtime.Interface;
+            var reserved = ui.ReservedTop * MathF.Min(screen.Width / ReferenceWidth, screen.Height / ReferenceHeight);
+            return Math.Clamp(MathF.Max(ui.TopInset, reserved), 0f, screen.Height / 2f);
+        }
+    }
 
     public Vector2 ToReference(Vector2 pixels) => (pixels - Offset) / Scale;
 

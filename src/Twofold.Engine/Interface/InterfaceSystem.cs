@@ -18,6 +18,7 @@ public sealed class InterfaceSystem
     private readonly List<Button> _focusable = [];
     private Widget? _captured;
     private float _topInset;
+    private float _reservedTop;
 
     internal InterfaceSystem(Runtime runtime) => _runtime = runtime;
 
@@ -29,6 +30,18 @@ public sealed class InterfaceSystem
     {
         get => _topInset;
         set => _topInset = float.IsFinite(value) && value > 0 ? value : 0;
+    }
+
+    /// <summary>
+    /// Reference units at the top of the window that the screen keeps for a banner it is about to
+    /// show (0: none), measured at the scale of the whole window: the interface sits below the
+    /// strip from the first frame, so it does not move when the banner arrives. The larger of this
+    /// and <see cref="TopInset"/> is kept clear.
+    /// </summary>
+    public float ReservedTop
+    {
+        get => _reservedTop;
+        set => _reservedTop = float.IsFinite(value) && value > 0 ? value : 0;
     }
 
     /// <summary>Enabled canvases, lowest sort order first (draw order).</summary>
@@ -119,7 +132,7 @@ public sealed class InterfaceSystem
             for (var i = order.Count - 1; i >= 0; i--)
             {
                 var w = order[i];
-                if ((w.TakesPointer || w.BlocksPointer) && w.Rect.Contains(reference))
+                if ((w.TakesPointer || w.BlocksPointer) && (w.CoversWindow || w.Rect.Contains(reference)))
                 {
                     return w;
                 }
@@ -171,6 +184,13 @@ public sealed class InterfaceSystem
 
         return Focused ?? DefaultButton();
     }
+
+    /// <summary>
+    /// Puts the focus on a button (a dialog marks the answer the confirm keys give as it opens), or
+    /// drops it with null; the keys then move on from there. A button out of reach loses it again
+    /// at the next <see cref="ConfirmTarget"/>.
+    /// </summary>
+    public void Focus(Button? button) => Focused = button;
 
     /// <summary>
     /// Moves the focus <paramref name="step"/> buttons on (negative: back) among the buttons the

@@ -1,3 +1,5 @@
+using Twofold.Engine.Rendering;
+
 namespace Twofold.Engine.Interface;
 
 /// <summary>A line (or lines) of text.</summary>
@@ -12,4 +14,7 @@ public sealed class Label : Widget
 
     /// <summary>Draws a soft dark shadow under the text for readability over the 3D world.</summary>
     public bool Shadow { get; set; } = true;
+
+    /// <summary>A rim of this colour round every letter, so the text reads over a sky of any brightness (null: none).</summary>
+    public Rgba? Outline { get; set; }
 }

@@ -89,6 +89,34 @@ public sealed class Slider : Widget
 
     public event Action<float>? ValueChanged;
 
+    /// <summary>How far the track sits inside the bar, as a share of the bar's height.</summary>
+    public const float TrackInset = 0.12f;
+
+    /// <summary>The handle's radius as a share of the bar's height: it stands out above and below the bar.</summary>
+    public const float HandleRadius = 0.75f;
+
+    /// <summary>The track inside the bar, in reference units: the fill runs along it and the handle rides on it.</summary>
+    public UiRect Track
+    {
+        get
+        {
+            var r = Rect;
+            var inset = r.Height * TrackInset;
+            return new UiRect(r.X + inset, r.Y + inset, MathF.Max(0, r.Width - (2 * inset)), MathF.Max(0, r.Height - (2 * inset)));
+        }
+    }
+
+    /// <summary>The square round the handle's circle at the current value, in reference units (drawn only with <see cref="ShowHandle"/>).</summary>
+    public UiRect HandleRect
+    {
+        get
+        {
+            var track = Track;
+            var r = Rect;
+            return UiRect.FromCenter(new Vector2(track.X + (track.Width * NormalizedValue), r.Y + (r.Height / 2)), new Vector2(r.Height * HandleRadius * 2));
+        }
+    }
+
     public override bool BlocksPointer { get => true; set { } }
 
     internal override bool TakesPointer => Interactable;

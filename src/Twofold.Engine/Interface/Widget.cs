@@ -24,15 +24,29 @@ public abstract class Widget : Component
     /// <summary>True when a press on this widget stops presses reaching what is drawn below.</summary>
     public virtual bool BlocksPointer { get; set; }
 
+    /// <summary>
+    /// Drawn over the whole window, whatever its shape, and in the way of presses everywhere on it
+    /// (a dim, a backdrop, a loading cover); the widgets on it keep the reference layout of <see cref="Rect"/>.
+    /// </summary>
+    public bool CoversWindow { get; set; }
+
+    /// <summary>Grows or shrinks the widget and everything on it about its pivot (1: as laid out), as a panel popping in does.</summary>
+    public float Scale { get; set; } = 1f;
+
+    /// <summary>The widget's own <see cref="Scale"/> times its parents'.</summary>
+    public float DrawScale => Scale * ParentScale();
+
     /// <summary>The widget's rectangle in reference units, from its parents.</summary>
     public UiRect Rect
     {
         get
         {
             var parent = ParentRect();
+            var outer = ParentScale();
             var anchor = new Vector2(parent.X + (parent.Width * Anchor.X), parent.Y + (parent.Height * Anchor.Y));
-            var topLeft = anchor + Position - (Size * Pivot);
-            return new UiRect(topLeft.X, topLeft.Y, Size.X, Size.Y);
+            var size = Size * (outer * Scale);
+            var topLeft = anchor + (Position * outer) - (size * Pivot);
+            return new UiRect(topLeft.X, topLeft.Y, size.X, size.Y);
         }
     }
 
@@ -77,6 +91,26 @@ public abstract class Widget : Component
 
     /// <summary>True for controls that take presses (buttons, sliders).</summary>
     internal virtual bool TakesPointer => false;
+
+    private float ParentScale() => ParentWidget() is { } w ? w.DrawScale : 1f;
+
+    private Widget? ParentWidget()
+    {
+        for (var o = SceneObject.Parent; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<Widget>() is { } w)
+            {
+                return w;
+            }
+
+            if (o.GetComponent<Canvas>() is not null)
+            {
+                break;
+            }
+        }
+
+        return null;
+    }
 
     private UiRect ParentRect()
     {

@@ -9,7 +9,7 @@ namespace Twofold.Game.Ads;
 /// removes the last equal entry, raising calls every entry once in order and does nothing when the
 /// list is empty. The list is replaced whole by compare-and-swap, so any thread may subscribe.
 /// </summary>
-public sealed class FallbackEvent<T>
+public sealed class FallbackEvent<T> : IFallbackEvent
     where T : Delegate
 {
     private T[] _entries = [];
@@ -61,8 +61,19 @@ public sealed class FallbackEvent<T>
         }
     }
 
+    void IFallbackEvent.Subscribe(Action callable) => Subscribe(As(callable));
+
+    void IFallbackEvent.Unsubscribe(Action callable) => Unsubscribe(As(callable));
+
     /// <summary>Empties the list.</summary>
     public void Clear() => Replace(static _ => []);
+
+    /// <summary>The same target and method as an entry of this event's type (equal to one made from the method directly).</summary>
+    private static T As(Action callable)
+    {
+        ArgumentNullException.ThrowIfNull(callable);
+        return (T)Delegate.CreateDelegate(typeof(T), callable.Target, callable.Method);
+    }
 
     private void Replace(Func<T[], T[]> change)
     {

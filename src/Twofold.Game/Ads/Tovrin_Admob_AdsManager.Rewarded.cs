@@ -5,21 +5,18 @@ using Twofold.Game.Ads.Analytics;
 namespace Twofold.Game.Ads;
 
 /// <summary>
-/// The rewarded video waterfall: High, Medium and Low tiers, handed over to the next tier when an
-/// advert fails to show. The caller's reward callback is kept in <see cref="NotifyReward"/> and
-/// called on the main thread when the player has watched the video to its reward. Rewarded video
-/// is offered on every device: neither the stored "RemoveAds" nor the memory gate is looked at.
+/// The rewarded video waterfall, handed over to the next tier when an advert fails to show. The
+/// caller's reward callback is kept in <see cref="NotifyReward"/> and called on the main thread
+/// when the player has watched the video to its reward. Rewarded video is offered on every device:
+/// neither the stored "RemoveAds" nor the memory gate is looked at. Its advert events are not
+/// checked against the advert that sent them: any event of a tier in use counts.
 /// </summary>
 public sealed partial class Tovrin_Admob_AdsManager
 {
+    private Waterfall<RewardedAd, RewardedTexts> RewardedVideos => State.Rewarded;
+
     /// <summary>The advert of the tier in use can be shown now.</summary>
-    public override bool IsRewardedAdReady()
-    {
-        var ad = RewardVideo_High_ECPM ? rewardBasedVideoHighEcpm
-            : RewardVideo_Medium_Ecpm ? rewardBasedVideoMediumEcpm
-            : rewardBasedVideoLowEcpm;
-        return ad is not null && ad.CanShow();
-    }
+    public override bool IsRewardedAdReady() => (RewardedVideos.InUse ?? RewardedVideos.Low).Slot is { } ad && ad.CanShow();
 
     /// <summary>Requests the tier in use, unless the service is not started, an advert is ready or loading, or the device is offline.</summary>
     public override void LoadRewardedVideo()
@@ -30,40 +27,16 @@ public sealed partial class Tovrin_Admob_AdsManager
         }
 
         isRewardedLoadedCallBackPending = true;
-        RewardTier tier;
-        string unitId;
-        if (RewardVideo_High_ECPM)
-        {
-            RewardVideoMediumECPM.Subscribe(LoadRewardedVideo);
-            RewardVideoLowECPM.Unsubscribe(LoadRewardedVideo);
-            Logging.Log("ZR >> Admob:rad:LoadRequest_H_Ecpm");
-            AdmobGA_Helper.GA_Log(AdmobGAEvents.LoadRewardedAd_H_Ecpm);
-            tier = RewardTier.High;
-            unitId = ADMOB_ID.ADMOB_REWARDED_AD_ID_High_ECPM;
-        }
-        else if (RewardVideo_Medium_Ecpm)
-        {
-            RewardVideoMediumECPM.Unsubscribe(LoadRewardedVideo);
-            RewardVideoLowECPM.Subscribe(LoadRewardedVideo);
-            Logging.Log("ZR >> Admob:rad:LoadRequest_M_Ecpm");
-            AdmobGA_Helper.GA_Log(AdmobGAEvents.LoadRewardedAd_M_Ecpm);
-            tier = RewardTier.Medium;
-            unitId = ADMOB_ID.ADMOB_REWARDED_AD_ID_Medium_ECPM;
-        }
-        else if (RewardVideo_Low_Ecpm)
-        {
-            Logging.Log("ZR >> Admob:rad:LoadRequest_L_Ecpm");
-            AdmobGA_Helper.GA_Log(AdmobGAEvents.LoadRewardedAd_L_Ecpm);
-            tier = RewardTier.Low;
-            unitId = ADMOB_ID.ADMOB_REWARDED_AD_ID_Low_ECPM;
-        }
-        else
+        if (RewardedVideos.InUse is not { } tier)
         {
             return;
         }
 
+        RewardedVideos.HangOnly(tier.Tier, LoadRewardedVideo);
+        Logging.Log(tier.Texts.LoadRequestLine);
+        AdmobGA_Helper.GA_Log(tier.Texts.LoadRequestEvent);
         rAdStatus = AdLoadingStatus.Loading;
-        Services?.Ads.LoadRewarded(unitId, new AdRequest(), (ad, error) => OnMainThread(() => OnRewardedLoaded(tier, ad, error)));
+        Services?.Ads.LoadRewarded(tier.UnitId(ADMOB_ID), new AdRequest(), (ad, error) => OnMainThread(() => RewardedLoaded(tier, ad, error)));
     }
 
     /// <summary>
@@ -79,56 +52,30 @@ public sealed partial class Tovrin_Admob_AdsManager
             return;
         }
 
-        if (RewardVideo_High_ECPM)
+        if (RewardedVideos.InUse is { } tier)
         {
-            Logging.Log("ZR >> Admob:rad:ShowCall");
+            Logging.Log(tier.Texts.ShowCallLine);
             NotifyReward = _delegate;
-            AdmobGA_Helper.GA_Log(AdmobGAEvents.ShowRewardedAd_H_Ecpm);
-            if (rewardBasedVideoHighEcpm is not { } high)
+            AdmobGA_Helper.GA_Log(tier.Texts.ShowEvent);
+            if (tier.Slot is not { } ad)
             {
                 return;
             }
 
-            if (high.CanShow())
+            if (ad.CanShow())
             {
-                Logging.Log("ZR >> Admob:rad:WillDisplay");
+                Logging.Log(tier.Texts.WillDisplayLine);
                 ForeGroundedAD = true;
-                AdmobGA_Helper.GA_Log(AdmobGAEvents.RewardedAdWillDisplay_H_Ecpm);
-                high.Show(HandleRewardBasedVideoRewarded);
+                AdmobGA_Helper.GA_Log(tier.Texts.WillDisplayEvent);
+                ad.Show(_ => OnMainThread(() => Rewarded(tier)));
                 return;
             }
 
-            // A used High advert falls through to the not-loaded answer below.
-        }
-        else if (RewardVideo_Medium_Ecpm)
-        {
-            Logging.Log("ZR >> Admob:rad:ShowCall_M_Ecpm");
-            NotifyReward = _delegate;
-            AdmobGA_Helper.GA_Log(AdmobGAEvents.ShowRewardedAd_M_Ecpm);
-            if (rewardBasedVideoMediumEcpm is { } medium && medium.CanShow())
+            // A used Medium or Low advert ends the show; a used High one falls through to the not-loaded answer.
+            if (tier.Tier != AdTier.High)
             {
-                Logging.Log("ZR >> Admob:rad:WillDisplay_M_Ecpm");
-                ForeGroundedAD = true;
-                AdmobGA_Helper.GA_Log(AdmobGAEvents.RewardedAdWillDisplay_M_Ecpm);
-                medium.Show(HandleRewardBasedVideoRewarded2);
+                return;
             }
-
-            return;
-        }
-        else if (RewardVideo_Low_Ecpm)
-        {
-            Logging.Log("ZR >> Admob:rad:ShowCall_L_Ecpm");
-            NotifyReward = _delegate;
-            AdmobGA_Helper.GA_Log(AdmobGAEvents.ShowRewardedAd_L_Ecpm);
-            if (rewardBasedVideoLowEcpm is { } low && low.CanShow())
-            {
-                Logging.Log("ZR >> Admob:rad:WillDisplay_L_Ecpm");
-                ForeGroundedAD = true;
-                AdmobGA_Helper.GA_Log(AdmobGAEvents.RewardedAdWillDisplay_L_Ecpm);
-                low.Show(HandleRewardBasedVideoRewarded3);
-            }
-
-            return;
         }
 
         Logging.Log("ZR >> Admob:rad:NotLoaded");
@@ -143,228 +90,69 @@ public sealed partial class Tovrin_Admob_AdsManager
 
     private void EventGiveReward() => Logging.Log("Reward Successfully Given!");
 
-    private void OnRewardedLoaded(RewardTier tier, RewardedAd? ad, LoadAdError? error)
+    private void RewardedLoaded(WaterfallTier<RewardedAd, RewardedTexts> tier, RewardedAd? ad, LoadAdError? error)
     {
-        if (error is not null)
+        if (error is not null || ad is null)
         {
             rAdStatus = AdLoadingStatus.NoInventory;
-            Logging.Log("ZR >> Admob:rad:NoInventory:: " + error.Message);
-            AdmobGA_Helper.GA_Log(tier switch
+            if (error is not null)
             {
-                RewardTier.High => AdmobGAEvents.RewardedAdNoInventory_H_ECPM,
-                RewardTier.Medium => AdmobGAEvents.RewardedAdNoInventory_M_ECPM,
-                _ => AdmobGAEvents.RewardedAdNoInventory_L_ECPM,
-            });
-            return;
-        }
+                Logging.Log("ZR >> Admob:rad:NoInventory:: " + error.Message);
+                AdmobGA_Helper.GA_Log(tier.Texts.NoInventoryEvent);
+            }
 
-        if (ad is null)
-        {
-            rAdStatus = AdLoadingStatus.NoInventory;
             return;
         }
 
         rAdStatus = AdLoadingStatus.Loaded;
         Logging.Log("ZR >> Admob:rad:Loaded ");
-        switch (tier)
+        AdmobGA_Helper.GA_Log(tier.Texts.LoadedEvent);
+        tier.Slot = ad;
+        if (tier.Texts.BindLine is { } bindLine)
         {
-            case RewardTier.High:
-                AdmobGA_Helper.GA_Log(AdmobGAEvents.RewardedAdLoaded_H_Ecpm);
-                rewardBasedVideoHighEcpm = ad;
-                BindRewardedEvents();
-                break;
-            case RewardTier.Medium:
-                AdmobGA_Helper.GA_Log(AdmobGAEvents.RewardedAdLoaded_M_Ecpm);
-                rewardBasedVideoMediumEcpm = ad;
-                BindRewardedEvents2();
-                break;
-            default:
-                AdmobGA_Helper.GA_Log(AdmobGAEvents.RewardedAdLoaded_L_Ecpm);
-                rewardBasedVideoLowEcpm = ad;
-                BindRewardedEvents3();
-                break;
+            Logging.Log(bindLine);
         }
+
+        ad.Opened += () => OnMainThread(() => RewardedOpenedOrClosed(tier, opened: true));
+        ad.PresentFailed += error => OnMainThread(() => RewardedFailedToShow(tier, error));
+        ad.Closed += () => OnMainThread(() => RewardedOpenedOrClosed(tier, opened: false));
     }
 
-    // ---- bindings: opened, failed to show and closed of the tier's stored advert ----
-
-    private void BindRewardedEvents()
+    /// <summary>An opening or a close ends the tier's hand-over (the load it would start comes off); a close sends the flags back to High.</summary>
+    private void RewardedOpenedOrClosed(WaterfallTier<RewardedAd, RewardedTexts> tier, bool opened)
     {
-        var ad = rewardBasedVideoHighEcpm!;
-        ad.Opened += HandleRewardBasedVideoOpened;
-        ad.PresentFailed += HandleRewardedAdFailedToShow;
-        ad.Closed += HandleRewardBasedVideoClosed;
-    }
-
-    private void BindRewardedEvents2()
-    {
-        Logging.Log("ZR >>BindRewarded2");
-        var ad = rewardBasedVideoMediumEcpm!;
-        ad.Opened += HandleRewardBasedVideoOpened2;
-        ad.PresentFailed += HandleRewardedAdFailedToShow2;
-        ad.Closed += HandleRewardBasedVideoClosed2;
-    }
-
-    private void BindRewardedEvents3()
-    {
-        var ad = rewardBasedVideoLowEcpm!;
-        ad.Opened += HandleRewardBasedVideoOpened3;
-        ad.PresentFailed += HandleRewardedAdFailedToShow3;
-        ad.Closed += HandleRewardBasedVideoClosed3;
-    }
-
-    // ---- handlers: each only hands its job to the main thread ----
-
-    private void HandleRewardBasedVideoOpened() => OnMainThread(() => RewardedOpened(RewardTier.High));
-
-    private void HandleRewardBasedVideoOpened2() => OnMainThread(() => RewardedOpened(RewardTier.Medium));
-
-    private void HandleRewardBasedVideoOpened3() => OnMainThread(() => RewardedOpened(RewardTier.Low));
-
-    private void HandleRewardedAdFailedToShow(AdError error) => OnMainThread(() => RewardedFailedToShow(RewardTier.High, error));
-
-    private void HandleRewardedAdFailedToShow2(AdError error) => OnMainThread(() => RewardedFailedToShow(RewardTier.Medium, error));
-
-    private void HandleRewardedAdFailedToShow3(AdError error) => OnMainThread(() => RewardedFailedToShow(RewardTier.Low, error));
-
-    private void HandleRewardBasedVideoClosed() => OnMainThread(() => RewardedClosed(RewardTier.High));
-
-    private void HandleRewardBasedVideoClosed2() => OnMainThread(() => RewardedClosed(RewardTier.Medium));
-
-    private void HandleRewardBasedVideoClosed3() => OnMainThread(() => RewardedClosed(RewardTier.Low));
-
-    // The reward's type and amount are not looked at: the game's callbacks take none.
-    private void HandleRewardBasedVideoRewarded(Reward reward) => OnMainThread(new RewardJob(this, RewardTier.High).Run);
-
-    private void HandleRewardBasedVideoRewarded2(Reward reward) => OnMainThread(new RewardJob(this, RewardTier.Medium).Run);
-
-    private void HandleRewardBasedVideoRewarded3(Reward reward) => OnMainThread(new RewardJob(this, RewardTier.Low).Run);
-
-    // ---- the main-thread jobs ----
-
-    private static bool IsRewardTierInUse(RewardTier tier) => tier switch
-    {
-        RewardTier.High => RewardVideo_High_ECPM,
-        RewardTier.Medium => RewardVideo_Medium_Ecpm,
-        _ => RewardVideo_Low_Ecpm,
-    };
-
-    private static void SetRewardTiers(bool high, bool medium, bool low)
-    {
-        RewardVideo_High_ECPM = high;
-        RewardVideo_Medium_Ecpm = medium;
-        RewardVideo_Low_Ecpm = low;
-    }
-
-    /// <summary>Opening or closing an advert ends its tier's hand-over: the load it would start is taken off.</summary>
-    private void TakeOffRewardFallback(RewardTier tier)
-    {
-        if (tier == RewardTier.High)
-        {
-            RewardVideoMediumECPM.Unsubscribe(LoadRewardedVideo);
-        }
-        else if (tier == RewardTier.Medium)
-        {
-            RewardVideoLowECPM.Unsubscribe(LoadRewardedVideo);
-        }
-    }
-
-    private void RewardedOpened(RewardTier tier)
-    {
-        if (!IsRewardTierInUse(tier))
+        if (!tier.InUse)
         {
             return;
         }
 
-        TakeOffRewardFallback(tier);
+        RewardedVideos.Unsubscribe(tier.Tier, LoadRewardedVideo);
         rAdStatus = AdLoadingStatus.NotLoaded;
-        switch (tier)
+        Logging.Log(opened ? tier.Texts.DisplayedLine : tier.Texts.ClosedLine);
+        AdmobGA_Helper.GA_Log(opened ? tier.Texts.DisplayedEvent : tier.Texts.ClosedEvent);
+        if (!opened)
         {
-            case RewardTier.High:
-                Logging.Log("ZR >> Admob:rad:Displayed_H_Ecpm");
-                AdmobGA_Helper.GA_Log(AdmobGAEvents.RewardedAdDisplayed_H_Ecpm);
-                break;
-            case RewardTier.Medium:
-                Logging.Log("ZR >> Admob:rad:Displayed_M_Ecpm");
-                AdmobGA_Helper.GA_Log(AdmobGAEvents.RewardedAdDisplayed_M_Ecpm);
-                break;
-            default:
-                Logging.Log("ZR >> Admob:rad:Displayed_L_ecpm");
-                AdmobGA_Helper.GA_Log(AdmobGAEvents.RewardedAdDisplayed_L_Ecpm);
-                break;
+            RewardedVideos.Use(AdTier.High);
         }
     }
 
-    private void RewardedFailedToShow(RewardTier tier, AdError? error)
+    private void RewardedFailedToShow(WaterfallTier<RewardedAd, RewardedTexts> tier, AdError? error)
     {
-        if (!IsRewardTierInUse(tier))
+        if (!tier.InUse)
         {
             return;
         }
 
         rAdStatus = AdLoadingStatus.NoInventory;
+        Logging.Log(tier.Texts.FailedLine + ErrorText(error));
+        AdmobGA_Helper.GA_Log(tier.Texts.NoInventoryEvent);
+        RewardedVideos.StepDown(tier.Tier);
 
-        // An absent error object gives an empty text, so the hand-over to the next tier still happens.
-        var text = error?.ToString() ?? string.Empty;
-        switch (tier)
+        // Only a Low failure clears the pending mark: until then a show that finds nothing asks for no load.
+        if (tier.Tier == AdTier.Low)
         {
-            case RewardTier.High:
-                Logging.Log("ZR >> Admob:rad:FailedToShow" + text);
-                AdmobGA_Helper.GA_Log(AdmobGAEvents.RewardedAdNoInventory_H_ECPM);
-                RewardVideo_High_ECPM = false;
-                RewardVideo_Medium_Ecpm = true;
-                if (!RewardVideoMediumECPM.IsEmpty)
-                {
-                    RewardVideoMediumECPM.Raise();
-                }
-
-                break;
-            case RewardTier.Medium:
-                Logging.Log("ZR >> Admob:rad:NoInventory_M_Ecpm :: " + text);
-                AdmobGA_Helper.GA_Log(AdmobGAEvents.RewardedAdNoInventory_M_ECPM);
-                RewardVideo_Medium_Ecpm = false;
-                RewardVideo_Low_Ecpm = true;
-                if (!RewardVideoLowECPM.IsEmpty)
-                {
-                    RewardVideoLowECPM.Raise();
-                }
-
-                break;
-            default:
-                Logging.Log("ZR >> Admob:rad:NoInventory_L_Ecpm :: " + text);
-                AdmobGA_Helper.GA_Log(AdmobGAEvents.RewardedAdNoInventory_L_ECPM);
-                SetRewardTiers(true, false, false);
-                isRewardedLoadedCallBackPending = false;
-                break;
+            isRewardedLoadedCallBackPending = false;
         }
-    }
-
-    private void RewardedClosed(RewardTier tier)
-    {
-        if (!IsRewardTierInUse(tier))
-        {
-            return;
-        }
-
-        TakeOffRewardFallback(tier);
-        rAdStatus = AdLoadingStatus.NotLoaded;
-        switch (tier)
-        {
-            case RewardTier.High:
-                Logging.Log("ZR >> Admob:rad:Closed_H_Ecpm");
-                AdmobGA_Helper.GA_Log(AdmobGAEvents.RewardedAdClosed_H_ECPM);
-                break;
-            case RewardTier.Medium:
-                Logging.Log("ZR >> Admob:rad:Closed");
-                AdmobGA_Helper.GA_Log(AdmobGAEvents.RewardedAdClosed_M_ECPM);
-                break;
-            default:
-                Logging.Log("ZR >> Admob:rad:Closed_L_Ecpm");
-                AdmobGA_Helper.GA_Log(AdmobGAEvents.RewardedAdClosed_L_ECPM);
-                break;
-        }
-
-        SetRewardTiers(true, false, false);
     }
 
     /// <summary>Calls the stored reward callback: one whose screen is gone is skipped, and one that fails is written down and the job goes on.</summary>
@@ -391,56 +179,20 @@ public sealed partial class Tovrin_Admob_AdsManager
         }
     }
 
-    private enum RewardTier
+    /// <summary>
+    /// The job an earned reward hands to the main thread. It runs once, whatever the tier flags say
+    /// by then (its give-reward mark is set when it is made). A High or Medium reward leaves the
+    /// flags on the paying tier; a Low one leaves them as they are.
+    /// </summary>
+    private void Rewarded(WaterfallTier<RewardedAd, RewardedTexts> tier)
     {
-        High,
-        Medium,
-        Low,
-    }
-
-    /// <summary>The job an earned reward hands to the main thread. Its give-reward mark is set when it is made, so its body runs once, whatever the tier flags say by then.</summary>
-    private sealed class RewardJob(Tovrin_Admob_AdsManager manager, RewardTier tier)
-    {
-        private bool _giveReward = true;
-
-        public void Run()
+        RewardedVideos.Unsubscribe(tier.Tier, LoadRewardedVideo);
+        Logging.Log(tier.Texts.RewardLine);
+        PayReward();
+        AdmobGA_Helper.GA_Log(tier.Texts.RewardEvent);
+        if (tier.Tier != AdTier.Low)
         {
-            if (!IsRewardTierInUse(tier) && !_giveReward)
-            {
-                return;
-            }
-
-            manager.TakeOffRewardFallback(tier);
-            switch (tier)
-            {
-                case RewardTier.High:
-                    Logging.Log("ZR >> give reward to user after watching rAd_H_Ecpm");
-                    break;
-                case RewardTier.Medium:
-                    Logging.Log("ZR >> give reward to user after watching rAd_M_Ecpm");
-                    break;
-                default:
-                    Logging.Log("ZR >> give reward to user after watching rAd_L_Ecpm");
-                    break;
-            }
-
-            manager.PayReward();
-            switch (tier)
-            {
-                case RewardTier.High:
-                    AdmobGA_Helper.GA_Log(AdmobGAEvents.RewardedAdReward_H_ECPM);
-                    SetRewardTiers(true, false, false);
-                    break;
-                case RewardTier.Medium:
-                    AdmobGA_Helper.GA_Log(AdmobGAEvents.RewardedAdReward_M_ECPM);
-                    SetRewardTiers(false, true, false);
-                    break;
-                default:
-                    AdmobGA_Helper.GA_Log(AdmobGAEvents.RewardedAdReward_L_ECPM);
-                    break;
-            }
-
-            _giveReward = false;
+            RewardedVideos.Use(tier.Tier);
         }
     }
 }

@@ -12,10 +12,9 @@ namespace Twofold.Game.Ads;
 /// </summary>
 public sealed partial class Tovrin_Admob_AdsManager
 {
-    public override bool IsRewardedInterstitialAdReady() =>
-        (rewardedInterstitialAdHighECPM is not null && rewardedInterstitialHighECPMLoaded)
-        || (rewardedInterstitialAdMediumECPM is not null && rewardedInterstitialMediumECPMLoaded)
-        || (rewardedInterstitialAdLowECPM is not null && rewardedInterstitialLowECPMLoaded);
+    private Waterfall<RewardedInterstitialAd, RewardedInterstitialTexts> RewardedInterstitials => State.RewardedInterstitial;
+
+    public override bool IsRewardedInterstitialAdReady() => RewardedInterstitials.Tiers.Any(t => t.Slot is not null && t.Loaded);
 
     public override void LoadRewardedInterstitial()
     {
@@ -25,80 +24,41 @@ public sealed partial class Tovrin_Admob_AdsManager
             return;
         }
 
-        // One block per true flag; with consistent flags exactly one runs.
-        if (RewardInterstitial_High_ECPM)
+        // One request per set flag; with consistent flags exactly one is made.
+        foreach (var tier in RewardedInterstitials.Tiers)
         {
-            RewardInterstitialMediumECPM.Subscribe(LoadRewardedInterstitial);
-            RewardInterstitialLowECPM.Unsubscribe(LoadRewardedInterstitial);
-            BookRewardedInterstitialRequest("ZR >> Admob:riad:LoadRequest_H_Ecpm", AdmobGAEvents.LoadRewardedInterstitialAd_H_ECPM);
-        }
+            if (!tier.InUse)
+            {
+                continue;
+            }
 
-        if (RewardInterstitial_Medium_Ecpm)
-        {
-            RewardInterstitialMediumECPM.Unsubscribe(LoadRewardedInterstitial);
-            RewardInterstitialLowECPM.Subscribe(LoadRewardedInterstitial);
-            BookRewardedInterstitialRequest("ZR >> Admob:riad:LoadRequest_M_Ecpm", AdmobGAEvents.LoadRewardedInterstitialAd_M_ECPM);
-        }
-
-        if (RewardInterstitial_Low_Ecpm)
-        {
-            BookRewardedInterstitialRequest("ZR >> Admob:riad:LoadRequest_L_Ecpm", AdmobGAEvents.LoadRewardedInterstitialAd_L_ECPM);
+            // The request is built and never sent.
+            RewardedInterstitials.HangOnly(tier.Tier, LoadRewardedInterstitial);
+            Logging.Log(tier.Texts.LoadRequestLine);
+            AdmobGA_Helper.GA_Log(tier.Texts.LoadRequestEvent);
+            _ = new AdRequest();
+            riAdStatus = AdLoadingStatus.Loading;
         }
     }
 
     public override void ShowRewardedInterstitialAd(RewardUserDelegate _delegate)
     {
-        RewardedInterstitialAd? ad;
-        bool loaded;
-        if (RewardInterstitial_High_ECPM)
-        {
-            Logging.Log("ZR >> Admob:riad:ShowCall_H_ECPM");
-            NotifyReward = _delegate;
-            AdmobGA_Helper.GA_Log(AdmobGAEvents.ShowRewardedInterstitialAd_H_ECPM);
-            (ad, loaded) = (rewardedInterstitialAdHighECPM, rewardedInterstitialHighECPMLoaded);
-        }
-        else if (RewardInterstitial_Medium_Ecpm)
-        {
-            Logging.Log("ZR >> Admob:riad:ShowCall_M_ECPM");
-            NotifyReward = _delegate;
-            AdmobGA_Helper.GA_Log(AdmobGAEvents.ShowRewardedInterstitialAd_M_ECPM);
-            (ad, loaded) = (rewardedInterstitialAdMediumECPM, rewardedInterstitialMediumECPMLoaded);
-        }
-        else if (RewardInterstitial_Low_Ecpm)
-        {
-            Logging.Log("ZR >> Admob:riad:ShowCall_L_ECPM");
-            NotifyReward = _delegate;
-            AdmobGA_Helper.GA_Log(AdmobGAEvents.ShowRewardedInterstitialAd_L_ECPM);
-            (ad, loaded) = (rewardedInterstitialAdLowECPM, rewardedInterstitialLowECPMLoaded);
-        }
-        else
+        if (RewardedInterstitials.InUse is not { } tier)
         {
             return;
         }
+
+        Logging.Log(tier.Texts.ShowCallLine);
+        NotifyReward = _delegate;
+        AdmobGA_Helper.GA_Log(tier.Texts.ShowEvent);
 
         // Nothing ever fills the slots, so every show ends here with the callback stored and nothing paid.
-        if (ad is null || !loaded)
+        if (tier.Slot is not { } ad || !tier.Loaded)
         {
             return;
         }
 
-        Logging.Log(RewardInterstitial_High_ECPM ? "ZR >> Admob:riad:WillDisplay_H_ECPM"
-            : RewardInterstitial_Medium_Ecpm ? "ZR >> Admob:riad:WillDisplay_M_ECPM"
-            : "ZR >> Admob:riad:WillDisplay_L_ECPM");
+        Logging.Log(tier.Texts.WillDisplayLine);
         ad.Show(userEarnedRewardCallback);
-    }
-
-    /// <summary>A request's line, event and loading status; the request is built and never sent.</summary>
-    private static void BookRewardedInterstitialRequest(string line, AdmobGAEvents requestEvent)
-    {
-        Logging.Log(line);
-        AdmobGA_Helper.GA_Log(requestEvent);
-        _ = new AdRequest();
-        riAdStatus = AdLoadingStatus.Loading;
-    }
-
-    /// <summary>The earned-reward callback a rewarded-interstitial show passes; the reward is paid elsewhere.</summary>
-    private void userEarnedRewardCallback(Reward reward)
-    {
     }
 }

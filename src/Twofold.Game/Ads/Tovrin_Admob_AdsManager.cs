@@ -42,45 +42,6 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
     /// <summary>The active id record every load reads.</summary>
     public AdmobAdsId ADMOB_ID = new();
 
-    public InterstitialAd? interstitial;
-    public InterstitialAd? interstitial2;
-    public InterstitialAd? interstitial3;
-
-    public InterstitialAd? videoAd;
-    public InterstitialAd? videoAd2;
-    public InterstitialAd? videoAd3;
-
-    public BannerView? SmallBanner_High_ECPM;
-    public BannerView? SmallBanner_Medium_ECPM;
-    public BannerView? SmallBanner_Low_ECPM;
-
-    public BannerView? SmallAdaptiveBannerhighEcpm;
-    public BannerView? SmallAdaptiveBannerMediumEcpm;
-    public BannerView? SmallAdaptiveBannerLowEcpm;
-
-    public BannerView? SmallSmartBannerHighEcpm;
-    public BannerView? SmallSmartBannermediumEcpm;
-    public BannerView? SmallSmartBannerLowEcpm;
-
-    public BannerView? MediumBannerHighEcpm;
-    public BannerView? MediumBannerMediumEcpm;
-    public BannerView? MediumBannerLowEcpm;
-
-    public RewardedAd? rewardBasedVideoHighEcpm;
-    public RewardedAd? rewardBasedVideoMediumEcpm;
-    public RewardedAd? rewardBasedVideoLowEcpm;
-
-    public RewardedInterstitialAd? rewardedInterstitialAdHighECPM;
-    public RewardedInterstitialAd? rewardedInterstitialAdMediumECPM;
-    public RewardedInterstitialAd? rewardedInterstitialAdLowECPM;
-
-    public bool rewardedInterstitialHighECPMLoaded;
-    public bool rewardedInterstitialMediumECPMLoaded;
-    public bool rewardedInterstitialLowECPMLoaded;
-
-    public bool isSmallAdaptiveBannerLoaded;
-    public bool isSmallSmartBannerLoaded;
-
     /// <summary>The ads service reported itself ready; never reset.</summary>
     public bool isAdmobInitialized;
 
@@ -99,84 +60,12 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
     /// <summary>The consent service's test device (32 upper-case hexadecimal digits), a setting of the scene.</summary>
     public string consentTestDeviceId = string.Empty;
 
-    // ---- static fields (one copy for the process) ----
-
-    public delegate void MediumECPM();
-    public delegate void LowECPM();
-    public delegate void VideoMediumECPM();
-    public delegate void VideoLowECPM();
-    public delegate void SmallBannerLowECPM();
-    public delegate void SmallBannerMediumEcpm();
-    public delegate void SmallAdaptiveBannerMediumECPM();
-    public delegate void SmallAdaptiveBannerLowECPM();
-    public delegate void SmallSmartBannerMediumECPM();
-    public delegate void SmallSmartBannerLowECPM();
-    public delegate void MediumBannerLowECPM();
-    public delegate void MediumBannerMediumECPM();
-    public delegate void RewardVideoMediumEcpm();
-    public delegate void RewardVideoLowEcpm();
-    public delegate void RewardInterstitialMediumEcpm();
-    public delegate void RewardInterstitialLowEcpm();
-
-    /// <summary>The reward callback of the last rewarded show.</summary>
-    public static RewardUserDelegate? NotifyReward;
-
-    /// <summary>Set just before one of the game's own full-screen adverts shows, so the resume after it shows no app-open advert.</summary>
-    public static bool ForeGroundedAD;
-
-    public static FallbackEvent<MediumECPM> mediumECPM = new();
-    public static FallbackEvent<LowECPM> lowEcpm = new();
-    public static bool Interstitial_High = true;
-    public static bool Interstitial_Medium;
-    public static bool Interstitial_Low;
-
-    public static FallbackEvent<VideoMediumECPM> videomediumEcpm = new();
-    public static FallbackEvent<VideoLowECPM> videoLowEcpm = new();
-    public static bool Video_High_Ecpm = true;
-    public static bool Video_Medium_Ecpm;
-    public static bool Video_Low_Ecpm;
-
-    public static FallbackEvent<SmallBannerLowECPM> SmallBannerLowEcpm = new();
-    public static FallbackEvent<SmallBannerMediumEcpm> SmallBannerMediumECPM = new();
-    public static bool SmallBanner_High_Ecpm = true;
-    public static bool SmallBanner_Medium_Ecpm;
-    public static bool SmallBanner_LowEcpm;
-
-    public static FallbackEvent<SmallAdaptiveBannerMediumECPM> SmallAdaptivebannerMediumEcpm = new();
-    public static FallbackEvent<SmallAdaptiveBannerLowECPM> SmallAdaptivebannerLowEcpm = new();
-    public static bool smallAdaptiveBanner_High_Ecpm = true;
-    public static bool SmallAdaptiveBanner_Medium_Ecpm;
-    public static bool SmallAdaptiveBanner_Low_Ecpm;
-
-    public static FallbackEvent<SmallSmartBannerMediumECPM> SmallsmartBannermediumEcpm = new();
-    public static FallbackEvent<SmallSmartBannerLowECPM> SmallsmartBannerLowEcpm = new();
-    public static bool SmallSmartBanner_High_Ecpm = true;
-    public static bool SmallSmartBanner_Medium_Ecpm;
-    public static bool SmallSmartBanner_Low_Ecpm;
-
-    public static FallbackEvent<MediumBannerLowECPM> MediumbannerLowEcpm = new();
-    public static FallbackEvent<MediumBannerMediumECPM> MediumbannerMediumEcpm = new();
-    public static bool MediumBanner_High_Ecpm = true;
-    public static bool MediumBanner_Medium_Ecpm;
-    public static bool MediumBanner_Low_Ecpm;
-
-    public static FallbackEvent<RewardVideoMediumEcpm> RewardVideoMediumECPM = new();
-    public static FallbackEvent<RewardVideoLowEcpm> RewardVideoLowECPM = new();
-    public static bool RewardVideo_High_ECPM = true;
-    public static bool RewardVideo_Medium_Ecpm;
-    public static bool RewardVideo_Low_Ecpm;
-
-    public static FallbackEvent<RewardInterstitialMediumEcpm> RewardInterstitialMediumECPM = new();
-    public static FallbackEvent<RewardInterstitialLowEcpm> RewardInterstitialLowECPM = new();
-    public static bool RewardInterstitial_High_ECPM = true;
-    public static bool RewardInterstitial_Medium_Ecpm;
-    public static bool RewardInterstitial_Low_Ecpm;
-
-    public static bool isSmallBannerLoaded;
-    public static bool isMediumBannerLoaded;
-
     /// <summary>The manager that serves the run; a second one built later removes itself at creation.</summary>
-    internal static Tovrin_Admob_AdsManager? Live;
+    internal static Tovrin_Admob_AdsManager? Live
+    {
+        get => AdState.Current.Manager;
+        set => AdState.Current.Manager = value;
+    }
 
     // ---- the consent step's own bookkeeping ----
 
@@ -189,6 +78,9 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
 
     /// <summary>The services this manager talks to (null when the game has none).</summary>
     internal static AdServices? Services => AdPlatform.Services;
+
+    /// <summary>This game's advertising state.</summary>
+    internal AdState State => Runtime.State<AdState>();
 
     /// <summary>A consent step is running and has not ended.</summary>
     public bool IsConsentStepRunning => _consentStepsRunning > 0;
@@ -361,55 +253,6 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
         {
             services.Dispatcher.Post(body);
         }
-    }
-
-    internal static void ResetStatics()
-    {
-        Live = null;
-        NotifyReward = null;
-        ForeGroundedAD = false;
-        mediumECPM = new();
-        lowEcpm = new();
-        Interstitial_High = true;
-        Interstitial_Medium = false;
-        Interstitial_Low = false;
-        videomediumEcpm = new();
-        videoLowEcpm = new();
-        Video_High_Ecpm = true;
-        Video_Medium_Ecpm = false;
-        Video_Low_Ecpm = false;
-        SmallBannerLowEcpm = new();
-        SmallBannerMediumECPM = new();
-        SmallBanner_High_Ecpm = true;
-        SmallBanner_Medium_Ecpm = false;
-        SmallBanner_LowEcpm = false;
-        SmallAdaptivebannerMediumEcpm = new();
-        SmallAdaptivebannerLowEcpm = new();
-        smallAdaptiveBanner_High_Ecpm = true;
-        SmallAdaptiveBanner_Medium_Ecpm = false;
-        SmallAdaptiveBanner_Low_Ecpm = false;
-        SmallsmartBannermediumEcpm = new();
-        SmallsmartBannerLowEcpm = new();
-        SmallSmartBanner_High_Ecpm = true;
-        SmallSmartBanner_Medium_Ecpm = false;
-        SmallSmartBanner_Low_Ecpm = false;
-        MediumbannerLowEcpm = new();
-        MediumbannerMediumEcpm = new();
-        MediumBanner_High_Ecpm = true;
-        MediumBanner_Medium_Ecpm = false;
-        MediumBanner_Low_Ecpm = false;
-        RewardVideoMediumECPM = new();
-        RewardVideoLowECPM = new();
-        RewardVideo_High_ECPM = true;
-        RewardVideo_Medium_Ecpm = false;
-        RewardVideo_Low_Ecpm = false;
-        RewardInterstitialMediumECPM = new();
-        RewardInterstitialLowECPM = new();
-        RewardInterstitial_High_ECPM = true;
-        RewardInterstitial_Medium_Ecpm = false;
-        RewardInterstitial_Low_Ecpm = false;
-        isSmallBannerLoaded = false;
-        isMediumBannerLoaded = false;
     }
 
     /// <summary>Writes an error object as one error line; an absent one gives an empty text.</summary>

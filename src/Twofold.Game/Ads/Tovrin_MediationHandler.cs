@@ -12,20 +12,20 @@ public abstract class Tovrin_MediationHandler : Component
     /// <summary>The reward callback of a rewarded show; the ads manager keeps the last one passed and calls it when the reward is due.</summary>
     public delegate void RewardUserDelegate();
 
-    // Load statuses, one per format, shared by the whole run (not per scene).
-    public static AdLoadingStatus iAdStatus;
-    public static AdLoadingStatus smallBannerStatus;
-    public static AdLoadingStatus smallAdaptiveBannerStatus;
-    public static AdLoadingStatus smallSmartBannerStatus;
-    public static AdLoadingStatus mediumBannerStatus;
+    // Load statuses, one per format, shared by the whole run (not per scene): views onto the game's waterfalls.
+    public static AdLoadingStatus iAdStatus { get => AdState.Current.Interstitial.Status; set => AdState.Current.Interstitial.Status = value; }
+    public static AdLoadingStatus smallBannerStatus { get => AdState.Current.SmallBanner.Tiers.Status; set => AdState.Current.SmallBanner.Tiers.Status = value; }
+    public static AdLoadingStatus smallAdaptiveBannerStatus { get => AdState.Current.AdaptiveBanner.Tiers.Status; set => AdState.Current.AdaptiveBanner.Tiers.Status = value; }
+    public static AdLoadingStatus smallSmartBannerStatus { get => AdState.Current.SmartBanner.Tiers.Status; set => AdState.Current.SmartBanner.Tiers.Status = value; }
+    public static AdLoadingStatus mediumBannerStatus { get => AdState.Current.MediumBanner.Tiers.Status; set => AdState.Current.MediumBanner.Tiers.Status = value; }
 
     /// <summary>Declared for a video format that nothing uses; it stays <see cref="AdLoadingStatus.NotLoaded"/>.</summary>
-    public static AdLoadingStatus vAdStatus;
-    public static AdLoadingStatus rAdStatus;
-    public static AdLoadingStatus riAdStatus;
+    public static AdLoadingStatus vAdStatus { get => AdState.Current.Video.Status; set => AdState.Current.Video.Status = value; }
+    public static AdLoadingStatus rAdStatus { get => AdState.Current.Rewarded.Status; set => AdState.Current.Rewarded.Status = value; }
+    public static AdLoadingStatus riAdStatus { get => AdState.Current.RewardedInterstitial.Status; set => AdState.Current.RewardedInterstitial.Status = value; }
 
     /// <summary>The memory gate: <see cref="AdType.Ads"/> only on devices with more than 1024 MB.</summary>
-    public static AdType adsStatus;
+    public static AdType adsStatus { get => AdState.Current.AdsStatus; set => AdState.Current.AdsStatus = value; }
 
     public abstract bool IsRewardedAdReady();
 
@@ -79,21 +79,6 @@ public abstract class Tovrin_MediationHandler : Component
     public abstract bool IsMediumBannerBeingDisplayed();
 
     public void hideSmallBanner() => HideSmallBannerEvent();
-
     public void HideSmallAdaptiveBanner() => HideSmallAdaptiveBannerEvent();
-
     public void hideMediumBanner() => HideMediumBannerEvent();
-
-    internal static void ResetStatuses()
-    {
-        iAdStatus = AdLoadingStatus.NotLoaded;
-        smallBannerStatus = AdLoadingStatus.NotLoaded;
-        smallAdaptiveBannerStatus = AdLoadingStatus.NotLoaded;
-        smallSmartBannerStatus = AdLoadingStatus.NotLoaded;
-        mediumBannerStatus = AdLoadingStatus.NotLoaded;
-        vAdStatus = AdLoadingStatus.NotLoaded;
-        rAdStatus = AdLoadingStatus.NotLoaded;
-        riAdStatus = AdLoadingStatus.NotLoaded;
-        adsStatus = AdType.NOAds;
-    }
 }

@@ -14,7 +14,7 @@ namespace Twofold.Game.Audio;
 public sealed class AudioManager : Component
 {
     /// <summary>The manager that serves the run; null before the first one is created.</summary>
-    public static AudioManager? instance;
+    public static AudioManager? instance { get => GameState.Current.AudioManager; set => GameState.Current.AudioManager = value; }
 
     /// <summary>Output group of every per-sound source.</summary>
     public MixerGroup? mixerGroup;

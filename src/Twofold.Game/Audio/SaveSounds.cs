@@ -15,7 +15,7 @@ public sealed class SaveSounds : Component
     public const float FirstSoundEffectsVolume = 0.75f;
 
     /// <summary>The settings component of the current settings scene.</summary>
-    public static SaveSounds? instance;
+    public static SaveSounds? instance { get => GameState.Current.SaveSounds; set => GameState.Current.SaveSounds = value; }
 
     public static readonly string FirstPlay = PrefKeys.FirstPlay.Name;
     public static readonly string BackgroundPref = PrefKeys.BackgroundPref.Name;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Twofold.Engine.Interface;
 using Twofold.Engine.Paths;
 using Twofold.Engine.SceneGraph;
@@ -7,14 +6,19 @@ namespace Twofold.Game.Level;
 
 /// <summary>
 /// The HUD's progress bar: how far along the path she is toward the final door, 0 at the start and
-/// full at the door, with the level number at its start. It follows her distance every frame, so it
+/// full at the door, with the level's title at its start (the level counter above it counts levels
+/// played, so a number here could disagree with it). It follows her distance every frame, so it
 /// moves as smoothly as she walks; writing a float allocates nothing.
 /// </summary>
 public sealed class LevelProgress : Component
 {
     public Slider Bar = null!;
 
-    public Label Number = null!;
+    /// <summary>The label at the bar's start that names the level.</summary>
+    public Label LevelName = null!;
+
+    /// <summary>The level's title, as its data gives it.</summary>
+    public string Title = string.Empty;
 
     public PathFollower Runner = null!;
 
@@ -27,12 +31,7 @@ public sealed class LevelProgress : Component
 
     protected override void OnStart()
     {
-        // The HUD has read the level number in its own start step, which ran first.
-        if (UIManager.instance is { } hud)
-        {
-            Number.Text = hud.LevelNumber.ToString(CultureInfo.InvariantCulture);
-        }
-
+        LevelName.Text = Title;
         Bar.Value = Fraction(Runner.Distance, DoorAt);
     }
 

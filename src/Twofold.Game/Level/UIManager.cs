@@ -16,7 +16,7 @@ namespace Twofold.Game.Level;
 public sealed class UIManager : Component
 {
     /// <summary>The HUD of the current scene; the last one created wins.</summary>
-    public static UIManager? instance;
+    public static UIManager? instance { get => GameState.Current.UIManager; set => GameState.Current.UIManager = value; }
 
     public SceneObject Complete = null!;
 

@@ -4,6 +4,8 @@ using Twofold.Engine.Timing;
 
 namespace Twofold.Game.Level;
 
+#pragma warning disable CS8981 // the component keeps its given lower-case name
+
 /// <summary>
 /// A finish line for a moving character: touching an object tagged "goal" hides the meter, makes
 /// the character idle and, after a short celebration, opens this component's own win panel. It

@@ -4,6 +4,8 @@ using Twofold.Engine.Timing;
 
 namespace Twofold.Game.Level;
 
+#pragma warning disable CS8981 // the component keeps its given lower-case name
+
 /// <summary>Spins its object about its own z axis, one full turn per second of game time.</summary>
 public sealed class rotate : Component
 {

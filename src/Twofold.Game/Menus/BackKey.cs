@@ -1,6 +1,7 @@
 using Twofold.Engine.Controls;
 using Twofold.Engine.SceneGraph;
 using Twofold.Game.Ads.Banners;
+using Twofold.Game.Ads.TestPanel;
 using Twofold.Game.Level;
 using Twofold.Game.Scenes;
 

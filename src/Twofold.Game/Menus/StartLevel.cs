@@ -15,7 +15,7 @@ namespace Twofold.Game.Menus;
 public sealed class StartLevel : Component
 {
     /// <summary>The menu that registered first and is still alive (or, once its scene is gone, the last one that was).</summary>
-    public static StartLevel? MenuInstance;
+    public static StartLevel? MenuInstance { get => GameState.Current.Menu; set => GameState.Current.Menu = value; }
 
     public SceneObject Menu = null!;
 

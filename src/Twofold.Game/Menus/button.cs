@@ -2,6 +2,8 @@ using Twofold.Engine.SceneGraph;
 
 namespace Twofold.Game.Menus;
 
+#pragma warning disable CS8981 // the component keeps its given lower-case name
+
 /// <summary>Steps through up to five panels, one page at a time; only the first is shown at start.</summary>
 public sealed class button : Component
 {

@@ -26,10 +26,13 @@ public static class PrefsX
 
     // Byte-order corrections for the copy into and out of byteBlock. The floats are always
     // written least significant byte first, whatever the machine, so both stay 0.
-    internal static int endianDiff1;
-    internal static int endianDiff2;
-    internal static int idx;
-    internal static byte[]? byteBlock;
+    internal static int endianDiff1 { get => GameState.Current.PrefsX.EndianDiff1; set => GameState.Current.PrefsX.EndianDiff1 = value; }
+
+    internal static int endianDiff2 { get => GameState.Current.PrefsX.EndianDiff2; set => GameState.Current.PrefsX.EndianDiff2 = value; }
+
+    internal static int idx { get => GameState.Current.PrefsX.Idx; set => GameState.Current.PrefsX.Idx = value; }
+
+    internal static byte[]? byteBlock { get => GameState.Current.PrefsX.ByteBlock; set => GameState.Current.PrefsX.ByteBlock = value; }
 
     public static bool SetBool(string name, bool value)
     {
@@ -69,15 +72,6 @@ public static class PrefsX
         var list = new List<float>();
         GetValue(key, list, ArrayType.Float, 1, ConvertToFloat);
         return [.. list];
-    }
-
-    /// <summary>Forgets the conversion state (a new game starts clean).</summary>
-    internal static void Reset()
-    {
-        endianDiff1 = 0;
-        endianDiff2 = 0;
-        idx = 0;
-        byteBlock = null;
     }
 
     private static bool SetValue<T>(string key, T array, ArrayType arrayType, int vectorNumber, Action<T, byte[], int> convert)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Twofold.Engine.Interface;
 using Twofold.Engine.Rendering;
 using Twofold.Engine.SceneGraph;
+using Twofold.Game.Ads.Banners;
 using Twofold.Game.Level;
 using Twofold.Game.Menus;
 
@@ -18,10 +19,21 @@ public static class LevelHud
     public const float MeterMin = -50f;
     public const float MeterMax = 50f;
 
+    /// <summary>
+    /// The meter's length in reference units: short enough that its knob, at either end, stops clear
+    /// of the "EVIL" and "GOOD" labels beside it.
+    /// </summary>
+    public const float MeterWidth = 560f;
+
     /// <summary>The meter's colours from the evil end through grey to the good end.</summary>
     public static Rgba[] MeterColors => [new(210, 30, 40), new(150, 150, 160), new(60, 140, 255)];
 
     private static readonly Rgba Gold = new(255, 205, 60);
+
+    /// <summary>Seconds from the win panel's opening to the first star's landing, and between the stars.</summary>
+    public const float StarDelay = 0.25f;
+
+    public const float StarInterval = 0.3f;
 
     /// <summary>What the level wires to the rest of its content.</summary>
     public sealed record Parts(UIManager Ui, SceneObject TapToStart, PauseMenu Pause, LevelProgress Progress, Slider Music, Slider Effects);
@@ -35,6 +47,9 @@ public static class LevelHud
         var root = new SceneObject("HUD");
         root.Add(new Canvas { SortOrder = 10 });
         var ui = root.Add(new UIManager());
+
+        // The HUD asks for the top banner before its first frame; its strip is kept from then on.
+        root.Add(new TopBannerSpace());
 
         var inGame = new SceneObject("InGame", root);
         var top = Widget(inGame, "TopBar", new Panel { Color = new Rgba(16, 20, 36, 120), CornerRadius = 40 },
@@ -64,9 +79,9 @@ public static class LevelHud
             FillFromCenter = true,
             FillColors = MeterColors,
             HandleColor = Rgba.White,
-        }, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(660, 56), new Vector2(0.5f, 0.5f));
+        }, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(MeterWidth, 56), new Vector2(0.5f, 0.5f));
 
-        var progress = BuildProgress(inGame);
+        var progress = BuildProgress(inGame, title);
 
         ui.plusText = PopUp(inGame, "plusText", "+3", new Rgba(110, 190, 255));
         ui.minusText = PopUp(inGame, "minusText", "-3", new Rgba(255, 80, 80));
@@ -102,12 +117,14 @@ public static class LevelHud
         return new Parts(ui, tap, pause, progress, music, effects);
     }
 
-    private static LevelProgress BuildProgress(SceneObject inGame)
+    private static LevelProgress BuildProgress(SceneObject inGame, string title)
     {
         var strip = Widget(inGame, "Progress", new Panel { Color = new Rgba(16, 20, 36, 120), CornerRadius = 24 },
             new Vector2(0.5f, 0), new Vector2(0, 316), new Vector2(860, 64), new Vector2(0.5f, 0)).SceneObject;
-        var number = Widget(strip, "ProgressLevel", new Label { Text = "1", FontSize = 44, Color = Gold },
-            new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(90, 56), new Vector2(0, 0.5f));
+
+        // The level by its own name, not a number that could be read against the level counter above.
+        var name = Widget(strip, "ProgressLevel", new Label { Text = title, FontSize = 40, Color = Gold, Align = TextAlign.Left },
+            new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(300, 56), new Vector2(0, 0.5f));
         var bar = Widget(strip, "ProgressBar", new Slider
         {
             MinValue = 0f,
@@ -116,18 +133,19 @@ public static class LevelHud
             ShowHandle = false,
             FillColors = [new Rgba(255, 214, 90)],
             Color = new Rgba(40, 44, 66, 230),
-        }, new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(660, 22), new Vector2(0, 0.5f));
+        }, new Vector2(0, 0.5f), new Vector2(340, 0), new Vector2(440, 22), new Vector2(0, 0.5f));
         Widget(strip, "ProgressFlag", new Picture { Shape = PictureShape.Star, Color = Gold, Sprite = "star" },
             new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(48, 48), new Vector2(0.5f, 0.5f));
-        return strip.Add(new LevelProgress { Bar = bar, Number = number });
+        return strip.Add(new LevelProgress { Bar = bar, LevelName = name, Title = title });
     }
 
     private static (PauseMenu Menu, Slider Music, Slider Effects) BuildPause(SceneObject root, UIManager ui)
     {
-        var cover = Widget(root, PausePanelName, new Panel { Color = new Rgba(8, 10, 20, 170), CornerRadius = 0 },
+        var cover = Widget(root, PausePanelName, new Panel { Color = MenuUi.Dim, CornerRadius = 0, CoversWindow = true },
             new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), new Vector2(0.5f, 0.5f)).SceneObject;
-        var dialog = Widget(cover, "Dialog", new Panel { Color = new Rgba(22, 28, 54, 242), CornerRadius = 60, Outline = new Rgba(120, 190, 255) },
+        var dialog = Widget(cover, "Dialog", new Panel { Color = MenuUi.Card, CornerRadius = 60, Outline = new Rgba(120, 190, 255) },
             new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(900, 1300), new Vector2(0.5f, 0.5f)).SceneObject;
+        dialog.Add(new PopIn());
         Widget(dialog, "Title", new Label { Text = "PAUSED", FontSize = 110, Color = Gold },
             new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(820, 140), new Vector2(0.5f, 0.5f));
         var menu = root.Add(new PauseMenu { Panel = cover, Hud = ui });
@@ -169,7 +187,8 @@ public static class LevelHud
 
     private static SceneObject PopUp(SceneObject parent, string name, string text, Rgba color)
     {
-        var label = Widget(parent, name, new Label { Text = text, FontSize = 150, Color = color },
+        // A dark rim keeps the figure readable over the palest sky.
+        var label = Widget(parent, name, new Label { Text = text, FontSize = 150, Color = color, Outline = new Rgba(14, 18, 34, 230) },
             new Vector2(0.5f, 0), new Vector2(0, 560), new Vector2(500, 180), new Vector2(0.5f, 0.5f));
         label.SceneObject.SetActive(false);
         return label.SceneObject;
@@ -179,7 +198,7 @@ public static class LevelHud
     {
         var panel = Widget(root, name, new Panel
         {
-            Color = new Rgba(22, 28, 54, 238),
+            Color = MenuUi.Card,
             CornerRadius = 60,
             Outline = win ? Gold : new Rgba(200, 60, 70),
         }, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(920, 1240), new Vector2(0.5f, 0.5f));
@@ -189,8 +208,13 @@ public static class LevelHud
         for (var i = 0; i < 3; i++)
         {
             var lit = win;
-            Widget(o, $"Star{i + 1}", new Picture { Shape = PictureShape.Star, Color = lit ? Gold : new Rgba(70, 74, 96), Sprite = lit ? "star" : "star-empty" },
+            var star = Widget(o, $"Star{i + 1}", new Picture { Shape = PictureShape.Star, Color = lit ? Gold : new Rgba(70, 74, 96), Sprite = lit ? "star" : "star-empty" },
                 new Vector2(0.5f, 0), new Vector2((i - 1) * 210, i == 1 ? 300 : 330), new Vector2(i == 1 ? 200 : 170, i == 1 ? 200 : 170), new Vector2(0.5f, 0.5f));
+            if (lit)
+            {
+                // Won stars land one after another; the empty ones of a failed level are simply there.
+                star.SceneObject.Add(new PopIn { Delay = StarDelay + (i * StarInterval), Duration = 0.22f, From = 2.4f, Lands = true });
+            }
         }
 
         Widget(o, "Message", new Label { Text = win ? "Good wins the day!" : "Not good enough this time...", FontSize = 54, Color = new Rgba(225, 228, 240) },
@@ -203,12 +227,14 @@ public static class LevelHud
                 new Vector2(0.5f, 0), new Vector2(-20, 585), new Vector2(220, 90), new Vector2(0, 0.5f));
         }
 
-        // The confirm keys go on to the next level after a win and try again after a fail.
-        var next = Widget(o, "NextButton", new Button { Text = win ? "NEXT LEVEL" : "SKIP LEVEL", FontSize = 64, Color = new Rgba(70, 190, 100), IsDefault = win },
-            new Vector2(0.5f, 0), new Vector2(0, 740), new Vector2(640, 150), new Vector2(0.5f, 0.5f));
+        // The big button is what the confirm keys press: the next level after a win, another try after a fail.
+        var primary = new Vector2(0, 740);
+        var left = new Vector2(-165, 920);
+        var next = Widget(o, "NextButton", new Button { Text = win ? "NEXT LEVEL" : "SKIP LEVEL", FontSize = win ? 64 : 52, Color = win ? new Rgba(70, 190, 100) : new Rgba(80, 90, 120), IsDefault = win },
+            new Vector2(0.5f, 0), win ? primary : left, win ? new Vector2(640, 150) : new Vector2(310, 130), new Vector2(0.5f, 0.5f));
         next.Clicked += ui.nextlevel;
-        var retry = Widget(o, "RestartButton", new Button { Text = win ? "REPLAY" : "RETRY", FontSize = 52, Color = new Rgba(80, 130, 230), IsDefault = !win },
-            new Vector2(0.5f, 0), new Vector2(-165, 920), new Vector2(310, 130), new Vector2(0.5f, 0.5f));
+        var retry = Widget(o, "RestartButton", new Button { Text = win ? "REPLAY" : "RETRY", FontSize = win ? 52 : 64, Color = win ? new Rgba(80, 130, 230) : new Rgba(70, 190, 100), IsDefault = !win },
+            new Vector2(0.5f, 0), win ? left : primary, win ? new Vector2(310, 130) : new Vector2(640, 150), new Vector2(0.5f, 0.5f));
         retry.Clicked += ui.restartlevel;
         var home = Widget(o, "HomeButton", new Button { Text = "HOME", FontSize = 52, Color = new Rgba(110, 110, 140) },
             new Vector2(0.5f, 0), new Vector2(165, 920), new Vector2(310, 130), new Vector2(0.5f, 0.5f));
@@ -216,25 +242,15 @@ public static class LevelHud
         var reward = Widget(o, "RewardButton", new Button { Text = "WATCH VIDEO", FontSize = 48, Color = new Rgba(150, 90, 220) },
             new Vector2(0.5f, 0), new Vector2(0, 1090), new Vector2(640, 120), new Vector2(0.5f, 0.5f));
         reward.Clicked += ui.ShowRewardedVideo;
+        o.Add(new PopIn());
         o.SetActive(false);
         return o;
     }
 
     private static SceneObject Loading(SceneObject root)
     {
-        var cover = Widget(root, "loading", new Panel { Color = new Rgba(12, 14, 28, 242), CornerRadius = 0 },
-            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), new Vector2(0.5f, 0.5f));
-        var o = cover.SceneObject;
-        Widget(o, "LoadingText", new Label { Text = "LOADING...", FontSize = 90 },
-            new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(800, 120), new Vector2(0.5f, 0.5f));
-        for (var i = 0; i < 3; i++)
-        {
-            Widget(o, $"Dot{i + 1}", new Picture { Shape = PictureShape.Circle, Color = new Rgba(120, 190, 255) },
-                new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 80, 80), new Vector2(46, 46), new Vector2(0.5f, 0.5f));
-        }
-
-        // The dots pulse on real time, so they keep moving whatever the game's time scale.
-        o.Add(new LoadingDots());
+        // The menus' loading cover, so every wait of the game looks the same.
+        var o = MenuUi.LoadingOverlay(root, "loading");
         o.SetActive(false);
         return o;
     }

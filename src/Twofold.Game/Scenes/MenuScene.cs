@@ -5,6 +5,7 @@ using Twofold.Engine.Rendering;
 using Twofold.Engine.SceneGraph;
 using Twofold.Game.Ads;
 using Twofold.Game.Ads.Banners;
+using Twofold.Game.Ads.Consent;
 using Twofold.Game.Audio;
 using Twofold.Game.Level.Visuals;
 using Twofold.Game.Menus;
@@ -45,6 +46,7 @@ public static class MenuScene
 
         // The menu's own logic shows the top banner; leaving the menu takes it down for the next screen to show its own.
         canvas.Add(new ShowSmallBanner());
+        canvas.Add(new TopBannerSpace());
         var menu = new StartLevel { developerPage = DeveloperPage };
 
         var idle = canvas.Add(new MenuIdle { drifting = BuildBackground(canvas) });
@@ -166,10 +168,8 @@ public static class MenuScene
 
     private static (SceneObject Panel, Slider Music, Slider Effects) BuildSettings(SceneObject canvas, StartLevel menu)
     {
-        var setting = MenuUi.Backdrop(canvas, "Settings Panel", new Rgba(8, 10, 20, 170)).SceneObject;
-        var dialog = MenuUi.Panel(setting, "Dialog", Vector2.Zero, new Vector2(900, 1080), new Rgba(34, 40, 70, 245), 56);
-        dialog.Outline = MenuUi.GoodBlue.WithAlpha(160);
-        var d = dialog.SceneObject;
+        var setting = MenuUi.Backdrop(canvas, "Settings Panel", MenuUi.Dim).SceneObject;
+        var d = MenuUi.Dialog(setting, new Vector2(900, 1080), MenuUi.GoodBlue).SceneObject;
         MenuUi.Label(d, "Title", "Settings", new Vector2(0, -420), 92, MenuUi.Cream);
         MenuUi.Label(d, "Music Label", "Music", new Vector2(-320, -260), 58, MenuUi.Cream, new Vector2(640, 70), TextAlign.Left).Pivot = new Vector2(0f, 0.5f);
         var music = MenuUi.Slider(d, "Music Slider", new Vector2(0, -170), MenuUi.GoodBlue);
@@ -195,14 +195,14 @@ public static class MenuScene
 
     private static SceneObject BuildExitPanel(SceneObject canvas, StartLevel menu)
     {
-        var exit = MenuUi.Backdrop(canvas, "Exit Panel", new Rgba(8, 10, 20, 170)).SceneObject;
-        var dialog = MenuUi.Panel(exit, "Dialog", Vector2.Zero, new Vector2(880, 600), new Rgba(34, 40, 70, 245), 56);
-        dialog.Outline = MenuUi.EvilRed.WithAlpha(160);
-        var d = dialog.SceneObject;
+        var exit = MenuUi.Backdrop(canvas, "Exit Panel", MenuUi.Dim).SceneObject;
+        var d = MenuUi.Dialog(exit, new Vector2(880, 600), MenuUi.EvilRed).SceneObject;
         MenuUi.Label(d, "Question", "Quit the game?", new Vector2(0, -150), 84, MenuUi.Cream);
         MenuUi.Label(d, "Hint", "Your progress is saved.", new Vector2(0, -50), 46, MenuUi.Cream.WithAlpha(190));
         MenuUi.Button(d, "Yes", "Yes", new Vector2(-200, 150), new Vector2(340, 140), MenuUi.EvilRed, menu.Yes);
-        MenuUi.Button(d, "No", "No", new Vector2(200, 150), new Vector2(340, 140), MenuUi.GoodBlue, menu.No).IsDefault = true;
+        var no = MenuUi.Button(d, "No", "No", new Vector2(200, 150), new Vector2(340, 140), MenuUi.GoodBlue, menu.No);
+        no.IsDefault = true;
+        exit.Add(new FocusOnShow { Button = no });
         return exit;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Twofold.Engine.Interface;
 using Twofold.Engine.Rendering;
 using Twofold.Engine.SceneGraph;
+using Twofold.Game.Menus;
 
 namespace Twofold.Game.Scenes;
 
@@ -15,6 +16,12 @@ internal static class MenuUi
     public static readonly Rgba EvilRed = new(214, 58, 84);
     public static readonly Rgba Grey = new(120, 126, 148);
     public static readonly Rgba PlayGreen = new(74, 196, 112);
+
+    /// <summary>The dim under a dialog or the pause panel: strong enough that what lies behind does not compete with the card.</summary>
+    public static readonly Rgba Dim = new(8, 10, 20, 215);
+
+    /// <summary>A dialog's card: opaque, so nothing of the screen behind shows through its text.</summary>
+    public static readonly Rgba Card = new(30, 36, 64);
 
     public static SceneObject Canvas(Scene scene, string name, int sortOrder)
     {
@@ -31,11 +38,23 @@ internal static class MenuUi
         return o.Add(new Panel { Anchor = anchor ?? new Vector2(0.5f, 0.5f), Position = position, Size = size, Color = color, CornerRadius = radius });
     }
 
-    /// <summary>A panel that covers the whole reference area and takes every press below a dialog.</summary>
+    /// <summary>
+    /// A panel drawn over the whole window at any size and taking every press below a dialog; what
+    /// is placed on it keeps the reference layout.
+    /// </summary>
     public static Panel Backdrop(SceneObject parent, string name, Rgba color)
     {
         var o = Child(parent, name);
-        return o.Add(new Panel { Size = new Vector2(Engine.Interface.Canvas.ReferenceWidth * 3, Engine.Interface.Canvas.ReferenceHeight * 3), Color = color, CornerRadius = 0 });
+        return o.Add(new Panel { Size = new Vector2(Engine.Interface.Canvas.ReferenceWidth, Engine.Interface.Canvas.ReferenceHeight), Color = color, CornerRadius = 0, CoversWindow = true });
+    }
+
+    /// <summary>A dialog's card on a backdrop: opaque, outlined in its accent, popping in each time it is shown.</summary>
+    public static Panel Dialog(SceneObject backdrop, Vector2 size, Rgba accent)
+    {
+        var dialog = Panel(backdrop, "Dialog", Vector2.Zero, size, Card, 56);
+        dialog.Outline = accent.WithAlpha(200);
+        dialog.SceneObject.Add(new PopIn());
+        return dialog;
     }
 
     public static Label Label(SceneObject parent, string name, string text, Vector2 position, float fontSize, Rgba color, Vector2? size = null, TextAlign align = TextAlign.Center, Vector2? anchor = null)
@@ -83,13 +102,16 @@ internal static class MenuUi
         return o.Add(new Slider { Position = position, Size = new Vector2(640, 56), FillColors = [fill], Color = new Rgba(40, 44, 66) });
     }
 
-    /// <summary>The loading overlay: a dark full-screen cover with a word and three pulsing dots. Starts shown.</summary>
-    public static SceneObject LoadingOverlay(SceneObject canvas)
+    /// <summary>
+    /// The loading overlay of every screen, menus and levels alike: a dark cover over the whole
+    /// window with a word and three pulsing dots. Starts shown.
+    /// </summary>
+    public static SceneObject LoadingOverlay(SceneObject canvas, string name = "Loading")
     {
-        var overlay = Backdrop(canvas, "Loading", new Rgba(14, 16, 30, 235)).SceneObject;
+        var overlay = Backdrop(canvas, name, new Rgba(14, 16, 30, 242)).SceneObject;
         Label(overlay, "Loading Text", "Loading", new Vector2(0, -40), 84, Cream);
         var dots = Child(overlay, "Dots");
-        dots.Add(new Twofold.Game.Menus.LoadingDots());
+        dots.Add(new LoadingDots());
         for (var i = 0; i < 3; i++)
         {
             Picture(dots, "Dot" + i, PictureShape.Circle, new Vector2((i - 1) * 70, 70), new Vector2(34, 34), Gold);

@@ -3,6 +3,7 @@ using Twofold.Engine.Interface;
 using Twofold.Engine.Rendering;
 using Twofold.Engine.SceneGraph;
 using Twofold.Game.Ads.Banners;
+using Twofold.Game.Ads.TestPanel;
 using Twofold.Game.Menus;
 
 namespace Twofold.Game.Scenes;
@@ -25,6 +26,9 @@ public static class TestPanelScene
 
         var canvas = MenuUi.Canvas(scene, "Test Panel Canvas", 0);
         var panel = canvas.Add(new Demoscene());
+
+        // The panel's banner button brings the top banner and takes it away: the buttons stay put.
+        canvas.Add(new TopBannerSpace());
         MenuUi.Label(canvas, "Title", "Ad test panel", new Vector2(0, -700), 88, MenuUi.Cream);
         var readout = MenuUi.Label(canvas, "Statuses", string.Empty, new Vector2(0, -540), 40, MenuUi.Cream.WithAlpha(210), new Vector2(900, 200));
         canvas.Add(new AdStatusReadout { Label = readout });

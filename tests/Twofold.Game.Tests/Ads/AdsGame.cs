@@ -5,11 +5,16 @@ using Twofold.AdsSdk.Core;
 using Twofold.Engine.Devices;
 using Twofold.Engine.Logging;
 using Twofold.Engine.Prefs;
+using Twofold.Engine.SceneGraph;
 using Twofold.Game.Ads;
 
 namespace Twofold.Game.Tests.Ads;
 
-/// <summary>The whole game from its menu, with the simulated services set as a test wants them.</summary>
+/// <summary>
+/// The one builder of the ad tests' games: the whole game from its menu (or the scenes a test
+/// gives), with the simulated services set as the test wants them, the design events collected
+/// by name. The scripted, started and banner fixtures are views over one of these.
+/// </summary>
 internal sealed class AdsGame : IDisposable
 {
     public AdsGame(
@@ -21,7 +26,8 @@ internal sealed class AdsGame : IDisposable
         AdsMode mode = AdsMode.Policy,
         DeliveryThread thread = DeliveryThread.Pump,
         IPreferenceStore? prefs = null,
-        IReadOnlyList<ILogSink>? sinks = null)
+        IReadOnlyList<ILogSink>? sinks = null,
+        SceneCatalog? catalog = null)
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
         if (storedPrivacyStatus != 0)
@@ -31,6 +37,7 @@ internal sealed class AdsGame : IDisposable
 
         Host = GameHost.CreateHeadless(new GameHostOptions
         {
+            Catalog = catalog,
             Prefs = Prefs,
             MemoryMB = memoryMB,
             Reachability = reachability,

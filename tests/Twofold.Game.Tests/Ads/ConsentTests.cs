@@ -2,6 +2,7 @@ using Twofold.AdsSdk.Consent;
 using Twofold.Engine.Interface;
 using Twofold.Engine.SceneGraph;
 using Twofold.Game.Ads;
+using Twofold.Game.Ads.Consent;
 using Twofold.Game.Menus;
 using Twofold.Game.Scenes;
 using Twofold.Game.Tests.Menus;
@@ -47,6 +48,30 @@ public sealed class ConsentTests
         Assert.Equal(1f, game.Scale);
         Assert.Equal(1, game.Prefs.GetInt("PrivacyPolicyAgreeStatus"));
         Assert.DoesNotContain(game.Host.Runtime.Scenes.FindObjectsOfType<Canvas>(), c => c.SortOrder == ConsentFormView.SortOrder);
+    }
+
+    [Theory]
+    // a click whose press and release both fall between two frames, or a press held over a frame
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_forms_buttons_take_a_click_however_quick(bool withinOneFrame)
+    {
+        using var game = new AdsGame(consent: AskPolicy);
+        game.Host.Step(2);
+        var form = game.Services.Consent.Form!;
+        var button = form.Find("Manage options")!;
+        if (withinOneFrame)
+        {
+            game.Host.Input.Tap(Ui.CenterOf(button));
+            game.Host.Step(2);
+        }
+        else
+        {
+            Ui.Click(game.Host, button);
+        }
+
+        Assert.Equal(1, button.ClickCount);
+        Assert.True(form.ShowingOptions);
     }
 
     [Theory]

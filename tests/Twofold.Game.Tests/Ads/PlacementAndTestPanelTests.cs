@@ -3,6 +3,7 @@ using Twofold.Engine.Controls;
 using Twofold.Engine.SceneGraph;
 using Twofold.Game.Ads;
 using Twofold.Game.Ads.Banners;
+using Twofold.Game.Ads.TestPanel;
 using Twofold.Game.Scenes;
 using Twofold.Game.Tests.Menus;
 

@@ -22,16 +22,11 @@ internal sealed class StartedAdsGame : IDisposable
     public const string AppOpenLow = Tovrin_AppOpen_AdManager.DefaultLowEcpmId;
 
     private readonly ThreadLog _log = new();
+    private readonly AdsGame _game;
 
     public StartedAdsGame(AdsPolicy? policy = null, AdsMode mode = AdsMode.Scripted, DeliveryThread thread = DeliveryThread.Pump, int memoryMB = 8192, Action<GameHost>? beforeStart = null)
     {
-        Host = GameHost.CreateHeadless(new GameHostOptions
-        {
-            MemoryMB = memoryMB,
-            LogSinks = [_log],
-            AdServices = new AdServicesOptions { Mode = mode, AdsPolicy = policy ?? AdsPolicy.Fill, DeliveryThread = thread },
-        });
-        Constant.DesignEventReported += Events.Add;
+        _game = new AdsGame(ads: policy, memoryMB: memoryMB, mode: mode, thread: thread, sinks: [_log]);
         beforeStart?.Invoke(Host);
         Host.Step();
         if (!Host.RunUntil(() => Tovrin_Admob_AdsManager.Live?.isAdmobInitialized == true, 2f))
@@ -40,7 +35,7 @@ internal sealed class StartedAdsGame : IDisposable
         }
     }
 
-    public GameHost Host { get; }
+    public GameHost Host => _game.Host;
 
     public Tovrin_Admob_AdsManager Manager => Tovrin_Admob_AdsManager.Live ?? throw new InvalidOperationException("No ads manager is alive.");
 
@@ -49,7 +44,7 @@ internal sealed class StartedAdsGame : IDisposable
     public AdsService Ads => Host.Ads.Ads;
 
     /// <summary>Design events reported, by name, in order.</summary>
-    public List<string> Events { get; } = [];
+    public List<string> Events => _game.DesignEvents;
 
     /// <summary>Every log line so far, in order.</summary>
     public List<string> Lines => _log.Entries.ConvertAll(e => e.Message);
@@ -103,11 +98,7 @@ internal sealed class StartedAdsGame : IDisposable
         Host.Step();
     }
 
-    public void Dispose()
-    {
-        Constant.DesignEventReported -= Events.Add;
-        Host.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     public readonly record struct Entry(LogLevel Level, string Message, int Thread);
 

@@ -1,3 +1,4 @@
+using Twofold.Engine.Controls;
 using Twofold.Engine.Interface;
 using Twofold.Engine.SceneGraph;
 using Twofold.Game.Menus;
@@ -16,6 +17,14 @@ public sealed class MainMenuTests : IDisposable
     private int MapIndex => _host.Runtime.Scenes.Catalog.IndexOf(SelectLevelScene.Name);
 
     private void Open(int frames = 1) => _host.Step(frames);
+
+    private void Tap(Key key)
+    {
+        _host.Input.KeyDown(key);
+        _host.Step();
+        _host.Input.KeyUp(key);
+        _host.Step();
+    }
 
     [Fact]
     public void On_a_fresh_install_the_menu_shows_ten_coins_behind_a_three_second_overlay()
@@ -138,6 +147,31 @@ public sealed class MainMenuTests : IDisposable
         _host.RunSeconds(4.1f);
         Menu.Yes();
         Assert.True(_host.Device.QuitRequested);
+    }
+
+    [Theory]
+    // keys pressed on the quit question, the button the focus ring is on after them, and what Enter then does
+    [InlineData(new Key[0], "No", false)]
+    [InlineData(new[] { Key.Tab }, "Yes", true)]
+    [InlineData(new[] { Key.Tab, Key.Tab }, "No", false)]
+    [InlineData(new[] { Key.Up }, "Yes", true)]
+    [InlineData(new[] { Key.Down, Key.Up }, "No", false)]
+    public void The_quit_question_opens_with_its_ring_on_no_and_the_keys_go_on_from_there(Key[] keys, string ringed, bool quits)
+    {
+        Open();
+        _host.RunSeconds(3.1f);
+        Menu.Exit();
+        _host.RunSeconds(4.1f);
+        Assert.True(Menu.ExitPanel.ActiveSelf);
+        foreach (var key in keys)
+        {
+            Tap(key);
+        }
+
+        Assert.Equal(ringed, _host.Runtime.Interface.Focused?.Name);
+        Tap(Key.Enter);
+        Assert.Equal(quits, _host.Device.QuitRequested);
+        Assert.Equal(quits, Menu.ExitPanel.ActiveSelf);
     }
 
     [Fact]

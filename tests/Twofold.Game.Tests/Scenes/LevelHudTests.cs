@@ -68,6 +68,35 @@ public sealed class LevelHudTests
         }
     }
 
+    [Theory]
+    [InlineData(-100f)]
+    [InlineData(-10f)]
+    [InlineData(0f)]
+    [InlineData(10f)]
+    [InlineData(100f)]
+    public void The_meters_knob_stays_clear_of_its_end_labels_at_every_value(float value)
+    {
+        using var host = Open();
+        var ui = UIManager.instance!;
+        var top = ui.InGame.Find("TopBar")!;
+        ui.moneySlider.Value = value;
+        var knob = ui.moneySlider.HandleRect;
+        Assert.True(ui.moneySlider.ShowHandle);
+        foreach (var name in new[] { "EvilLabel", "GoodLabel" })
+        {
+            var label = top.Find(name)!.GetComponent<Label>()!.Rect;
+            var overlap = knob.X < label.Right && label.X < knob.Right && knob.Y < label.Bottom && label.Y < knob.Bottom;
+            Assert.False(overlap, $"at {value} the knob {knob} covers {name} {label}");
+        }
+
+        // At the ends it stands at the ends: the meter still reads full.
+        if (Math.Abs(value) >= LevelHud.MeterMax)
+        {
+            var track = ui.moneySlider.Track;
+            Assert.Equal(value < 0 ? track.X : track.Right, knob.Center.X, 2);
+        }
+    }
+
     public static TheoryData<string, string, float, int> Buttons => new()
     {
         // panel shown, button, seconds until the load, build index loaded (from level 5)

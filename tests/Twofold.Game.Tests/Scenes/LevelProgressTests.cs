@@ -32,14 +32,17 @@ public sealed class LevelProgressTests
     }
 
     [Fact]
-    public void The_bar_starts_with_the_huds_level_number_and_moves_smoothly_as_she_walks_and_stays_full_past_the_door()
+    public void The_bar_names_the_level_by_its_title_and_moves_smoothly_as_she_walks_and_stays_full_past_the_door()
     {
         using var host = GameHost.CreateHeadless(new GameHostOptions { FirstScene = 2, ThrowOnComponentError = true });
         host.Prefs.SetInt("LevelNumber", 23);
         host.Step();
         var girl = host.Runtime.Scenes.FindObjectOfType<PlayerGirl>()!;
         var progress = host.Runtime.Scenes.FindObjectOfType<LevelProgress>()!;
-        Assert.Equal("23", progress.Number.Text);
+
+        // The counter says how many levels were played; the bar says which one this is, with no number to disagree.
+        Assert.Equal("Level 23", UIManager.instance!.LevelnumberText.Text);
+        Assert.Equal(LevelLibrary.Get(2).Title, progress.LevelName.Text);
         Assert.Equal(0f, progress.Bar.Value);
 
         // At her walking speed the bar never jumps: one frame moves it by 4/60 of a unit over the door's distance.

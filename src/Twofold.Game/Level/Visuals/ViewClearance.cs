@@ -10,7 +10,7 @@ namespace Twofold.Game.Level.Visuals;
 /// a half behind, so it comes through the same door she did, with its posts, beams and horns right
 /// in front of the lens, and on a bend its line to her crosses the frame. Every frame, a solid part
 /// of the door fades out quickly when it comes near the camera or near the lines from the camera to
-/// her feet, waist and head, or, once she is through the door, when it grows to cover more than
+/// her feet, waist and head (at her middle and at either side, wings included), or, once she is through the door, when it grows to cover more than
 /// <see cref="FadeCoverage"/> of the view (close to, a post or a beam fills the view even when it
 /// hides nothing); each comes back once it is clear. Ahead of her a door is left alone: it is there to be chosen.
 /// The glass's fading is <see cref="DoorFade"/>'s; this only hides a pane that has grown past the same
@@ -20,6 +20,9 @@ public sealed class ViewClearance : Component
 {
     /// <summary>Heights above her feet of the points the camera must see.</summary>
     public static readonly float[] SightHeights = [0.15f, 0.8f, 1.45f];
+
+    /// <summary>How far she reaches to either side of her centre line, her wings and skirt included.</summary>
+    public const float HalfWidth = 0.45f;
 
     /// <summary>A part this close to the camera fills too much of the view.</summary>
     public const float NearRadius = 1.1f;
@@ -124,6 +127,26 @@ public sealed class ViewClearance : Component
         return (toLocal, r.Size / 2);
     }
 
+    /// <summary>
+    /// True for a part lying on the ground below the lowest point the camera must see (the floor
+    /// past the gate): the camera looks down on it, so it can never hide her, and fading it would
+    /// only punch holes in the floor she stands on.
+    /// </summary>
+    public bool LiesFlat(MeshRenderer r)
+    {
+        ArgumentNullException.ThrowIfNull(r);
+        var model = ModelOf(r);
+        var top = float.MinValue;
+        var half = r.Size / 2;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
+            top = MathF.Max(top, Vector3.Transform(local, model).Y);
+        }
+
+        return top - Transform.Position.Y < SightHeights[0];
+    }
+
     /// <summary>The shape's box centred on its object, in the world (scale by its size first).</summary>
     public static Matrix4x4 ModelOf(MeshRenderer r)
     {
@@ -179,7 +202,7 @@ public sealed class ViewClearance : Component
             {
                 _glass.Add((r, ModelOf(r), r.Size / 2));
             }
-            else if (r.Color.A == 255)
+            else if (r.Color.A == 255 && !LiesFlat(r))
             {
                 _parts.Add(r);
             }
@@ -255,9 +278,14 @@ public sealed class ViewClearance : Component
 
     private bool Blocks(int i, Vector3 eye, Vector3 feet)
     {
+        // Her middle and both sides: a pole in front of a wing hides her as much as one in front of her face.
+        var side = Runner.Right * HalfWidth;
         foreach (var height in SightHeights)
         {
-            if (InTheWay(_toLocal[i], _half[i], eye, feet + new Vector3(0, height, 0), Margin, NearRadius))
+            var point = feet + new Vector3(0, height, 0);
+            if (InTheWay(_toLocal[i], _half[i], eye, point, Margin, NearRadius)
+                || InTheWay(_toLocal[i], _half[i], eye, point - side, Margin, NearRadius)
+                || InTheWay(_toLocal[i], _half[i], eye, point + side, Margin, NearRadius))
             {
                 return true;
             }

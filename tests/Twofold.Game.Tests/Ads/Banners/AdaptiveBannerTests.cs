@@ -140,7 +140,7 @@ public sealed class AdaptiveBannerTests : IDisposable
         var high = Manager.SmallAdaptiveBannerhighEcpm!;
         _game.Mark();
 
-        Manager.HandleAdFailedToLoad(high, new LoadAdError(AdErrorCodes.NoFill, "refresh failed"));
+        _game.Deliver(high, fill: false, "refresh failed");
         _game.Host.Step();
 
         Assert.Equal(
@@ -178,15 +178,7 @@ public sealed class AdaptiveBannerTests : IDisposable
         _game.Mark();
 
         var error = new LoadAdError(AdErrorCodes.NoFill, "refresh failed");
-        if (tier == 1)
-        {
-            Manager.HandleAdFailedToLoad2(loaded, error);
-        }
-        else
-        {
-            Manager.HandleAdFailedToLoad3(loaded, error);
-        }
-
+        _game.Deliver(loaded, fill: false, "refresh failed");
         _game.Host.Step();
 
         Assert.Equal(noInventory + error, _game.Lines[0]);

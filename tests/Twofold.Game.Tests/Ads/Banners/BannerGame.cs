@@ -27,6 +27,7 @@ internal sealed class BannerGame : IDisposable
     private static bool _probing;
 
     private readonly List<string> _events = [];
+    private readonly AdsGame _game;
     private int _logMark;
 
     public BannerGame(AdsPolicy? policy = null, bool adsRemoved = false, Reachability reachability = Reachability.ViaLocalAreaNetwork, DeliveryThread delivery = DeliveryThread.Pump)
@@ -40,13 +41,7 @@ internal sealed class BannerGame : IDisposable
             prefs.SetInt("RemoveAds", 1);
         }
 
-        Host = GameHost.CreateHeadless(new GameHostOptions
-        {
-            Catalog = catalog,
-            Prefs = prefs,
-            Reachability = reachability,
-            AdServices = new AdServicesOptions { Mode = AdsMode.Scripted, AdsPolicy = policy ?? AdsPolicy.Fill, DeliveryThread = delivery },
-        });
+        _game = new AdsGame(ads: policy, reachability: reachability, mode: AdsMode.Scripted, thread: delivery, prefs: prefs, catalog: catalog);
         Constant.DesignEventReported += name =>
         {
             if (!_probing)
@@ -57,7 +52,7 @@ internal sealed class BannerGame : IDisposable
         Host.Step();
     }
 
-    public GameHost Host { get; }
+    public GameHost Host => _game.Host;
 
     public AdsService Ads => Host.Ads.Ads;
 
@@ -117,10 +112,43 @@ internal sealed class BannerGame : IDisposable
         Host.Step();
     }
 
+    /// <summary>
+    /// The service answers a load of <paramref name="view"/> (the one waiting for it, else a new one,
+    /// as a refresh makes): a creative, or a failure with <paramref name="message"/> (none: a
+    /// failure that comes without an error object). The answer reaches the manager in the next frame.
+    /// </summary>
+    public void Deliver(BannerView view, bool fill, string? message = "No fill.")
+    {
+        if (!view.IsLoading)
+        {
+            view.Load(new AdRequest());
+        }
+
+        var load = Ads.PendingLoads.First(p => p.Format == AdFormat.Banner && p.UnitId == view.UnitId);
+        load.Resolve(fill ? AdFate.Fill() : message is null ? AdFate.Neither() : AdFate.NoFill(message));
+    }
+
+    /// <summary>The view reports the opening of its content, its close, or a click, as the service reports them; the report reaches the manager in the next frame.</summary>
+    public static void Raise(BannerView view, string happened)
+    {
+        switch (happened)
+        {
+            case "opened":
+                view.RaiseOpened();
+                break;
+            case "closed":
+                view.RaiseClosed();
+                break;
+            default:
+                view.RaiseClicked();
+                break;
+        }
+    }
+
     /// <summary>Banner views alive (not destroyed) for a unit id.</summary>
     public List<BannerView> Alive(string unitId) => Ads.Banners.Where(b => b.UnitId == unitId).ToList();
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => _game.Dispose();
 
     private static bool IsAdLine(string message) => message.StartsWith("ZR >> ", StringComparison.Ordinal) || message.Contains("Banner Error: ", StringComparison.Ordinal);
 }

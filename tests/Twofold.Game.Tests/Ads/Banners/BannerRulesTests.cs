@@ -28,16 +28,12 @@ public sealed class BannerRulesTests : IDisposable
 
     private M Manager => _game.Manager;
 
-    /// <summary>A banner kind as the tests drive it: its load, show, views by tier, and handlers by tier.</summary>
+    /// <summary>A banner kind as the tests drive it: its load, show and views by tier; whether the manager listens to its clicks.</summary>
     private sealed record Kind(
         Action<M> Load,
         Action<M, int> Show,
         Func<M, BannerView?>[] View,
-        Action<M, BannerView>[] Loaded,
-        Action<M, BannerView, LoadAdError?>[] Failed,
-        Action<M, BannerView>[] Opened,
-        Action<M, BannerView>[] Closed,
-        Action<M, BannerView>[]? Clicked,
+        bool HearsClicks,
         Action<M> MarkReady,
         Func<M, bool> IsReady,
         Action Loading,
@@ -50,11 +46,7 @@ public sealed class BannerRulesTests : IDisposable
             m => m.LoadSmallBanner(),
             (m, p) => m.ShowSmallBanner(p),
             [m => m.SmallBanner_High_ECPM, m => m.SmallBanner_Medium_ECPM, m => m.SmallBanner_Low_ECPM],
-            [(m, v) => m.SmallBanner_HandleOnAdLoaded(v), (m, v) => m.SmallBanner_HandleOnAdLoaded2(v)],
-            [(m, v, e) => m.SmallBanner_HandleOnAdFailedToLoad(v, e), (m, v, e) => m.SmallBanner_HandleOnAdFailedToLoad2(v, e), (m, v, e) => m.SmallBanner_HandleOnAdFailedToLoad3(v, e)],
-            [(m, v) => m.SmallBanner_HandleOnAdOpened(v), (m, v) => m.SmallBanner_HandleOnAdOpened2(v)],
-            [(m, v) => m.SmallBanner_HandleOnAdClosed(v), (m, v) => m.SmallBanner_HandleOnAdClosed2(v)],
-            null,
+            false,
             _ => M.isSmallBannerLoaded = true,
             m => m.IsSmallBannerReady(),
             () => Tovrin_MediationHandler.smallBannerStatus = AdLoadingStatus.Loading,
@@ -64,11 +56,7 @@ public sealed class BannerRulesTests : IDisposable
             m => m.LoadSmallAdaptiveBanner(),
             (m, p) => m.ShowSmallAdaptiveBanner(p),
             [m => m.SmallAdaptiveBannerhighEcpm, m => m.SmallAdaptiveBannerMediumEcpm, m => m.SmallAdaptiveBannerLowEcpm],
-            [(m, v) => m.HandleAdLoaded(v), (m, v) => m.HandleAdLoaded2(v)],
-            [(m, v, e) => m.HandleAdFailedToLoad(v, e), (m, v, e) => m.HandleAdFailedToLoad2(v, e), (m, v, e) => m.HandleAdFailedToLoad3(v, e)],
-            [(m, v) => m.HandleAdOpened(v), (m, v) => m.HandleAdOpened2(v)],
-            [(m, v) => m.HandleAdClosed(v), (m, v) => m.HandleAdClosed2(v)],
-            [(m, v) => m.HandleAdLeftApplication(v), (m, v) => m.HandleAdLeftApplication2(v)],
+            true,
             m => m.isSmallAdaptiveBannerLoaded = true,
             m => m.IsSmallAdaptiveBannerReady(),
             () => Tovrin_MediationHandler.smallAdaptiveBannerStatus = AdLoadingStatus.Loading,
@@ -78,11 +66,7 @@ public sealed class BannerRulesTests : IDisposable
             m => m.LoadMediumBanner(),
             (m, p) => m.ShowMediumBanner(p),
             [m => m.MediumBannerHighEcpm, m => m.MediumBannerMediumEcpm, m => m.MediumBannerLowEcpm],
-            [(m, v) => m.MediumBanner_HandleOnAdLoaded(v), (m, v) => m.MediumBanner_HandleOnAdLoaded2(v)],
-            [(m, v, e) => m.MediumBanner_HandleOnAdFailedToLoad(v, e), (m, v, e) => m.MediumBanner_HandleOnAdFailedToLoad2(v, e), (m, v, e) => m.MediumBanner_HandleOnAdFailedToLoad3(v, e)],
-            [(m, v) => m.MediumBanner_HandleOnAdOpened(v), (m, v) => m.MediumBanner_HandleOnAdOpened2(v)],
-            [(m, v) => m.MediumBanner_HandleOnAdClosed(v), (m, v) => m.MediumBanner_HandleOnAdClosed2(v)],
-            null,
+            false,
             _ => M.isMediumBannerLoaded = true,
             m => m.IsMediumBannerReady(),
             () => Tovrin_MediationHandler.mediumBannerStatus = AdLoadingStatus.Loading,
@@ -92,11 +76,7 @@ public sealed class BannerRulesTests : IDisposable
             m => m.LoadSmallSmartBanner(),
             (m, p) => m.ShowSmallSmartBanner(p),
             [m => m.SmallSmartBannerHighEcpm, m => m.SmallSmartBannermediumEcpm, m => m.SmallSmartBannerLowEcpm],
-            [(m, v) => m.SmartBanner_HandleAdLoaded(v), (m, v) => m.SmartBanner_HandleAdLoaded2(v)],
-            [(m, v, e) => m.SmartBanner_HandleAdFailedToLoad(v, e), (m, v, e) => m.SmartBanner_HandleAdFailedToLoad2(v, e), (m, v, e) => m.SmartBanner_HandleAdFailedToLoad3(v, e)],
-            [(m, v) => m.SmartBanner_HandleAdOpened(v), (m, v) => m.SmartBanner_HandleAdOpened2(v)],
-            [(m, v) => m.SmartBanner_HandleAdClosed(v), (m, v) => m.SmartBanner_HandleAdClosed2(v)],
-            [(m, v) => m.SmartBanner_HandleAdLeftApplication(v), (m, v) => m.SmartBanner_HandleAdLeftApplication2(v)],
+            true,
             m => m.isSmallSmartBannerLoaded = true,
             m => m.IsSmallSmartBannerReady(),
             () => Tovrin_MediationHandler.smallSmartBannerStatus = AdLoadingStatus.Loading,
@@ -237,19 +217,20 @@ public sealed class BannerRulesTests : IDisposable
         Assert.Equal(1, kind.Fallback[tier]());
         _game.Mark();
 
-        var send = happened switch
+        if (happened == "loaded")
         {
-            "loaded" => kind.Loaded[tier],
-            "opened" => kind.Opened[tier],
-            "closed" => kind.Closed[tier],
-            _ => kind.Clicked![tier],
-        };
-        send(Manager, view);
+            _game.Deliver(view, fill: true);
+        }
+        else
+        {
+            Raise(view, happened);
+        }
+
         _game.Host.Step();
         Assert.Equal([line], _game.Lines);
         Assert.Equal(0, kind.Fallback[tier]());
 
-        kind.Failed[tier](Manager, view, new LoadAdError(AdErrorCodes.NoFill, "later"));
+        _game.Deliver(view, fill: false, "later");
         _game.Host.Step();
         Assert.DoesNotContain(_game.Lines, l => l.Contains("LoadRequest", StringComparison.Ordinal));
         Assert.False(kind.IsReady(Manager));
@@ -266,17 +247,25 @@ public sealed class BannerRulesTests : IDisposable
         var kind = Begin(kindName);
         kind.Load(Manager);
         var replaced = kind.View[0](Manager)!;
+
+        // The view's reports are on their way to the main thread when its tier replaces it: the
+        // service drops the answer to its load, the manager the reports of a view its tier no
+        // longer holds.
+        Raise(replaced, "opened");
+        Raise(replaced, "closed");
+        if (kind.HearsClicks)
+        {
+            Raise(replaced, "clicked");
+        }
+
+        _game.Deliver(replaced, fill: true);
         kind.Load(Manager);
         Assert.NotSame(replaced, kind.View[0](Manager));
+        Assert.True(replaced.IsDestroyed);
         var statuses = Statuses();
         var ready = Readiness();
         _game.Mark();
 
-        kind.Loaded[0](Manager, replaced);
-        kind.Opened[0](Manager, replaced);
-        kind.Closed[0](Manager, replaced);
-        kind.Clicked?[0](Manager, replaced);
-        kind.Failed[0](Manager, replaced, new LoadAdError(AdErrorCodes.NoFill, "late"));
         _game.Host.Step();
 
         Assert.Empty(_game.Lines);
@@ -417,7 +406,7 @@ public sealed class BannerRulesTests : IDisposable
 
         _game.Mark();
         var error = new LoadAdError(AdErrorCodes.NoFill, "refresh failed");
-        kind.Failed[tier](Manager, view, error);
+        _game.Deliver(view, fill: false, "refresh failed");
         _game.Host.Step();
         Assert.Equal(texts[7] + error, _game.Lines[0]);
         Assert.Equal(Events(events[3])[0], _game.Reported[0]);
@@ -465,7 +454,7 @@ public sealed class BannerRulesTests : IDisposable
 
         _game.Mark();
         var error = new LoadAdError(AdErrorCodes.NoFill, "refresh failed");
-        kind.Failed[tier](Manager, view, error);
+        _game.Deliver(view, fill: false, "refresh failed");
         _game.Host.Step();
         Assert.Equal("ZR >> Admob:smallSmartBanner:NoInventory_" + mark + "_Ecpm :: " + error, _game.Lines[0]);
         Assert.Equal(Events(noInventory)[0], _game.Reported[0]);

@@ -84,7 +84,7 @@ public sealed class MediumAndSmartBannerTests : IDisposable
         if (lowLoadsFirst)
         {
             Assert.True(Manager.IsMediumBannerReady());
-            Manager.MediumBanner_HandleOnAdFailedToLoad3(low, new LoadAdError(AdErrorCodes.NoFill, "refresh failed"));
+            _game.Deliver(low, fill: false, "refresh failed");
             _game.Host.Step();
         }
 
@@ -104,7 +104,8 @@ public sealed class MediumAndSmartBannerTests : IDisposable
         Assert.Equal((true, AdPosition.BottomLeft), (low.IsVisible, low.Position));
         Assert.Equal(lowLoadsFirst, low.IsDrawn);
         Assert.Empty(_game.Requests);
-        Assert.Equal(3, _game.Ads.Activity.Count(a => a.UnitId.Contains("medium-rectangle", StringComparison.Ordinal) && a.Kind == AdActivityKind.Requested));
+        // The three tiers' requests, and the service's refresh of the Low view when it failed later.
+        Assert.Equal(lowLoadsFirst ? 4 : 3, _game.Ads.Activity.Count(a => a.UnitId.Contains("medium-rectangle", StringComparison.Ordinal) && a.Kind == AdActivityKind.Requested));
     }
 
     [Fact]

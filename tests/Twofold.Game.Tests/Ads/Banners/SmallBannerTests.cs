@@ -113,10 +113,11 @@ public sealed class SmallBannerTests : IDisposable
         _game.Answer(High, fill: false);
         _game.Mark();
 
-        Manager.SmallBanner_HandleOnAdLoaded(high);
-        Manager.SmallBanner_HandleOnAdFailedToLoad(high, new LoadAdError(AdErrorCodes.NoFill, "late"));
-        Manager.SmallBanner_HandleOnAdOpened(high);
-        Manager.SmallBanner_HandleOnAdClosed(high);
+        _game.Deliver(high, fill: true);
+        _game.Host.Step();
+        _game.Deliver(high, fill: false, "late");
+        BannerGame.Raise(high, "opened");
+        BannerGame.Raise(high, "closed");
         _game.Host.Step();
 
         Assert.Empty(_game.Lines);
@@ -133,7 +134,7 @@ public sealed class SmallBannerTests : IDisposable
         var high = Manager.SmallBanner_High_ECPM!;
         _game.Mark();
 
-        Manager.SmallBanner_HandleOnAdFailedToLoad(high, new LoadAdError(AdErrorCodes.NoFill, "refresh failed"));
+        _game.Deliver(high, fill: false, "refresh failed");
         _game.Host.Step();
 
         Assert.Equal(["ZR >> Admob:smallBanner:NoInventory_H_Ecpm :: " + new LoadAdError(AdErrorCodes.NoFill, "refresh failed")], _game.Lines);
@@ -265,7 +266,7 @@ public sealed class SmallBannerTests : IDisposable
         var high = Manager.SmallBanner_High_ECPM!;
         _game.Mark();
 
-        Manager.SmallBanner_HandleOnAdFailedToLoad(high, null);
+        _game.Deliver(high, fill: false, message: null);
         _game.Host.Step();
 
         Assert.Equal(["ZR >> Admob:smallBanner:NoInventory_H_Ecpm :: ", "ZR >> Admob:smallBanner:LoadRequest_M_Ecpm"], _game.Lines);

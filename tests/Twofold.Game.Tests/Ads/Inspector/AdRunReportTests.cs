@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Twofold.AdsSdk.Ads;
+using Twofold.Game.Ads;
 using Twofold.Game.Ads.Inspector;
 
 namespace Twofold.Game.Tests.Ads.Inspector;

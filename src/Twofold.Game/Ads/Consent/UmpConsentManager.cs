@@ -1,7 +1,7 @@
 using Twofold.AdsSdk.Consent;
 using Twofold.Game.Prefs;
 
-namespace Twofold.Game.Ads;
+namespace Twofold.Game.Ads.Consent;
 
 /// <summary>
 /// Asks for advertising consent when its scene starts, and again from a settings button

@@ -1,7 +1,7 @@
 using Twofold.AdsSdk.Consent;
 using Twofold.Engine.SceneGraph;
 
-namespace Twofold.Game.Ads;
+namespace Twofold.Game.Ads.Consent;
 
 /// <summary>What the two consent components share: the test device setting and the way to the consent service.</summary>
 public abstract class Tovrin_ConsentComponent : Component

@@ -1,7 +1,7 @@
 using Twofold.Engine.Interface;
 using Twofold.Engine.SceneGraph;
 
-namespace Twofold.Game.Ads.Banners;
+namespace Twofold.Game.Ads.TestPanel;
 
 /// <summary>
 /// The ad test panel's readout: the load status of each format the panel drives, written into its

@@ -1,6 +1,6 @@
 using Twofold.Engine.SceneGraph;
 
-namespace Twofold.Game.Ads.Banners;
+namespace Twofold.Game.Ads.TestPanel;
 
 /// <summary>
 /// The ad test panel: one operation per button, each making one call on the advertising facade

@@ -1,6 +1,6 @@
 using Twofold.AdsSdk.Consent;
 
-namespace Twofold.Game.Ads;
+namespace Twofold.Game.Ads.Consent;
 
 /// <summary>
 /// Runs the consent form on its own when its scene starts: when the consent service reports no
