@@ -1,5 +1,4 @@
 using Twofold.AdsSdk.Ads;
-using Twofold.Game.Ads.Inspector;
 
 namespace Twofold.Game.Ads.Economics;
 

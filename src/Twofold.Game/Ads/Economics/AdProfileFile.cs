@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using Twofold.AdsSdk.Ads;
-using Twofold.Game.Ads.Inspector;
 
 namespace Twofold.Game.Ads.Economics;
 

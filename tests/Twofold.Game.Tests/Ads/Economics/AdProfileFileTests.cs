@@ -1,6 +1,6 @@
 using Twofold.AdsSdk.Ads;
+using Twofold.Game.Ads;
 using Twofold.Game.Ads.Economics;
-using Twofold.Game.Ads.Inspector;
 
 namespace Twofold.Game.Tests.Ads.Economics;
 
