@@ -26,84 +26,37 @@ public sealed class AdvertWindowTests
     [WindowFact]
     public void A_real_click_on_the_close_button_closes_the_advert_and_the_game_runs_again()
     {
-        using var x = XDisplay.Open(out var problem) ?? throw new InvalidOperationException($"cannot act as the user: {problem}");
+        using var x = XDisplay.OpenOrFail();
         var probe = new Probe();
-        var frame = 0;
         InterstitialAd? advert = null;
-        var pressedAt = -1;
         var framesWhileUp = -1;
         var closedGameFrame = -1;
         var finalGameFrame = -1;
         Rgba? closeBefore = null;
         Rgba? closeAfter = null;
 
-        WindowHarness.Run(
-            new LaunchOptions { Seconds = 20 },
-            WindowHarness.Catalog(s => s.Create("Probe").Add(probe)),
-            new WindowRunSettings
+        var steps = new WindowSteps()
+            .Do("load an advert that waits for its close button", s =>
             {
-                Hidden = false,
-                TargetFps = 60,
-                BeforePresent = session =>
-                {
-                    if (advert is { State: FullScreenAdState.Showing } shown)
-                    {
-                        var at = CloseButtonInside(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                        if (!shown.CanClose && shown.ShownFor > 0.5 && closeBefore is null)
-                        {
-                            closeBefore = PixelAt(at);
-                        }
-                        else if (shown.CanClose && closeAfter is null)
-                        {
-                            closeAfter = PixelAt(at);
-                        }
-                    }
-                },
-                AfterFrame = session =>
-                {
-                    frame++;
-                    var ads = session.Game.Ads.Ads;
-                    var runtime = session.Game.Runtime;
-                    switch (frame)
-                    {
-                        case 1:
-                            ads.Policy = WaitsForClose;
-                            ads.LoadInterstitial("twofold/interstitial/high", new AdRequest(), (ad, _) => advert = ad);
-                            break;
-                        case 5:
-                            var window = Raylib.GetWindowPosition();
-                            var button = FullScreenLayout.CloseButton.Center * new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                            x.MoveTo((int)(window.X + button.X), (int)(window.Y + button.Y));
-                            break;
-                        case 10:
-                            Assert.NotNull(advert);
-                            advert!.Show();
-                            break;
-                    }
+                s.Game.Ads.Ads.Policy = WaitsForClose;
+                s.Game.Ads.Ads.LoadInterstitial("twofold/interstitial/high", new AdRequest(), (ad, _) => advert = ad);
+            })
+            .MoveTo(x, "the close button", _ => FullScreenLayout.CloseButton.Center * new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+            .Until("the advert loaded", _ => advert is not null)
+            .Do("show it", _ => advert!.Show())
+            .Until("its countdown under way", _ => advert is { State: FullScreenAdState.Showing, CanClose: false, ShownFor: > 0.5 })
+            .Look("the close button's place during the countdown", _ => closeBefore = PixelAt(CloseButtonInside(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())))
+            .Until("the close button up", _ => advert!.CanClose)
+            .Look("the close button", _ => closeAfter = PixelAt(CloseButtonInside(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())))
+            .Do("note the game's frame under the advert", s => framesWhileUp = s.Game.Runtime.Time.Frame)
+            .Click(x)
+            .Until("the game running again", s => !s.Game.Runtime.IsPaused)
+            .Do("note the game's frame at the close", s => closedGameFrame = s.Game.Runtime.Time.Frame)
+            .Frames(30)
+            .Do("note the game's frame after", s => finalGameFrame = s.Game.Runtime.Time.Frame);
+        WindowHarness.Run(new LaunchOptions { Seconds = 20 }, WindowHarness.Catalog(s => s.Create("Probe").Add(probe)), steps.Settings());
 
-                    if (advert is { CanClose: true } && pressedAt < 0)
-                    {
-                        pressedAt = frame;
-                        framesWhileUp = runtime.Time.Frame;
-                        x.Button(down: true);
-                    }
-                    else if (pressedAt > 0 && frame == pressedAt + 4)
-                    {
-                        x.Button(down: false);
-                    }
-                    else if (pressedAt > 0 && closedGameFrame < 0 && !runtime.IsPaused)
-                    {
-                        closedGameFrame = runtime.Time.Frame;
-                    }
-                    else if (closedGameFrame > 0 && finalGameFrame < 0 && frame > pressedAt + 30)
-                    {
-                        finalGameFrame = runtime.Time.Frame;
-                        runtime.Device.Quit();
-                    }
-                },
-            });
-
-        Assert.True(pressedAt > 0, "the close button came up");
+        steps.AssertFinished();
         Assert.Equal(FullScreenAdState.Closed, advert!.State);
         Assert.Equal(["pause True", "pause False"], probe.AppEvents);
 
@@ -117,72 +70,39 @@ public sealed class AdvertWindowTests
     [WindowFact]
     public void An_advert_that_ends_while_the_window_is_minimised_leaves_the_game_paused_until_it_is_back()
     {
-        using var x = XDisplay.Open(out var problem) ?? throw new InvalidOperationException($"cannot act as the user: {problem}");
+        using var x = XDisplay.OpenOrFail();
         var probe = new Probe();
-        var frame = 0;
         InterstitialAd? advert = null;
-        var closedAt = -1;
         var gameFrameAtClose = -1;
         var gameFrameBeforeFocus = -1;
         var pausedAway = false;
-        var resumedAt = -1;
 
-        WindowHarness.Run(
-            new LaunchOptions { Seconds = 20 },
-            WindowHarness.Catalog(s => s.Create("Probe").Add(probe)),
-            new WindowRunSettings
+        var steps = new WindowSteps()
+            .Do("load an advert that closes itself after a second", s =>
             {
-                Hidden = false,
-                TargetFps = 60,
-                AfterFrame = session =>
-                {
-                    frame++;
-                    var ads = session.Game.Ads.Ads;
-                    var runtime = session.Game.Runtime;
-                    if (frame == 1)
-                    {
-                        ads.Policy = AdsPolicy.Fill with { AutoCloseAfter = 1, CloseButtonAfter = 0 };
-                        ads.LoadInterstitial("twofold/interstitial/high", new AdRequest(), (ad, _) => advert = ad);
-                    }
-                    else if (frame == 5)
-                    {
-                        var window = Raylib.GetWindowPosition();
-                        x.MoveTo((int)window.X + 270, (int)window.Y + 600);
-                    }
-                    else if (frame == 10)
-                    {
-                        advert!.Show();
-                    }
-                    else if (frame == 20)
-                    {
-                        x.SetMinimized(DesktopApp.Title, true);
-                    }
-                    else if (frame > 20 && closedAt < 0 && advert is { State: FullScreenAdState.Closed })
-                    {
-                        closedAt = frame;
-                        gameFrameAtClose = runtime.Time.Frame;
-                    }
-                    else if (closedAt > 0 && frame == closedAt + 20)
-                    {
-                        pausedAway = runtime.IsPaused;
-                        gameFrameBeforeFocus = runtime.Time.Frame;
-                        x.SetMinimized(DesktopApp.Title, false);
-                    }
-                    else if (gameFrameBeforeFocus > 0 && resumedAt < 0 && !runtime.IsPaused)
-                    {
-                        resumedAt = frame;
-                    }
-                    else if (resumedAt > 0 && frame == resumedAt + 10)
-                    {
-                        runtime.Device.Quit();
-                    }
-                },
-            });
+                s.Game.Ads.Ads.Policy = AdsPolicy.Fill with { AutoCloseAfter = 1, CloseButtonAfter = 0 };
+                s.Game.Ads.Ads.LoadInterstitial("twofold/interstitial/high", new AdRequest(), (ad, _) => advert = ad);
+            })
+            .MoveTo(x, "the window's middle", _ => new Vector2(270, 600))
+            .Until("the advert loaded", _ => advert is not null)
+            .Do("show it", _ => advert!.Show())
+            .Minimise(x, minimised: true)
+            .Until("the advert closed by itself", _ => advert is { State: FullScreenAdState.Closed })
+            .Do("note the game's frame", s => gameFrameAtClose = s.Game.Runtime.Time.Frame)
+            .Frames(20)
+            .Do("look at the game while the window is minimised", s =>
+            {
+                pausedAway = s.Game.Runtime.IsPaused;
+                gameFrameBeforeFocus = s.Game.Runtime.Time.Frame;
+            })
+            .Minimise(x, minimised: false)
+            .Until("the game resumed", s => !s.Game.Runtime.IsPaused)
+            .Frames(10);
+        WindowHarness.Run(new LaunchOptions { Seconds = 20 }, WindowHarness.Catalog(s => s.Create("Probe").Add(probe)), steps.Settings());
 
-        Assert.True(closedAt > 0, "the advert closed by itself");
+        steps.AssertFinished();
         Assert.True(pausedAway, "the game stayed paused while the window was away");
         Assert.Equal(gameFrameAtClose, gameFrameBeforeFocus);
-        Assert.True(resumedAt > 0, "the game resumed with the window");
         Assert.Equal(["pause True", "focus False", "pause False", "pause True", "pause False", "focus True"], probe.AppEvents);
     }
 
@@ -192,48 +112,31 @@ public sealed class AdvertWindowTests
         var shots = Environment.GetEnvironmentVariable("TWOFOLD_SCREENSHOTS") is { Length: > 0 } keep ? keep : TempDir.Create();
         Directory.CreateDirectory(shots);
         var taken = new Dictionary<string, Rgba[]>();
-        var completeFrames = 0;
         var cardCentre = FullScreenLayout.Creative.Center;
+        static bool InLevel(GameSession s) => s.Game.Runtime.Scenes.ActiveBuildIndex >= 1 && UIManager.instance is { IsDestroyed: false };
+        void Take(string name)
+        {
+            Assert.True(Screenshot.Save(Path.Combine(shots, name + ".png")));
+            var w = Raylib.GetScreenWidth();
+            var h = Raylib.GetScreenHeight();
+            taken[name] = [PixelAt(CloseButtonInside(w, h)), PixelAt(new Vector2(w * 0.12f, h * cardCentre.Y)), PixelAt(new Vector2(w * 0.5f, h * 0.97f))];
+        }
 
+        var steps = new WindowSteps()
+            .Until("the interstitial's countdown in a level", s => InLevel(s) && s.Game.Ads.Ads.Showing is { State: FullScreenAdState.Showing, CanClose: false, ShownFor: > 0.5 })
+            .Look("the countdown", _ => Take("1-interstitial-countdown"))
+            .Until("its close button", s => InLevel(s) && s.Game.Ads.Ads.Showing is { State: FullScreenAdState.Showing, CanClose: true })
+            .Look("the close button", _ => Take("2-interstitial-close-button"))
+            .Until("the Complete panel", s => InLevel(s) && UIManager.instance!.Complete.ActiveSelf)
+            .Frames(19)
+            .Look("the Complete panel", _ => Take("3-complete-panel"));
         WindowHarness.Run(
             new LaunchOptions { Autoplay = BotSide.Good, Levels = 2, Seconds = 120 },
             catalog: null!,
-            new WindowRunSettings
-            {
-                Hidden = true,
-                TargetFps = 0,
-                BeforePresent = session =>
-                {
-                    var ads = session.Game.Ads.Ads;
-                    ads.Policy = WaitsForClose;
-                    var inLevel = session.Game.Runtime.Scenes.ActiveBuildIndex >= 1 && UIManager.instance is { IsDestroyed: false };
-                    string? name = null;
-                    if (inLevel && ads.Showing is { State: FullScreenAdState.Showing } ad)
-                    {
-                        name = !ad.CanClose && ad.ShownFor > 0.5 ? "1-interstitial-countdown" : ad.CanClose ? "2-interstitial-close-button" : null;
-                    }
-                    else if (inLevel && taken.ContainsKey("2-interstitial-close-button") && UIManager.instance!.Complete.ActiveSelf && ++completeFrames == 20)
-                    {
-                        name = "3-complete-panel";
-                    }
+            steps.Settings(hidden: true),
+            adsPolicy: WaitsForClose);
 
-                    if (name is null || taken.ContainsKey(name))
-                    {
-                        return;
-                    }
-
-                    Assert.True(Screenshot.Save(Path.Combine(shots, name + ".png")));
-                    var w = Raylib.GetScreenWidth();
-                    var h = Raylib.GetScreenHeight();
-                    taken[name] = [PixelAt(CloseButtonInside(w, h)), PixelAt(new Vector2(w * 0.12f, h * cardCentre.Y)), PixelAt(new Vector2(w * 0.5f, h * 0.97f))];
-                    if (name.StartsWith('3'))
-                    {
-                        session.Game.Runtime.Device.Quit();
-                    }
-                },
-            });
-
-        Assert.Equal(["1-interstitial-countdown", "2-interstitial-close-button", "3-complete-panel"], taken.Keys.Order());
+        steps.AssertFinished();
         var countdown = taken["1-interstitial-countdown"];
         var close = taken["2-interstitial-close-button"];
         var complete = taken["3-complete-panel"];

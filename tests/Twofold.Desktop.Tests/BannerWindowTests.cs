@@ -39,41 +39,32 @@ public sealed class BannerWindowTests
     public void The_top_banner_shows_over_the_menu_and_over_a_level_whose_HUD_sits_wholly_below_it()
     {
         var shots = new Dictionary<string, (Color Banner, UiRect Rect, UiRect TopBar)>();
-        WindowHarness.Run(
-            new LaunchOptions { Autoplay = BotSide.Good, Seconds = 12 },
-            GameCatalog.Build(),
-            new WindowRunSettings
+        void Take(GameSession session, string key)
+        {
+            var runtime = session.Game.Runtime;
+            var rect = session.Game.Ads.Ads.Surface.Drawn[0].Rect;
+            var topBar = UiRect.FromCenter(Vector2.Zero, Vector2.Zero);
+            if (key == "level")
             {
-                Hidden = true,
-                TargetFps = 0,
-                BeforePresent = session =>
-                {
-                    var runtime = session.Game.Runtime;
-                    var drawn = session.Game.Ads.Ads.Surface.Drawn;
-                    var key = runtime.Scenes.ActiveBuildIndex == 0 && session.Time > 3.3 ? "menu"
-                        : runtime.Scenes.ActiveBuildIndex == 1 && session.Time > 9 ? "level"
-                        : null;
-                    if (key is null || shots.ContainsKey(key) || drawn.Count != 1)
-                    {
-                        return;
-                    }
+                var panel = runtime.Scenes.FindObjectsOfType<Panel>().Find(p => p.Name == "TopBar")!;
+                topBar = panel.OwnerCanvas!.ToPixels(panel.Rect);
+            }
 
-                    var rect = drawn[0].Rect;
-                    var topBar = UiRect.FromCenter(Vector2.Zero, Vector2.Zero);
-                    if (key == "level")
-                    {
-                        var panel = runtime.Scenes.FindObjectsOfType<Panel>().Find(p => p.Name == "TopBar")!;
-                        topBar = panel.OwnerCanvas!.ToPixels(panel.Rect);
-                    }
+            var image = Screenshot.Capture();
+            Raylib.ExportImage(image, Path.Combine(ShotFolder, key + ".png"));
+            var face = Raylib.GetImageColor(image, (int)rect.Center.X, (int)rect.Y + 4);
+            Raylib.UnloadImage(image);
+            shots[key] = (face, rect, topBar);
+        }
 
-                    var image = Screenshot.Capture();
-                    Raylib.ExportImage(image, Path.Combine(ShotFolder, key + ".png"));
-                    var face = Raylib.GetImageColor(image, (int)rect.Center.X, (int)rect.Y + 4);
-                    Raylib.UnloadImage(image);
-                    shots[key] = (face, rect, topBar);
-                },
-            });
+        var steps = new WindowSteps()
+            .Until("the banner over the menu", s => s.Game.Runtime.Scenes.ActiveBuildIndex == 0 && s.Time > 3.3 && s.Game.Ads.Ads.Surface.Drawn.Count == 1)
+            .Look("the menu", s => Take(s, "menu"))
+            .Until("the banner over the level", s => s.Game.Runtime.Scenes.ActiveBuildIndex == 1 && s.Time > 9 && s.Game.Ads.Ads.Surface.Drawn.Count == 1)
+            .Look("the level", s => Take(s, "level"));
+        WindowHarness.Run(new LaunchOptions { Autoplay = BotSide.Good, Seconds = 12 }, GameCatalog.Build(), steps.Settings(hidden: true));
 
+        steps.AssertFinished();
         Assert.Equal(["level", "menu"], shots.Keys.Order());
         foreach (var (key, shot) in shots)
         {
@@ -89,37 +80,30 @@ public sealed class BannerWindowTests
     {
         Color face = default;
         UiRect rect = default;
-        WindowHarness.Run(
-            new LaunchOptions { Seconds = 4 },
-            GameCatalog.Build(),
-            new WindowRunSettings
+        static BannerPlacement Medium(GameSession s) => s.Game.Ads.Ads.Surface.Drawn.FirstOrDefault(d => d.View.Size == AdSize.MediumRectangle);
+
+        // The first show asks for the rectangle, a later one shows it.
+        var steps = new WindowSteps()
+            .Until("the rectangle shown", s =>
             {
-                Hidden = true,
-                TargetFps = 0,
-                AfterFrame = session =>
+                if (Tovrin_Admob_AdsManager.Live is { isAdmobInitialized: true } manager && s.Time > 3.3 && !manager.IsMediumBannerBeingDisplayed())
                 {
-                    // The first show asks for the rectangle, a later one shows it.
-                    if (Tovrin_Admob_AdsManager.Live is { isAdmobInitialized: true } manager && session.Time > 3.3 && !manager.IsMediumBannerBeingDisplayed())
-                    {
-                        manager.ShowMediumBanner(AdPosition.Center);
-                    }
-                },
-                BeforePresent = session =>
-                {
-                    var medium = session.Game.Ads.Ads.Surface.Drawn.FirstOrDefault(d => d.View.Size == AdSize.MediumRectangle);
-                    if (medium.View is null || rect.Width > 0)
-                    {
-                        return;
-                    }
+                    manager.ShowMediumBanner(AdPosition.Center);
+                }
 
-                    rect = medium.Rect;
-                    var image = Screenshot.Capture();
-                    Raylib.ExportImage(image, Path.Combine(ShotFolder, "medium-rectangle.png"));
-                    face = Raylib.GetImageColor(image, (int)rect.Center.X, (int)rect.Bottom - 30);
-                    Raylib.UnloadImage(image);
-                },
+                return Medium(s).View is not null;
+            })
+            .Look("the rectangle", s =>
+            {
+                rect = Medium(s).Rect;
+                var image = Screenshot.Capture();
+                Raylib.ExportImage(image, Path.Combine(ShotFolder, "medium-rectangle.png"));
+                face = Raylib.GetImageColor(image, (int)rect.Center.X, (int)rect.Bottom - 30);
+                Raylib.UnloadImage(image);
             });
+        WindowHarness.Run(new LaunchOptions { Seconds = 4 }, GameCatalog.Build(), steps.Settings(hidden: true));
 
+        steps.AssertFinished();
         Assert.Equal(new UiRect(120, 355, 300, 250), rect);
         Assert.Equal(MediumRectangleFace, face);
     }
@@ -127,79 +111,36 @@ public sealed class BannerWindowTests
     [WindowFact]
     public void A_click_on_the_banner_through_the_X_server_opens_the_landing_and_its_close_button_resumes_the_game()
     {
-        var x = XDisplay.Open(out var problem) ?? throw new InvalidOperationException($"cannot act as the user: {problem}");
-        using var _ = x;
-        var phase = "wait";
-        var frame = 0;
+        using var x = XDisplay.OpenOrFail();
         long frameAtLanding = -1, frameAfterClose = -1;
         var pausedWhileUp = false;
         var menuPressesSeen = 0;
         Color closeButton = default;
-        WindowHarness.Run(
-            new LaunchOptions { Seconds = 30 },
-            GameCatalog.Build(),
-            new WindowRunSettings
+        var steps = new WindowSteps()
+            .EachFrame(s => menuPressesSeen += s.Game.Runtime.Input.PointerPressed ? 1 : 0)
+            .Until("the banner drawn", s => s.Game.Ads.Ads.Surface.Drawn.Count == 1)
+            .Frames(20)
+            .MoveTo(x, "the banner", s => s.Game.Ads.Ads.Surface.Drawn[0].Rect.Center)
+            .Click(x)
+            .Until("the landing page", s => s.Game.Ads.Ads.Landing is not null)
+            .Do("note the game's frame", s => frameAtLanding = s.Game.Runtime.Time.Frame)
+            .Look("the landing page", s =>
             {
-                Hidden = false,
-                TargetFps = 60,
-                AfterFrame = session =>
-                {
-                    frame++;
-                    var ads = session.Game.Ads.Ads;
-                    var runtime = session.Game.Runtime;
-                    var window = Raylib.GetWindowPosition();
-                    void Move(Vector2 at) => x.MoveTo((int)window.X + (int)at.X, (int)window.Y + (int)at.Y);
-                    menuPressesSeen += runtime.Input.PointerPressed ? 1 : 0;
-                    switch (phase)
-                    {
-                        case "wait" when ads.Surface.Drawn.Count == 1 && frame > 20:
-                            Move(ads.Surface.Drawn[0].Rect.Center);
-                            phase = "press";
-                            frame = 0;
-                            break;
-                        case "press" when frame == 3:
-                            x.Button(down: true);
-                            break;
-                        case "press" when frame == 6:
-                            x.Button(down: false);
-                            break;
-                        case "press" when frame == 10:
-                            if (ads.Landing is null)
-                            {
-                                throw new InvalidOperationException("the click on the banner opened no landing page");
-                            }
+                var close = s.Game.Ads.Ads.Surface.LandingCloseButton;
+                var image = Screenshot.Capture();
+                Raylib.ExportImage(image, Path.Combine(ShotFolder, "landing.png"));
+                closeButton = Raylib.GetImageColor(image, (int)(close.Center.X - (close.Width * 0.3f)), (int)close.Center.Y);
+                Raylib.UnloadImage(image);
+            })
+            .MoveTo(x, "the landing's close button", s => s.Game.Ads.Ads.Surface.LandingCloseButton.Center)
+            .Do("look at the game under the landing page", s => pausedWhileUp = s.Game.Runtime.IsPaused && s.Game.Runtime.Time.Frame == frameAtLanding)
+            .Click(x)
+            .Until("the landing page closed and the game running", s => s.Game.Ads.Ads.Landing is null && !s.Game.Runtime.IsPaused)
+            .Frames(5)
+            .Do("note the game's frame", s => frameAfterClose = s.Game.Runtime.Time.Frame);
+        WindowHarness.Run(new LaunchOptions { Seconds = 30 }, GameCatalog.Build(), steps.Settings());
 
-                            frameAtLanding = runtime.Time.Frame;
-                            Move(ads.Surface.LandingCloseButton.Center);
-                            phase = "close";
-                            frame = 0;
-                            break;
-                        case "close" when frame == 3:
-                            pausedWhileUp = runtime.IsPaused && runtime.Time.Frame == frameAtLanding;
-                            x.Button(down: true);
-                            break;
-                        case "close" when frame == 6:
-                            x.Button(down: false);
-                            break;
-                        case "close" when frame == 12:
-                            frameAfterClose = ads.Landing is null && !runtime.IsPaused ? runtime.Time.Frame : -1;
-                            runtime.Device.Quit();
-                            break;
-                    }
-                },
-                BeforePresent = session =>
-                {
-                    if (phase == "close" && frame == 1)
-                    {
-                        var close = session.Game.Ads.Ads.Surface.LandingCloseButton;
-                        var image = Screenshot.Capture();
-                        Raylib.ExportImage(image, Path.Combine(ShotFolder, "landing.png"));
-                        closeButton = Raylib.GetImageColor(image, (int)(close.Center.X - (close.Width * 0.3f)), (int)close.Center.Y);
-                        Raylib.UnloadImage(image);
-                    }
-                },
-            });
-
+        steps.AssertFinished();
         Assert.True(frameAtLanding > 0, "no landing page");
         Assert.Equal(LandingCloseFace, closeButton);
         Assert.True(pausedWhileUp, "the game ran frames under the landing page");

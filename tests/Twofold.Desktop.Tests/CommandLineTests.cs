@@ -2,6 +2,7 @@ using Twofold.Desktop.Cli;
 
 namespace Twofold.Desktop.Tests;
 
+[Collection(WindowCollection.Name)]
 public sealed class CommandLineTests
 {
     public static TheoryData<string[], string> BadCommandLines => new()

@@ -15,60 +15,37 @@ public sealed class ConsentWindowTests
     [WindowFact]
     public void A_first_launch_shows_the_form_over_the_still_menu_and_a_real_click_on_consent_lets_it_go_on()
     {
-        var x = XDisplay.Open(out var problem) ?? throw new InvalidOperationException($"cannot act as the user: {problem}");
-        using var _ = x;
-        var frame = 0;
-        var clickedAt = -1;
+        using var x = XDisplay.OpenOrFail();
         float scaleWithForm = -1;
         var formSeen = false;
         var answered = false;
         var overlayGone = false;
         var advertsStarted = false;
 
-        WindowHarness.Run(
-            new LaunchOptions { Seconds = 12, Consent = ConsentAnswer.Ask },
-            GameCatalog.Build(),
-            new WindowRunSettings
+        var steps = new WindowSteps()
+            .Until("the consent form", s => s.Game.Ads.Consent.Form is not null)
+            .Frames(40)
+            .Do("look at the menu under the form", s =>
             {
-                Hidden = false,
-                TargetFps = 60,
-                AfterFrame = session =>
-                {
-                    frame++;
-                    var consent = session.Game.Ads.Consent;
-                    var runtime = session.Game.Runtime;
-                    if (consent.Form is { } form && clickedAt < 0 && frame > 40)
-                    {
-                        formSeen = true;
-                        scaleWithForm = runtime.Time.Scale;
-                        var button = form.Find("Consent")!;
-                        var at = button.OwnerCanvas!.ToPixels(button.Rect).Center;
-                        var window = Raylib.GetWindowPosition();
-                        x.MoveTo((int)(window.X + at.X), (int)(window.Y + at.Y));
-                        clickedAt = frame;
-                    }
-                    else if (clickedAt > 0 && frame == clickedAt + 5)
-                    {
-                        x.Button(down: true);
-                    }
-                    else if (clickedAt > 0 && frame == clickedAt + 10)
-                    {
-                        x.Button(down: false);
-                    }
-                    else if (clickedAt > 0 && frame > clickedAt + 12 && consent.Form is null && !answered)
-                    {
-                        answered = consent.Answer is { Consented: true } && runtime.Time.Scale == 1f;
-                    }
-
-                    if (answered && !StartLevel.MenuInstance!.Loading.ActiveSelf)
-                    {
-                        overlayGone = true;
-                        advertsStarted = Tovrin_Admob_AdsManager.Live?.isAdmobInitialized ?? false;
-                        runtime.Device.Quit();
-                    }
-                },
+                formSeen = s.Game.Ads.Consent.Form is not null;
+                scaleWithForm = s.Game.Runtime.Time.Scale;
+            })
+            .ClickAt(x, "Consent", s =>
+            {
+                var button = s.Game.Ads.Consent.Form!.Find("Consent")!;
+                return button.OwnerCanvas!.ToPixels(button.Rect).Center;
+            })
+            .Until("the form answered", s => s.Game.Ads.Consent.Form is null)
+            .Do("look at the answer", s => answered = s.Game.Ads.Consent.Answer is { Consented: true } && s.Game.Runtime.Time.Scale == 1f)
+            .Until("the menu's start overlay gone", _ => !StartLevel.MenuInstance!.Loading.ActiveSelf)
+            .Do("look at the ads service", _ =>
+            {
+                overlayGone = true;
+                advertsStarted = Tovrin_Admob_AdsManager.Live?.isAdmobInitialized ?? false;
             });
+        WindowHarness.Run(new LaunchOptions { Seconds = 12, Consent = ConsentAnswer.Ask }, GameCatalog.Build(), steps.Settings());
 
+        steps.AssertFinished();
         Assert.True(formSeen, "the consent form came up");
         Assert.Equal(0f, scaleWithForm);
         Assert.True(answered, "the click on Consent answered the form and let game time run");

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Twofold.Desktop.Cli;
 using Twofold.Desktop.Hosting;
@@ -24,42 +25,28 @@ public sealed class DesktopPlayTests
     public void Esc_pauses_a_level_and_resumes_it_and_the_arrow_keys_steer_her()
     {
         using var x = XDisplay.OpenOrFail();
-        var frame = 0;
-        var log = new List<(int Frame, float Offset, float Distance, double Time, bool Paused)>();
+        var log = new List<(float Offset, float Distance, double Time, bool Paused)>();
+        (float Offset, float Distance) steered = default;
+        static PlayerGirl Girl(GameSession s) => s.Game.Runtime.Scenes.FindObjectOfType<PlayerGirl>()!;
+        static bool Paused(GameSession s) => s.Game.Runtime.Scenes.FindObjectOfType<PauseMenu>()!.IsOpen;
 
-        RunLevel(TempDir.Create(), session =>
-        {
-            frame++;
-            var runtime = session.Game.Runtime;
-            var girl = runtime.Scenes.FindObjectOfType<PlayerGirl>()!;
-            var pause = runtime.Scenes.FindObjectOfType<PauseMenu>()!;
-            log.Add((frame, girl.spline.MotionOffset.X, girl.spline.Distance, runtime.Time.Time, pause.IsOpen));
-            switch (frame)
-            {
-                case 5:
-                    var window = Raylib.GetWindowPosition();
-                    x.MoveTo((int)window.X + 200, (int)window.Y + 200);
-                    break;
-                case 10:
-                    x.Key(Right, down: true);
-                    break;
-                case 30:
-                    x.Key(Right, down: false);
-                    break;
-                case 40 or 80:
-                    x.Key(Escape, down: true);
-                    break;
-                case 43 or 83:
-                    x.Key(Escape, down: false);
-                    break;
-                case 110:
-                    runtime.Device.Quit();
-                    break;
-            }
-        });
+        var steps = new WindowSteps()
+            .EachFrame(s => log.Add((Girl(s).spline.MotionOffset.X, Girl(s).spline.Distance, s.Game.Runtime.Time.Time, Paused(s))))
+            .MoveTo(x, "the window", _ => new Vector2(200, 200))
+            .KeyDown(x, Right, KeyboardKey.Right)
+            .Frames(20)
+            .KeyUp(x, Right, KeyboardKey.Right)
+            .Frames(5)
+            .Do("look at her", s => steered = (Girl(s).spline.MotionOffset.X, Girl(s).spline.Distance))
+            .Key(x, Escape, KeyboardKey.Escape)
+            .Until("the pause panel open", Paused)
+            .Frames(33)
+            .Key(x, Escape, KeyboardKey.Escape)
+            .Until("the pause panel closed", s => !Paused(s))
+            .Frames(25);
+        RunLevel(TempDir.Create(), steps);
 
         // Right started her walking and moved her to the right at the keys' speed, within the clamp.
-        var steered = log.Single(l => l.Frame == 35);
         Assert.InRange(steered.Offset, 0.3f, 1.5f);
         Assert.True(steered.Distance > 0, "the first steering key starts her walk");
 
@@ -77,18 +64,12 @@ public sealed class DesktopPlayTests
     {
         using var x = XDisplay.OpenOrFail();
         var dir = TempDir.Create();
-        var frame = 0;
-        RunLevel(dir, session =>
-        {
-            if (++frame == 5)
-            {
-                Assert.True(x.MoveResize(DesktopApp.Title, 130, 70, 600, 900), "the game's window is not on the X server");
-            }
-            else if (frame == 30)
-            {
-                session.Game.Runtime.Device.Quit();
-            }
-        });
+        var steps = new WindowSteps()
+            .Frames(4)
+            .Do("move and resize the window as a window manager would", _ => Assert.True(x.MoveResize(DesktopApp.Title, 130, 70, 600, 900), "the game's window is not on the X server"))
+            .Until("the window moved and resized", _ => Raylib.GetScreenWidth() == 600 && Raylib.GetScreenHeight() == 900 && Raylib.GetWindowPosition() == new Vector2(130, 70))
+            .Frames(5);
+        RunLevel(dir, steps);
 
         Assert.Equal(new WindowPlacement(130, 70, 600, 900, FullScreen: false), WindowPlacement.Load(dir, _ => { }));
         var seen = NextLaunch(dir);
@@ -102,26 +83,19 @@ public sealed class DesktopPlayTests
         using var x = XDisplay.OpenOrFail();
         var dir = TempDir.Create();
         new WindowPlacement(100, 40, 560, 900, FullScreen: false).Save(dir, _ => { });
-        var frame = 0;
-        RunLevel(dir, session => PressF11(x, session, ++frame));
+        RunLevel(dir, PressF11(x, new WindowSteps()));
 
         Assert.Equal(new WindowPlacement(100, 40, 560, 900, FullScreen: true), WindowPlacement.Load(dir, _ => { }));
 
         var sizes = new List<(int Width, int Height)>();
         var monitor = (0, 0);
-        frame = 0;
-        RunLevel(dir, session =>
-        {
-            sizes.Add((session.Game.Runtime.Screen.Width, session.Game.Runtime.Screen.Height));
-            if (++frame == 5)
-            {
-                monitor = (Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor()), Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()));
-            }
+        var steps = new WindowSteps()
+            .EachFrame(s => sizes.Add((s.Game.Runtime.Screen.Width, s.Game.Runtime.Screen.Height)))
+            .Do("look at the screen", _ => monitor = (Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor()), Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor())))
+            .Until("the game filling the screen", s => (s.Game.Runtime.Screen.Width, s.Game.Runtime.Screen.Height) == monitor);
+        RunLevel(dir, PressF11(x, steps));
 
-            PressF11(x, session, frame);
-        });
-
-        Assert.Equal(monitor, sizes[7]);
+        Assert.Contains(monitor, sizes);
         Assert.Equal((560, 900), sizes[^1]);
     }
 
@@ -141,51 +115,41 @@ public sealed class DesktopPlayTests
         Assert.Contains("[warning] Window placement", File.ReadAllText(Path.Combine(damaged, "twofold.log")));
     }
 
-    /// <summary>The pointer into the window (so it takes the keyboard) at frame 5, F11 at frame 10, the end at frame 40.</summary>
-    private static void PressF11(XDisplay x, GameSession session, int frame)
+    /// <summary>The pointer into the window (so it takes the keyboard), F11, and the window's new size taken.</summary>
+    private static WindowSteps PressF11(XDisplay x, WindowSteps steps)
     {
-        if (frame == 5)
-        {
-            var window = Raylib.GetWindowPosition();
-            x.MoveTo((int)window.X + 100, (int)window.Y + 100);
-        }
-        else if (frame is 10 or 13)
-        {
-            x.Key(F11, down: frame == 10);
-        }
-        else if (frame == 40)
-        {
-            session.Game.Runtime.Device.Quit();
-        }
+        var before = (0, 0);
+        return steps
+            .MoveTo(x, "the window", _ => new Vector2(100, 100))
+            .Do("note the window's size", _ => before = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+            .Key(x, F11, KeyboardKey.F11)
+            .Until("the window's size changed", _ => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) != before)
+            .Frames(5);
     }
 
     /// <summary>Opens the window over level 1 with the data folder <paramref name="dir"/> and looks at where it opened.</summary>
     private static ((int X, int Y, int Width, int Height) Window, (int Width, int Height) Game, (int Width, int Height) Monitor) NextLaunch(string dir)
     {
         var seen = default(((int, int, int, int), (int, int), (int, int)));
-        var frame = 0;
-        RunLevel(dir, session =>
-        {
-            if (++frame == 3)
+        var steps = new WindowSteps()
+            .Frames(2)
+            .Do("look at the window", session =>
             {
                 var at = Raylib.GetWindowPosition();
                 var monitor = Raylib.GetCurrentMonitor();
                 seen = (((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
                     (session.Game.Runtime.Screen.Width, session.Game.Runtime.Screen.Height),
                     (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)));
-                session.Game.Runtime.Device.Quit();
-            }
-        });
+            });
+        RunLevel(dir, steps);
         return seen;
     }
 
-    private static void RunLevel(string dir, Action<GameSession> afterFrame)
+    private static void RunLevel(string dir, WindowSteps steps)
     {
         var catalog = new SceneCatalog();
         catalog.Add("Level1", scene => LevelScene.Build(scene, LevelLibrary.Get(1)));
-        WindowHarness.Run(
-            new LaunchOptions { Seconds = 20, PrefsDirectory = dir },
-            catalog,
-            new WindowRunSettings { Hidden = false, TargetFps = 60, AfterFrame = afterFrame });
+        WindowHarness.Run(new LaunchOptions { Seconds = 20, PrefsDirectory = dir }, catalog, steps.Settings());
+        steps.AssertFinished();
     }
 }

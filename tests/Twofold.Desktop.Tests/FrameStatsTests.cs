@@ -34,6 +34,7 @@ public sealed class FrameStatsTests
             stats.Add(0, "Menu", 120);
             stats.Add(0, "Menu", 16);
             stats.Add(21, "SelectLevel", 16);
+            stats.Add(21, "SelectLevel", 25);
             for (var i = 0; i < 10; i++)
             {
                 stats.Add(3, "Level3", i == 9 ? 40 : 17);
@@ -45,9 +46,9 @@ public sealed class FrameStatsTests
 
         Assert.Equal(
             [
-                "start: first frames 120.0, 16.0, 16.0, 17.0, 17.0 ms",
-                "level 3: 10 frames, median 17.0 ms, p95 40.0 ms, p99 40.0 ms, worst 40.0 ms",
-                "level 4: 1 frames, median 18.0 ms, p95 18.0 ms, p99 18.0 ms, worst 18.0 ms",
+                "start: first frames 120.0, 16.0, 16.0, 25.0, 17.0 ms",
+                "level 3: 10 frames, median 17.0 ms, p95 40.0 ms, p99 40.0 ms, worst 40.0 ms, around its load 40.0 ms",
+                "level 4: 1 frames, median 18.0 ms, p95 18.0 ms, p99 18.0 ms, worst 18.0 ms, around its load 40.0 ms",
             ],
             File.ReadAllLines(path));
     }

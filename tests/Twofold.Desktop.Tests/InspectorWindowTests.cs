@@ -27,52 +27,29 @@ public sealed class InspectorWindowTests
         var shots = Environment.GetEnvironmentVariable("TWOFOLD_SCREENSHOTS") is { Length: > 0 } keep ? keep : TempDir.Create();
         Directory.CreateDirectory(shots);
         using var x = XDisplay.OpenOrFail();
-        var steps = new Queue<Func<GameSession, bool>>();
         var pages = new List<string>();
-        string? shotDue = null;
         var taken = new List<string>();
         IInputSource? live = null;
         AutoplayBot? bot = null;
-        var wait = 0;
 
         InspectorPanel Inspector(GameSession s) => s.Game.Runtime.Scenes.FindObjectOfType<InspectorPanel>()!;
-
-        // Each step runs once a frame until it says it is done; a step that only acts says so at once.
-        void Then(Func<GameSession, bool> step) => steps.Enqueue(step);
-        void Act(Action<GameSession> act, int framesAfter = 3) => Then(s =>
+        var steps = new WindowSteps();
+        void Key() => steps.Key(x, F12, KeyboardKey.F12);
+        void Click(string button) => steps.ClickAt(x, $"the inspector's '{button}'", s =>
         {
-            if (wait == 0)
-            {
-                act(s);
-                wait = framesAfter + 1;
-            }
-
-            return --wait == 0;
+            var b = Inspector(s).FindButton(button) ?? throw new InvalidOperationException($"no inspector button '{button}'");
+            return b.OwnerCanvas!.ToPixels(b.Rect).Center;
         });
-        void Key(uint keysym)
+        void Shot(string name) => steps.Look(name, _ =>
         {
-            Act(_ => x.Key(keysym, down: true));
-            Act(_ => x.Key(keysym, down: false), framesAfter: 4);
-        }
+            Assert.True(Screenshot.Save(Path.Combine(shots, name + ".png")));
+            taken.Add(name);
+        });
 
-        void Click(string button)
-        {
-            Act(s =>
-            {
-                var b = Inspector(s).FindButton(button) ?? throw new InvalidOperationException($"no inspector button '{button}'");
-                var at = b.OwnerCanvas!.ToPixels(b.Rect).Center + Raylib.GetWindowPosition();
-                x.MoveTo((int)at.X, (int)at.Y);
-            });
-            Act(_ => x.Button(down: true));
-            Act(_ => x.Button(down: false), framesAfter: 4);
-        }
-
-        void Shot(string name) => Act(_ => shotDue = name, framesAfter: 2);
-
-        Act(s => x.MoveTo((int)Raylib.GetWindowPosition().X + 270, (int)Raylib.GetWindowPosition().Y + 1500 / 2));
-        Then(_ => Tovrin_Admob_AdsManager.Live is { isAdmobInitialized: true } && Tovrin_MediationHandler.iAdStatus == AdLoadingStatus.Loaded);
-        Key(F12);
-        Then(s => Inspector(s).IsOpen);
+        steps.MoveTo(x, "the window's lower half", _ => new Vector2(270, 750))
+            .Until("the ads service started and an interstitial loaded", _ => Tovrin_Admob_AdsManager.Live is { isAdmobInitialized: true } && Tovrin_MediationHandler.iAdStatus == AdLoadingStatus.Loaded);
+        Key();
+        steps.Until("the inspector open", s => Inspector(s).IsOpen);
         Shot("inspector-1-start-up");
         Click("Tab Full-screen");
         Shot("inspector-2-full-screen");
@@ -80,55 +57,35 @@ public sealed class InspectorWindowTests
         Shot("inspector-3-banners");
         Click("Tab Faults");
         Click("Fail to present");
-        Then(s => Assert.Single(s.Game.Ads.Ads.Faults.Active) == new AdFault(AdFormat.Interstitial, "twofold/interstitial/high", AdFaultKind.FailToPresent, false));
+        steps.Until("the fault set", s => Assert.Single(s.Game.Ads.Ads.Faults.Active) == new AdFault(AdFormat.Interstitial, "twofold/interstitial/high", AdFaultKind.FailToPresent, false));
         Shot("inspector-4-faults");
 
         // The panel covers the menu's Play button: close it, then let the bot win a level.
-        Key(F12);
-        Act(s =>
+        Key();
+        steps.Do("the bot takes over", s =>
         {
             Assert.False(Inspector(s).IsOpen);
             live = s.Game.Runtime.Input.Source;
             bot = AutoplayBot.Attach(s.Game.Runtime, BotSide.Good, 1);
-        });
-        Then(_ => bot!.Done);
-        Act(s => s.Game.Runtime.Input.Source = live!, framesAfter: 5);
-        Key(F12);
+        })
+            .Until("the bot won its level", _ => bot!.Done)
+            .Do("the player takes over again", s => s.Game.Runtime.Input.Source = live!)
+            .Frames(5);
+        Key();
         Click("Tab Requests");
         Click("Filter");
-        Then(s => Inspector(s).Filter == "interstitial");
-        Act(s => pages.Add(Inspector(s).Text), framesAfter: 0);
+        steps.Until("the interstitial filter", s => Inspector(s).Filter == "interstitial")
+            .Do("read the first page", s => pages.Add(Inspector(s).Text));
         Shot("inspector-5-requests");
         Click("Older");
-        Act(s => pages.Add(Inspector(s).Text), framesAfter: 0);
-        Act(s => s.Game.Runtime.Device.Quit(), framesAfter: 0);
+        steps.Do("read the older page", s => pages.Add(Inspector(s).Text));
 
         WindowHarness.Run(
             new LaunchOptions { Seconds = 240, Consent = Twofold.AdsSdk.Consent.ConsentAnswer.Accept },
             catalog: null!,
-            new WindowRunSettings
-            {
-                Hidden = false,
-                TargetFps = 0,
-                BeforePresent = _ =>
-                {
-                    if (shotDue is { } name)
-                    {
-                        shotDue = null;
-                        Assert.True(Screenshot.Save(Path.Combine(shots, name + ".png")));
-                        taken.Add(name);
-                    }
-                },
-                AfterFrame = session =>
-                {
-                    while (steps.Count > 0 && steps.Peek()(session))
-                    {
-                        steps.Dequeue();
-                    }
-                },
-            });
+            steps.Settings());
 
-        Assert.Empty(steps);
+        steps.AssertFinished();
         Assert.True(bot!.Results.Single().Won);
         Assert.Equal(5, taken.Count);
         var log = string.Join("\n", pages);

@@ -14,39 +14,33 @@ namespace Twofold.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class RealInputTests
 {
+    private const uint F3 = 0xffc0;
+    private const uint F11 = 0xffc8;
+
     [WindowFact]
     public void A_mouse_drag_in_the_window_is_the_first_touch_beginning_moving_and_ending()
     {
         using var x = XDisplay.OpenOrFail();
         var probe = new Probe();
-        var frame = 0;
         var heldFrames = 0;
-
-        Run(probe, session =>
+        var (pressedAt, releasedAt) = (0, 0);
+        var steps = new WindowSteps();
+        steps.EachFrame(s => heldFrames += s.Game.Runtime.Input.PointerHeld ? 1 : 0)
+            .MoveTo(x, "the drag's start", _ => new Vector2(100, 400))
+            .Button(x, down: true)
+            .Do("note the press", _ => pressedAt = steps.Frame)
+            .Frames(5);
+        for (var i = 1; i <= 10; i++)
         {
-            frame++;
-            heldFrames += session.Game.Runtime.Input.PointerHeld ? 1 : 0;
-            var window = Raylib.GetWindowPosition();
-            var at = (int)window.X + 100;
-            switch (frame)
-            {
-                case 5:
-                    x.MoveTo(at, (int)window.Y + 400);
-                    break;
-                case 12:
-                    x.Button(down: true);
-                    break;
-                case >= 18 and <= 27:
-                    x.MoveTo(at + ((frame - 17) * 20), (int)window.Y + 400);
-                    break;
-                case 34:
-                    x.Button(down: false);
-                    break;
-                case 42:
-                    session.Game.Runtime.Device.Quit();
-                    break;
-            }
-        });
+            var to = new Vector2(100 + (i * 20), 400);
+            steps.MoveTo(x, $"{to}", _ => to);
+        }
+
+        steps.Frames(6)
+            .Button(x, down: false)
+            .Do("note the release", _ => releasedAt = steps.Frame)
+            .Frames(5);
+        Run(probe, steps);
 
         var touches = probe.Touches;
         Assert.True(touches.Count >= 3, $"{touches.Count} touches seen");
@@ -64,7 +58,9 @@ public sealed class RealInputTests
         }
 
         Assert.Equal(200, touches.Sum(t => t.Delta.X));
-        Assert.InRange(heldFrames, 15, 26);
+
+        // Held from the frame after the window saw the press to the frame it saw the release.
+        Assert.InRange(heldFrames, releasedAt - pressedAt - 1, releasedAt - pressedAt + 1);
     }
 
     [WindowFact]
@@ -76,17 +72,16 @@ public sealed class RealInputTests
         x.MoveTo(480, 400);
         var positions = new List<Vector2>();
         var mouseX = new List<float>();
-        Run(new Probe(), session =>
-        {
-            var input = session.Game.Runtime.Input;
-            positions.Add(input.PointerPosition);
-            mouseX.Add(input.GetAxis("Mouse X"));
-            if (positions.Count == 10)
+        var steps = new WindowSteps()
+            .EachFrame(s =>
             {
-                session.Game.Runtime.Device.Quit();
-            }
-        });
+                positions.Add(s.Game.Runtime.Input.PointerPosition);
+                mouseX.Add(s.Game.Runtime.Input.GetAxis("Mouse X"));
+            })
+            .Frames(9);
+        Run(new Probe(), steps);
 
+        Assert.Equal(10, positions.Count);
         Assert.NotEqual(Vector2.Zero, positions[0]);
         Assert.All(positions, p => Assert.Equal(positions[0], p));
         Assert.All(mouseX, m => Assert.Equal(0f, m));
@@ -97,36 +92,20 @@ public sealed class RealInputTests
     {
         using var x = XDisplay.OpenOrFail();
         var probe = new Probe();
-        var frame = 0;
-        var framesAtLoss = -1;
-        var framesWhileAway = -1;
-
-        Run(probe, session =>
-        {
-            frame++;
-            switch (frame)
-            {
-                case 5:
-                    var window = Raylib.GetWindowPosition();
-                    x.MoveTo((int)window.X + 200, (int)window.Y + 200);
-                    break;
-                case 10:
-                    framesAtLoss = session.Game.Runtime.Time.Frame;
-                    x.FocusNothing();
-                    break;
-                case 30:
-                    framesWhileAway = session.Game.Runtime.Time.Frame - framesAtLoss;
-                    x.FocusUnderPointer();
-                    break;
-                case 50:
-                    session.Game.Runtime.Device.Quit();
-                    break;
-            }
-        });
+        var frames = (AtLoss: -1, Away: -1);
+        var steps = new WindowSteps();
+        steps.MoveTo(x, "the window", _ => new Vector2(200, 200))
+            .Do("note the game's frame", s => frames.AtLoss = s.Game.Runtime.Time.Frame)
+            .FocusAway(x)
+            .Frames(20)
+            .Do("count the game's frames while away", s => frames.Away = s.Game.Runtime.Time.Frame - frames.AtLoss)
+            .FocusBack(x)
+            .Frames(20);
+        Run(probe, steps);
 
         // A glance away is no pause: the game hears the focus go and come back, and its frames go on.
         Assert.Equal(["focus False", "focus True"], probe.AppEvents);
-        Assert.True(framesWhileAway >= 15, $"{framesWhileAway} game frames ran while the focus was away");
+        Assert.True(frames.Away >= 15, $"{frames.Away} game frames ran while the focus was away");
         Assert.True(probe.Lines.Count - probe.Lines.IndexOf("focus True") > 5, "the game runs on once the focus is back");
     }
 
@@ -134,86 +113,56 @@ public sealed class RealInputTests
     public void F11_fills_the_screen_and_a_second_press_gives_the_window_back()
     {
         using var x = XDisplay.OpenOrFail();
-        var frame = 0;
-        var sizes = new List<(int Frame, int Width, int Height)>();
         var monitor = (Width: 0, Height: 0);
-
-        Run(new Probe(), session =>
-        {
-            frame++;
-            var screen = session.Game.Runtime.Screen;
-            sizes.Add((frame, screen.Width, screen.Height));
-            switch (frame)
-            {
-                case 5:
-                    var window = Raylib.GetWindowPosition();
-                    monitor = (Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor()), Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()));
-                    x.MoveTo((int)window.X + 100, (int)window.Y + 100);
-                    break;
-                case 10 or 40:
-                    x.Key(0xffc8, down: true);
-                    break;
-                case 13 or 43:
-                    x.Key(0xffc8, down: false);
-                    break;
-                case 70:
-                    session.Game.Runtime.Device.Quit();
-                    break;
-            }
-        });
-
-        Assert.Contains(sizes, s => s.Frame is > 13 and < 40 && (s.Width, s.Height) == monitor);
-        Assert.Equal((540, 960), (sizes[^1].Width, sizes[^1].Height));
+        static (int, int) Size(GameSession s) => (s.Game.Runtime.Screen.Width, s.Game.Runtime.Screen.Height);
+        var steps = new WindowSteps()
+            .Do("look at the screen", _ => monitor = (Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor()), Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor())))
+            .MoveTo(x, "the window", _ => new Vector2(100, 100))
+            .Key(x, F11, KeyboardKey.F11)
+            .Until("the game filling the screen", s => Size(s) == monitor)
+            .Frames(5)
+            .Key(x, F11, KeyboardKey.F11)
+            .Until("the window back", s => Size(s) == (540, 960))
+            .Frames(3);
+        Run(new Probe(), steps);
     }
 
     [WindowFact]
     public void F3_shows_the_frame_readout_in_the_corner_and_a_second_press_hides_it()
     {
         using var x = XDisplay.OpenOrFail();
-        var frame = 0;
-        var corner = new List<(int Frame, byte Red)>();
         var catalog = WindowHarness.Catalog(scene =>
         {
             scene.Runtime.RenderSettings.Sky = new Sky("Bright", new Rgba(250, 250, 250), new Rgba(240, 240, 240), new Rgba(230, 230, 230));
             scene.Create("Camera").AddComponent<Camera>();
         });
-
-        WindowHarness.Run(new LaunchOptions { Seconds = 10 }, catalog, new WindowRunSettings
+        var firstCorner = (byte)0;
+        static byte Corner()
         {
-            Hidden = false,
-            TargetFps = 60,
-            BeforePresent = _ =>
-            {
-                var image = Screenshot.Capture();
-                corner.Add((frame, Raylib.GetImageColor(image, 8, 8).R));
-                Raylib.UnloadImage(image);
-            },
-            AfterFrame = session =>
-            {
-                frame++;
-                switch (frame)
-                {
-                    case 5:
-                        var window = Raylib.GetWindowPosition();
-                        x.MoveTo((int)window.X + 100, (int)window.Y + 100);
-                        break;
-                    case 10 or 40:
-                        x.Key(0xffc0, down: true);
-                        break;
-                    case 13 or 43:
-                        x.Key(0xffc0, down: false);
-                        break;
-                    case 70:
-                        session.Game.Runtime.Device.Quit();
-                        break;
-                }
-            },
-        });
+            var image = Screenshot.Capture();
+            var red = Raylib.GetImageColor(image, 8, 8).R;
+            Raylib.UnloadImage(image);
+            return red;
+        }
 
-        // The sky shows in the corner, then the readout's dark box over it, then the sky again.
-        Assert.All(corner.Where(c => c.Frame < 10), c => Assert.True(c.Red > 200, $"frame {c.Frame}: {c.Red}"));
-        Assert.Contains(corner, c => c.Frame is > 13 and < 40 && c.Red < 128);
-        Assert.True(corner[^1].Red > 200, $"the readout is still shown at the end: {corner[^1].Red}");
+        // The sky shows in the corner, then the readout's dark box over it, then the sky again; a tap
+        // shorter than a frame (down and up between two frames) is a press like any other.
+        var steps = new WindowSteps()
+            .Frames(3)
+            .Look("the corner before", _ => firstCorner = Corner())
+            .MoveTo(x, "the window", _ => new Vector2(100, 100))
+            .Key(x, F3, KeyboardKey.F3)
+            .LookUntil("the readout shown", _ => Corner() < 128)
+            .Key(x, F3, KeyboardKey.F3)
+            .LookUntil("the readout hidden", _ => Corner() > 200)
+            .Tap(x, F3, "a tap shorter than a frame")
+            .LookUntil("the readout shown by the tap", _ => Corner() < 128)
+            .Tap(x, F3, "another tap")
+            .LookUntil("the readout hidden by the tap", _ => Corner() > 200);
+        WindowHarness.Run(new LaunchOptions { Seconds = 10 }, catalog, steps.Settings());
+
+        steps.AssertFinished();
+        Assert.True(firstCorner > 200, $"the corner before F3: {firstCorner}");
     }
 
     [WindowFact]
@@ -221,37 +170,17 @@ public sealed class RealInputTests
     {
         using var x = XDisplay.OpenOrFail();
         var probe = new Probe();
-        var frame = 0;
-        var keys = new (uint Keysym, string Name)[] { (0x20, "Space"), (0xff1b, "Escape"), (0xff51, "Left"), (0xffc2, "F5") };
-
-        Run(probe, session =>
+        var keys = new (uint Keysym, KeyboardKey Key, string Name)[] { (0x20, KeyboardKey.Space, "Space"), (0xff1b, KeyboardKey.Escape, "Escape"), (0xff51, KeyboardKey.Left, "Left"), (0xffc2, KeyboardKey.F5, "F5") };
+        var steps = new WindowSteps().MoveTo(x, "the window", _ => new Vector2(200, 200));
+        foreach (var (keysym, key, _) in keys)
         {
-            frame++;
-            if (frame == 5)
-            {
-                var window = Raylib.GetWindowPosition();
-                x.MoveTo((int)window.X + 200, (int)window.Y + 200);
-            }
+            steps.KeyDown(x, keysym, key).Frames(3).KeyUp(x, keysym, key).Frames(5);
+        }
 
-            for (var i = 0; i < keys.Length; i++)
-            {
-                if (frame == 10 + (i * 10))
-                {
-                    x.Key(keys[i].Keysym, down: true);
-                }
-                else if (frame == 14 + (i * 10))
-                {
-                    x.Key(keys[i].Keysym, down: false);
-                }
-            }
+        steps.Frames(20);
+        Run(probe, steps);
 
-            if (frame == 60)
-            {
-                session.Game.Runtime.Device.Quit();
-            }
-        });
-
-        foreach (var (_, name) in keys)
+        foreach (var (_, _, name) in keys)
         {
             var held = probe.Lines.Count(l => l.Contains($" key {name}", StringComparison.Ordinal));
             Assert.InRange(held, 2, 8);
@@ -267,45 +196,33 @@ public sealed class RealInputTests
         using var x = XDisplay.OpenOrFail();
         var recording = Path.Combine(TempDir.Create(), "run.txt");
         var live = new Probe();
-        var frame = 0;
+        var steps = new WindowSteps();
+        for (var i = 0; i < 12; i++)
+        {
+            var to = new Vector2(85 + (i * 21), 315 + (i * 9));
+            steps.MoveTo(x, $"{to}", _ => to).Frames(2);
+            switch (i)
+            {
+                case 2 or 8:
+                    steps.Button(x, down: true);
+                    break;
+                case 4:
+                    steps.KeyDown(x, 0x20, KeyboardKey.Space).Frames(1).KeyUp(x, 0x20, KeyboardKey.Space);
+                    break;
+                case 6 or 10:
+                    steps.Button(x, down: false);
+                    break;
+            }
+        }
+
+        steps.Frames(10);
+
+        // The window's own uneven frame times, so the recording carries real frame lengths.
         WindowHarness.Run(
             new LaunchOptions { RecordFile = recording },
             WindowHarness.Catalog(s => s.Create("Probe").Add(live)),
-            new WindowRunSettings
-            {
-                Hidden = false,
-                TargetFps = 60,
-                AfterFrame = session =>
-                {
-                    frame++;
-                    var window = Raylib.GetWindowPosition();
-                    if (frame is >= 5 and <= 40 && frame % 3 == 0)
-                    {
-                        x.MoveTo((int)window.X + 50 + (frame * 7), (int)window.Y + 300 + (frame * 3));
-                    }
-
-                    if (frame == 12 || frame == 30)
-                    {
-                        x.Button(down: true);
-                    }
-                    else if (frame == 24 || frame == 36)
-                    {
-                        x.Button(down: false);
-                    }
-                    else if (frame == 20)
-                    {
-                        x.Key(0x20, down: true);
-                    }
-                    else if (frame == 22)
-                    {
-                        x.Key(0x20, down: false);
-                    }
-                    else if (frame == 50)
-                    {
-                        session.Game.Runtime.Device.Quit();
-                    }
-                },
-            });
+            steps.Settings(realClock: true));
+        steps.AssertFinished();
 
         var replayed = new Probe();
         HeadlessRunner.Run(
@@ -317,9 +234,9 @@ public sealed class RealInputTests
         Assert.Equal(live.Lines, replayed.Lines);
     }
 
-    private static void Run(Probe probe, Action<GameSession> afterFrame) =>
-        WindowHarness.Run(
-            new LaunchOptions { Seconds = 10 },
-            WindowHarness.Catalog(s => s.Create("Probe").Add(probe)),
-            new WindowRunSettings { Hidden = false, TargetFps = 60, AfterFrame = afterFrame });
+    private static void Run(Probe probe, WindowSteps steps)
+    {
+        WindowHarness.Run(new LaunchOptions { Seconds = 10 }, WindowHarness.Catalog(s => s.Create("Probe").Add(probe)), steps.Settings());
+        steps.AssertFinished();
+    }
 }

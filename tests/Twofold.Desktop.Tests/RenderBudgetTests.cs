@@ -37,9 +37,8 @@ public sealed class RenderBudgetTests
                     host.Step();
                     if (frame % 60 == 0)
                     {
-                        Raylib.BeginDrawing();
-                        world.Draw(host.Runtime, Width, Height);
-                        Raylib.EndDrawing();
+                        // The renderer's own walk, culling and mesh choice, without the drawing.
+                        world.Count(host.Runtime, Width, Height);
                         if (world.TrianglesDrawn > worst.Triangles)
                         {
                             worst = (level, world.TrianglesDrawn);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Twofold.AdsSdk.Ads;
 using Twofold.Desktop.Cli;
@@ -22,13 +23,8 @@ public sealed class RewardedAndAppOpenWindowTests
     [WindowFact]
     public void A_glance_away_from_a_level_only_pauses_it_and_minimising_it_shows_an_app_open_advert_on_the_return()
     {
-        var x = XDisplay.Open(out var problem) ?? throw new InvalidOperationException($"cannot act as the user: {problem}");
-        using var _ = x;
-        var frame = 0;
-        var inLevelAt = -1;
-        var shownAt = -1;
+        using var x = XDisplay.OpenOrFail();
         var gameFramesWhileShown = -1;
-        var closedAt = -1;
         var requestsAtClose = -1;
         var glanceEnded = false;
         var panelAfterGlance = false;
@@ -39,84 +35,56 @@ public sealed class RewardedAndAppOpenWindowTests
         Rgba? card = null;
         AdsService? ads = null;
 
-        WindowHarness.Run(
-            new LaunchOptions { Seconds = 30, Ads = AdsChoice.Real },
-            GameCatalog.Build(),
-            new WindowRunSettings
+        var shownEarly = false;
+        var restoring = false;
+        var steps = new WindowSteps()
+            .EachFrame(_ => shownEarly |= !restoring && ads?.Showing is AppOpenAd)
+            .Do("note the ads service", s => ads = s.Game.Ads.Ads)
+            .MoveTo(x, "the window's upper half", _ => new Vector2(270, 300))
+            .Frames(30)
+            .Until("an app-open advert loaded", _ => Tovrin_AppOpen_AdManager.Instance.ad is not null)
+            .Do("go to level 1", s => s.Game.Runtime.Scenes.Load(1))
+            .Frames(30)
+            .FocusAway(x)
+            .Frames(20)
+            .FocusBack(x)
+            .Frames(30)
+            .Do("look at the level after the glance", s =>
             {
-                Hidden = false,
-                TargetFps = 60,
-                BeforePresent = session =>
-                {
-                    if (shownAt > 0 && frame == shownAt + 20 && !shotTaken)
-                    {
-                        shotTaken = Screenshot.Save(shot);
-                        (backdrop, card) = OverlayColours();
-                    }
-                },
-                AfterFrame = session =>
-                {
-                    frame++;
-                    var runtime = session.Game.Runtime;
-                    ads = session.Game.Ads.Ads;
-                    if (frame == 5)
-                    {
-                        var window = Raylib.GetWindowPosition();
-                        x.MoveTo((int)window.X + 270, (int)window.Y + 300);
-                    }
+                // The glance is over: the focus is back, the level waits under its pause panel, and no advert came.
+                glanceEnded = s.Game.Runtime.IsFocused && ads!.Showing is null && !shownEarly;
+                panelAfterGlance = s.Game.Runtime.Scenes.FindObjectOfType<PauseMenu>() is { IsOpen: true };
+            })
+            .Minimise(x, minimised: true)
+            .Frames(20)
+            .Do("look at the game while minimised", s => minimizedSeen = s.PausedByWindow && s.Game.Runtime.IsPaused)
+            .Do("note the restore", _ => restoring = true)
+            .Minimise(x, minimised: false)
+            .Until("the app-open advert up", _ => ads!.Showing is AppOpenAd)
+            .Do("note the game's frame", s => gameFramesWhileShown = s.Game.Runtime.Time.Frame)
+            .Frames(20)
+            .Look("the advert", _ =>
+            {
+                shotTaken = Screenshot.Save(shot);
+                (backdrop, card) = OverlayColours();
+            })
+            .Frames(20)
+            .Do("the player closes it", s =>
+            {
+                // The game has stood still under the advert.
+                gameFramesWhileShown = s.Game.Runtime.Time.Frame - gameFramesWhileShown;
+                requestsAtClose = ads!.Activity.Count(a => a.Format == AdFormat.AppOpen && a.Kind == AdActivityKind.Requested);
+                ads.ForceClose();
+            })
+            .Frames(30);
+        WindowHarness.Run(new LaunchOptions { Seconds = 30, Ads = AdsChoice.Real }, GameCatalog.Build(), steps.Settings());
 
-                    if (inLevelAt < 0 && frame > 30 && Tovrin_AppOpen_AdManager.Instance.ad is not null)
-                    {
-                        runtime.Scenes.Load(1);
-                        inLevelAt = frame;
-                    }
-                    else if (inLevelAt > 0 && frame == inLevelAt + 30)
-                    {
-                        x.FocusNothing();
-                    }
-                    else if (inLevelAt > 0 && frame == inLevelAt + 50)
-                    {
-                        x.FocusUnderPointer();
-                    }
-                    else if (inLevelAt > 0 && frame == inLevelAt + 80)
-                    {
-                        // The glance is over: the focus is back, the level waits under its pause panel, and no advert came.
-                        glanceEnded = runtime.IsFocused && ads.Showing is null && shownAt < 0;
-                        panelAfterGlance = runtime.Scenes.FindObjectOfType<PauseMenu>() is { IsOpen: true };
-                        Assert.True(x.SetMinimized(DesktopApp.Title, true), "the window is there to minimise");
-                    }
-                    else if (inLevelAt > 0 && frame == inLevelAt + 100)
-                    {
-                        minimizedSeen = session.PausedByWindow && runtime.IsPaused;
-                        x.SetMinimized(DesktopApp.Title, false);
-                    }
-                    else if (shownAt < 0 && ads.Showing is AppOpenAd)
-                    {
-                        shownAt = frame;
-                        gameFramesWhileShown = runtime.Time.Frame;
-                    }
-                    else if (shownAt > 0 && closedAt < 0 && frame == shownAt + 40)
-                    {
-                        // The game has stood still under the advert; the player closes it.
-                        gameFramesWhileShown = runtime.Time.Frame - gameFramesWhileShown;
-                        requestsAtClose = ads.Activity.Count(a => a.Format == AdFormat.AppOpen && a.Kind == AdActivityKind.Requested);
-                        ads.ForceClose();
-                        closedAt = frame;
-                    }
-                    else if (closedAt > 0 && frame == closedAt + 30)
-                    {
-                        runtime.Device.Quit();
-                    }
-                },
-            });
-
-        Assert.True(inLevelAt > 0, "an app-open advert loaded and the level came up");
+        steps.AssertFinished();
         Assert.True(glanceEnded, "a glance away and back showed no advert");
         Assert.True(panelAfterGlance, "the glance opened the pause panel");
         Assert.True(minimizedSeen, "the minimised window paused the game");
-        Assert.True(shownAt > inLevelAt + 100, "coming back to the minimised level showed an app-open advert");
+        Assert.False(shownEarly, "an app-open advert came before the minimised window was back");
         Assert.Equal(0, gameFramesWhileShown);
-        Assert.True(closedAt > 0, "the advert was closed");
         Assert.True(shotTaken, "the picture of the advert was taken");
         Assert.Equal(OverlayBackdrop, backdrop);
         Assert.Equal(AppOpenCard, card);
@@ -132,103 +100,74 @@ public sealed class RewardedAndAppOpenWindowTests
     {
         const uint F10 = 0xffc7;
         const uint Escape = 0xff1b;
-        var x = XDisplay.Open(out var problem) ?? throw new InvalidOperationException($"cannot act as the user: {problem}");
-        using var _ = x;
-        var frame = 0;
-        var mapAt = -1;
-        var panelAt = -1;
-        var backAt = -1;
+        using var x = XDisplay.OpenOrFail();
         Rgba? rewardedFace = null;
         var shot = ShotPath("test-panel.png");
 
-        WindowHarness.Run(
-            new LaunchOptions { Seconds = 30 },
-            GameCatalog.Build(),
-            new WindowRunSettings
+        var steps = new WindowSteps()
+            .MoveTo(x, "the window's upper half", _ => new Vector2(270, 300))
+            .Frames(30)
+            .Do("go to the map", s => s.Game.Runtime.Scenes.Load(SelectLevelScene.Name))
+            .Frames(20)
+            .Key(x, F10, KeyboardKey.F10)
+            .Until("the test panel", s => s.Game.Runtime.Scenes.ActiveName == TestPanelScene.Name)
+            .Frames(10)
+            .Look("the test panel", s =>
             {
-                Hidden = false,
-                TargetFps = 60,
-                BeforePresent = session =>
-                {
-                    if (panelAt > 0 && frame == panelAt + 10 && rewardedFace is null)
-                    {
-                        var button = session.Game.Runtime.Scenes.FindObjectsOfType<Button>().Find(b => b.Name == "SHOW REWARDED")!;
-                        var centre = button.OwnerCanvas!.ToPixels(button.Rect).Center;
-                        var image = Screenshot.Capture();
-                        var c = Raylib.GetImageColor(image, (int)centre.X - 90, (int)centre.Y + 25);
-                        Raylib.UnloadImage(image);
-                        rewardedFace = new Rgba(c.R, c.G, c.B, c.A);
-                        Screenshot.Save(shot);
-                    }
-                },
-                AfterFrame = session =>
-                {
-                    frame++;
-                    var scenes = session.Game.Runtime.Scenes;
-                    if (frame == 5)
-                    {
-                        var window = Raylib.GetWindowPosition();
-                        x.MoveTo((int)window.X + 270, (int)window.Y + 300);
-                    }
+                var button = s.Game.Runtime.Scenes.FindObjectsOfType<Button>().Find(b => b.Name == "SHOW REWARDED")!;
+                var centre = button.OwnerCanvas!.ToPixels(button.Rect).Center;
+                var image = Screenshot.Capture();
+                var c = Raylib.GetImageColor(image, (int)centre.X - 90, (int)centre.Y + 25);
+                Raylib.UnloadImage(image);
+                rewardedFace = new Rgba(c.R, c.G, c.B, c.A);
+                Screenshot.Save(shot);
+            })
+            .Frames(10)
+            .Key(x, Escape, KeyboardKey.Escape)
+            .Until("back on the map", s => s.Game.Runtime.Scenes.ActiveName == SelectLevelScene.Name);
+        WindowHarness.Run(new LaunchOptions { Seconds = 30 }, GameCatalog.Build(), steps.Settings());
 
-                    // Every key that goes down comes up four frames later, whatever the game did meanwhile.
-                    if (mapAt > 0 && frame == mapAt + 24)
-                    {
-                        x.Key(F10, down: false);
-                    }
-
-                    if (panelAt > 0 && frame == panelAt + 24)
-                    {
-                        x.Key(Escape, down: false);
-                    }
-
-                    if (mapAt < 0 && frame > 30)
-                    {
-                        scenes.Load(SelectLevelScene.Name);
-                        mapAt = frame;
-                    }
-                    else if (mapAt > 0 && frame == mapAt + 20)
-                    {
-                        x.Key(F10, down: true);
-                    }
-                    else if (panelAt < 0 && scenes.ActiveName == TestPanelScene.Name)
-                    {
-                        panelAt = frame;
-                    }
-                    else if (panelAt > 0 && frame == panelAt + 20)
-                    {
-                        x.Key(Escape, down: true);
-                    }
-                    else if (panelAt > 0 && backAt < 0 && frame > panelAt + 24 && scenes.ActiveName == SelectLevelScene.Name)
-                    {
-                        backAt = frame;
-                        session.Game.Runtime.Device.Quit();
-                    }
-                },
-            });
-
-        Assert.True(panelAt > 0, "F10 on the map opened the test panel");
+        steps.AssertFinished();
         Assert.Equal(new Rgba(214, 58, 84), rewardedFace);
-        Assert.True(backAt > 0, "Esc on the test panel went back to the map");
     }
     [WindowFact]
     public void The_result_panels_video_button_clicked_in_the_window_plays_the_video_over_the_paused_game_and_pays_when_it_ends()
     {
-        var x = XDisplay.Open(out var problem) ?? throw new InvalidOperationException($"cannot act as the user: {problem}");
-        using var _ = x;
+        using var x = XDisplay.OpenOrFail();
         var log = new MemoryLogSink();
-        var frame = 0;
-        var panelAt = -1;
-        var shownAt = -1;
-        var closedAt = -1;
         var countdownShot = ShotPath("rewarded-countdown.png");
         var shotTaken = false;
         var gameFramesWhileShown = -1;
         double countdownAtShot = -1;
         Rgba? backdrop = null;
         Rgba? card = null;
-        var closeClickAt = -1;
 
+        var steps = new WindowSteps()
+            .Frames(30)
+            .Until("a rewarded video loaded", _ => Tovrin_MediationHandler.rAdStatus == AdLoadingStatus.Loaded)
+            .Do("go to level 1", s => s.Game.Runtime.Scenes.Load(1))
+            .Frames(10)
+            .Do("open the result panel", _ => UIManager.instance!.Complete.SetActive(true))
+            .Frames(5)
+            .ClickAt(x, "WATCH VIDEO", s =>
+            {
+                var button = s.Game.Runtime.Scenes.FindObjectsOfType<Button>().Find(b => b.Name == "RewardButton")!;
+                return button.OwnerCanvas!.ToPixels(button.Rect).Center;
+            })
+            .Until("the video up", s => s.Game.Ads.Ads.Showing is RewardedAd)
+            .Do("note the game's frame", s => gameFramesWhileShown = s.Game.Runtime.Time.Frame)
+            .Frames(59)
+            .Look("the countdown", s =>
+            {
+                countdownAtShot = ((RewardedAd)s.Game.Ads.Ads.Showing!).RewardCountdown;
+                shotTaken = Screenshot.Save(countdownShot);
+                (backdrop, card) = OverlayColours();
+            })
+            .Until("its close button", s => s.Game.Ads.Ads.Showing is RewardedAd { CanClose: true })
+            .Do("note the game's frames under the video", s => gameFramesWhileShown = s.Game.Runtime.Time.Frame - gameFramesWhileShown)
+            .ClickAt(x, "the overlay's close button", s => FullScreenLayout.CloseButton.Center * new Vector2(s.Game.Runtime.Screen.Width, s.Game.Runtime.Screen.Height))
+            .Until("the video closed", s => s.Game.Ads.Ads.Showing is null)
+            .Frames(20);
         RunWindow(
             new SessionServices
             {
@@ -236,86 +175,13 @@ public sealed class RewardedAndAppOpenWindowTests
                 LogSinks = [log],
                 AdsPolicy = AdsPolicy.Fill with { AutoCloseAfter = null, CloseButtonAfter = 3, RewardAfter = 3 },
             },
-            new WindowRunSettings
-            {
-                Hidden = false,
-                TargetFps = 60,
-                BeforePresent = session =>
-                {
-                    if (shownAt > 0 && frame == shownAt + 60 && session.Game.Ads.Ads.Showing is RewardedAd ad)
-                    {
-                        countdownAtShot = ad.RewardCountdown;
-                        shotTaken = Screenshot.Save(countdownShot);
-                        (backdrop, card) = OverlayColours();
-                    }
-                },
-                AfterFrame = session =>
-                {
-                    frame++;
-                    var runtime = session.Game.Runtime;
-                    var ads = session.Game.Ads.Ads;
-                    var window = Raylib.GetWindowPosition();
-                    if (panelAt < 0 && frame > 30 && Tovrin_MediationHandler.rAdStatus == AdLoadingStatus.Loaded)
-                    {
-                        runtime.Scenes.Load(1);
-                        panelAt = frame;
-                    }
-                    else if (panelAt > 0 && frame == panelAt + 10)
-                    {
-                        UIManager.instance!.Complete.SetActive(true);
-                    }
-                    else if (panelAt > 0 && frame == panelAt + 15)
-                    {
-                        var button = runtime.Scenes.FindObjectsOfType<Button>().Find(b => b.Name == "RewardButton")!;
-                        var at = button.OwnerCanvas!.ToPixels(button.Rect).Center;
-                        x.MoveTo((int)(window.X + at.X), (int)(window.Y + at.Y));
-                    }
-                    else if (panelAt > 0 && frame == panelAt + 20)
-                    {
-                        x.Button(down: true);
-                    }
-                    else if (panelAt > 0 && frame == panelAt + 25)
-                    {
-                        x.Button(down: false);
-                    }
-                    else if (shownAt < 0 && ads.Showing is RewardedAd)
-                    {
-                        shownAt = frame;
-                        gameFramesWhileShown = runtime.Time.Frame;
-                    }
-                    else if (shownAt > 0 && closeClickAt < 0 && ads.Showing is RewardedAd { CanClose: true })
-                    {
-                        // The player presses the overlay's close button once it is up.
-                        gameFramesWhileShown = runtime.Time.Frame - gameFramesWhileShown;
-                        var close = FullScreenLayout.CloseButton.Center;
-                        x.MoveTo((int)(window.X + (close.X * runtime.Screen.Width)), (int)(window.Y + (close.Y * runtime.Screen.Height)));
-                        closeClickAt = frame;
-                    }
-                    else if (closeClickAt > 0 && frame == closeClickAt + 5)
-                    {
-                        x.Button(down: true);
-                    }
-                    else if (closeClickAt > 0 && frame == closeClickAt + 10)
-                    {
-                        x.Button(down: false);
-                    }
-                    else if (closeClickAt > 0 && closedAt < 0 && ads.Showing is null)
-                    {
-                        closedAt = frame;
-                    }
-                    else if (closedAt > 0 && frame == closedAt + 20)
-                    {
-                        runtime.Device.Quit();
-                    }
-                },
-            });
+            steps.Settings());
 
-        Assert.True(shownAt > 0, "the click on the button showed the video");
+        steps.AssertFinished();
         Assert.True(shotTaken, "the picture of the countdown was taken");
         Assert.InRange(countdownAtShot, 1.5, 2.1);
         Assert.Equal(OverlayBackdrop, backdrop);
         Assert.Equal(RewardedCard, card);
-        Assert.True(closedAt > 0, "the click on the overlay's close button closed the video");
         Assert.Equal(0, gameFramesWhileShown);
         var lines = log.Entries.Select(e => e.Message).ToList();
         Assert.Single(lines, "ZR >> Admob:rad:Displayed_H_Ecpm");

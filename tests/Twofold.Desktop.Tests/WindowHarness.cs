@@ -1,3 +1,4 @@
+using Twofold.AdsSdk.Ads;
 using Twofold.Desktop.Cli;
 using Twofold.Desktop.Hosting;
 using Twofold.Engine.SceneGraph;
@@ -21,8 +22,11 @@ internal static class WindowHarness
         return problem is null ? null : $"needs a window: {problem}";
     }
 
-    /// <summary>Runs the window until the options end it; fails the test when no window can be opened.</summary>
-    public static void Run(LaunchOptions options, SceneCatalog catalog, WindowRunSettings? settings = null, int width = 540, int height = 960)
+    /// <summary>
+    /// Runs the window until the options end it; fails the test when no window can be opened. Without
+    /// settings the window is hidden and the game runs on the fixed step, drawing only a due screenshot.
+    /// </summary>
+    public static void Run(LaunchOptions options, SceneCatalog catalog, WindowRunSettings? settings = null, int width = 540, int height = 960, AdsPolicy? adsPolicy = null)
     {
         if (DisplayProbe.Problem() is { } problem)
         {
@@ -30,8 +34,8 @@ internal static class WindowHarness
         }
 
         options.PrefsDirectory ??= TempDir.Create();
-        var services = new SessionServices { Catalog = catalog, ScreenWidth = width, ScreenHeight = height };
-        var code = DesktopApp.Run(options, services, settings ?? new WindowRunSettings { Hidden = true, TargetFps = 0 });
+        var services = new SessionServices { Catalog = catalog, ScreenWidth = width, ScreenHeight = height, AdsPolicy = adsPolicy };
+        var code = DesktopApp.Run(options, services, settings ?? new WindowRunSettings { Hidden = true, TargetFps = 0, FixedStep = WindowSteps.Step, DrawFrame = _ => false });
         Assert.Equal(0, code);
     }
 

@@ -69,6 +69,8 @@ public sealed class WindowTests
             {
                 Hidden = true,
                 TargetFps = 0,
+                FixedStep = WindowSteps.Step,
+                DrawFrame = _ => false,
                 BuiltInFont = builtInFont,
                 AfterFrame = _ =>
                 {
@@ -152,7 +154,7 @@ public sealed class WindowTests
         WindowHarness.Run(
             new LaunchOptions { ScreenshotFile = shot, ScreenshotAt = 0.05, Seconds = 0.1 },
             catalog,
-            new WindowRunSettings { Hidden = true, TargetFps = 0, AfterFrame = _ => bar = canvas!.ToPixels(slider!.Rect) });
+            new WindowRunSettings { Hidden = true, TargetFps = 0, FixedStep = WindowSteps.Step, DrawFrame = _ => false, AfterFrame = _ => bar = canvas!.ToPixels(slider!.Rect) });
 
         var image = Raylib.LoadImage(shot);
         try
@@ -194,7 +196,7 @@ public sealed class WindowTests
         WindowHarness.Run(
             new LaunchOptions { ScreenshotFile = shot, ScreenshotAt = 0.05, Seconds = 0.1 },
             catalog,
-            new WindowRunSettings { Hidden = true, TargetFps = 0, AfterFrame = _ => centre = camera!.WorldToScreenPoint(new Vector3(0, 0, 4)) });
+            new WindowRunSettings { Hidden = true, TargetFps = 0, FixedStep = WindowSteps.Step, DrawFrame = _ => false, AfterFrame = _ => centre = camera!.WorldToScreenPoint(new Vector3(0, 0, 4)) });
 
         var image = Raylib.LoadImage(shot);
         try
@@ -256,7 +258,7 @@ public sealed class WindowTests
         WindowHarness.Run(
             new LaunchOptions { ReplayFile = WindowHarness.Script(lines), Seconds = 0.6 },
             catalog,
-            new WindowRunSettings { Hidden = true, TargetFps = 0, AfterFrame = _ => pressedFrames += button!.IsPressed ? 1 : 0 });
+            new WindowRunSettings { Hidden = true, TargetFps = 0, FixedStep = WindowSteps.Step, DrawFrame = _ => false, AfterFrame = _ => pressedFrames += button!.IsPressed ? 1 : 0 });
 
         Assert.Equal(clicks, fired);
         Assert.Equal(clicks, button!.ClickCount);
@@ -315,10 +317,11 @@ public sealed class WindowTests
             {
                 Hidden = true,
                 TargetFps = 0,
+                DrawFrame = session => Moment(session.Time) is { } key && !looks.ContainsKey(key),
                 BeforePresent = session =>
                 {
                     var t = session.Time;
-                    var key = t is > 0.2 and < 0.28 ? "idle" : t is > 0.4 and < 0.48 ? "hover" : t is > 0.6 and < 0.68 ? "pressed" : null;
+                    var key = Moment(t);
                     if (key is null || looks.ContainsKey(key))
                     {
                         return;
@@ -402,4 +405,7 @@ public sealed class WindowTests
 
         return count;
     }
+
+    /// <summary>The button's look the replay shows at this time: before the pointer is on it, hovered, pressed.</summary>
+    private static string? Moment(double t) => t is > 0.2 and < 0.28 ? "idle" : t is > 0.4 and < 0.48 ? "hover" : t is > 0.6 and < 0.68 ? "pressed" : null;
 }

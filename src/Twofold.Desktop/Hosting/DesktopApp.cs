@@ -40,6 +40,8 @@ internal static class DesktopApp
             return 1;
         }
 
+        var phases = new StartupPhases();
+
         // The game writes its own lines for what matters (no sound device, the font in use).
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // The loop goes on while the window is minimised, so the game hears it leave and come back.
@@ -68,6 +70,7 @@ internal static class DesktopApp
         // The screens are known only once a window is open, and a window larger than the display
         // takes crashes it: open within a size any display takes, then fit the screens.
         Raylib.InitWindow(Math.Min(width, OpenLimit), Math.Min(height, OpenLimit), Title);
+        phases.End("window");
         try
         {
             // raylib keeps its configuration flags from one window to the next in a process.
@@ -111,7 +114,7 @@ internal static class DesktopApp
             // A bad file is written anew at the close, whatever the run.
             var keepPlacement = (!settings.Hidden && options.ReplayFile is null) || damaged;
             var placement = new PlacementTracker(windowFolder is not null && keepPlacement ? windowFolder : null, windowLines);
-            return Loop(options, services with { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() }, settings, font, placement, screens);
+            return Loop(options, services with { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() }, settings, font, placement, screens, phases);
         }
         catch (GraphicsUnavailableException e)
         {
@@ -207,10 +210,10 @@ internal static class DesktopApp
         Raylib.SetWindowSize(w, h);
     }
 
-    private static int Loop(LaunchOptions options, SessionServices services, WindowRunSettings settings, Task<(FontChoice Choice, FontAtlas? Atlas)> font, PlacementTracker placement, List<(int X, int Y, int Width, int Height)> screens)
+    private static int Loop(LaunchOptions options, SessionServices services, WindowRunSettings settings, Task<(FontChoice Choice, FontAtlas? Atlas)> font, PlacementTracker placement, List<(int X, int Y, int Width, int Height)> screens, StartupPhases phases)
     {
-        using var input = new RaylibInputSource();
-        using var session = GameSession.Start(options, input, services);
+        using var live = new RaylibInputSource();
+        using var session = GameSession.Start(options, live, services);
         var runtime = session.Game.Runtime;
         placement.Report(runtime.Log);
         // Only a replay, which brings its own window size, resizes the window it opened with.
@@ -219,10 +222,14 @@ internal static class DesktopApp
             ResizeWindow(runtime.Screen.Width, runtime.Screen.Height, screens, runtime.Log);
         }
 
+        phases.End("game");
         using var world = new SceneRenderer();
+        phases.End("shaders and meshes");
         var fontChoice = font.Result.Choice;
         using var atlas = font.Result.Atlas;
+        phases.End("font wait");
         using var ui = new InterfaceRenderer(new TextPainter(atlas));
+        phases.End("font texture");
         var banners = new BannerRenderer(ui.Text);
         var bannerClicks = new BannerClicks();
         var adverts = new FullScreenAdRenderer(ui.Text);
@@ -241,12 +248,14 @@ internal static class DesktopApp
         StopSignal.Arm();
         while (!Raylib.WindowShouldClose())
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            // The window's own keys come through the press queue as the game's do, so no tap is lost.
+            live.TakeKeyPresses();
+            if (live.WasPressed(KeyboardKey.F11))
             {
                 Raylib.ToggleBorderlessWindowed();
             }
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F3))
+            if (live.WasPressed(KeyboardKey.F3))
             {
                 readout.Visible = !readout.Visible;
             }
@@ -283,7 +292,16 @@ internal static class DesktopApp
                 bannerClicks.Route(session.Game.Ads.Ads, Raylib.GetMousePosition(), Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
             }
 
-            session.Frame(Raylib.GetFrameTime());
+            session.Frame(settings.FixedStep ?? Raylib.GetFrameTime());
+
+            var shotNow = screenshotDue && session.Time >= (options.ScreenshotAt ?? 0) - 1e-9;
+            if (!shotNow && settings.DrawFrame is { } wanted && !wanted(session))
+            {
+                // Not looked at: the window's events are still read, so real input reaches the next frame.
+                Raylib.PollInputEvents();
+                EndFrame();
+                continue;
+            }
 
             Raylib.BeginDrawing();
             var width = Raylib.GetScreenWidth();
@@ -295,10 +313,10 @@ internal static class DesktopApp
                 ui.Draw(runtime);
                 banners.Draw(session.Game.Ads.Ads);
                 adverts.Draw(session.Game.Ads.Ads, width, height);
-                readout.Draw(ui.Text, world.TrianglesDrawn);
+                readout.Draw(ui.Text, world.TrianglesDrawn, session.Game.Ads.Ads.Surface.TopInset);
             }
 
-            if (screenshotDue && session.Time >= (options.ScreenshotAt ?? 0) - 1e-9)
+            if (shotNow)
             {
                 screenshotDue = false;
                 if (Screenshot.Save(options.ScreenshotFile!))
@@ -314,19 +332,24 @@ internal static class DesktopApp
 
             settings.BeforePresent?.Invoke(session);
             Raylib.EndDrawing();
+            if (firstFrame)
+            {
+                firstFrame = false;
+                phases.End("first frame");
+                runtime.Log.Info(phases.Line());
+                runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame {StartupPhases.SinceProcessStart():0} ms after start"));
+            }
 
+            EndFrame();
+        }
+
+        void EndFrame()
+        {
             // A frame lasts from one frame's start to the next's, the wait for the frame rate included.
             var now = clock.Elapsed.TotalMilliseconds;
             readout.Add(now / 1000.0, now - frameStart);
             stats?.Add(runtime.Scenes.ActiveBuildIndex, runtime.Scenes.ActiveName, now - frameStart);
             frameStart = now;
-            if (firstFrame)
-            {
-                firstFrame = false;
-                var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame {sinceStart.TotalMilliseconds:0} ms after start"));
-            }
-
             placement.Note();
             settings.AfterFrame?.Invoke(session);
         }

@@ -63,7 +63,8 @@ internal sealed class FrameReadout
         return ok ? _text.AsSpan(0, length) : ReadOnlySpan<char>.Empty;
     }
 
-    public void Draw(TextPainter painter, int triangles)
+    /// <summary>Draws the readout in the top-left corner, below the <paramref name="top"/> pixels a top banner takes.</summary>
+    public void Draw(TextPainter painter, int triangles, float top = 0)
     {
         if (!Visible)
         {
@@ -73,7 +74,8 @@ internal sealed class FrameReadout
         var text = Text(triangles);
         var size = 18f;
         var extent = painter.Measure(text, size);
-        Raylib.DrawRectangle(4, 4, (int)extent.X + 12, (int)extent.Y + 8, new Color(0, 0, 0, 170));
-        painter.Draw(text, new Vector2(10, 8), size, Color.White);
+        var y = (int)MathF.Ceiling(MathF.Max(top, 0));
+        Raylib.DrawRectangle(4, y + 4, (int)extent.X + 12, (int)extent.Y + 8, new Color(0, 0, 0, 170));
+        painter.Draw(text, new Vector2(10, y + 8), size, Color.White);
     }
 }

@@ -17,12 +17,38 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
     private const int Pad = 0;
     private static readonly Func<GamepadButton, bool> PadButtonDown = static b => Raylib.IsGamepadButtonDown(Pad, b);
     private readonly KeyboardKey[] _codes = KeyMap.ToRaylib;
+    private readonly List<KeyboardKey> _pressed = new(16);
+    private bool _taken;
+
+    /// <summary>
+    /// Takes the keys pressed since the last frame from raylib's press queue, once a frame before the
+    /// game's, so the window's own keys (F3, F11) and the game's read the same presses.
+    /// </summary>
+    public void TakeKeyPresses()
+    {
+        _windowFrames++;
+        _pressed.Clear();
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            _pressed.Add((KeyboardKey)code);
+        }
+
+        _taken = true;
+    }
+
+    /// <summary>The key went down since the last frame, however briefly (after <see cref="TakeKeyPresses"/>).</summary>
+    public bool WasPressed(KeyboardKey key) => _pressed.Contains(key) || Raylib.IsKeyPressed(key);
 
     // Presses the X server told of at the last sample and raylib has not shown yet, and presses raylib
     // showed before the server's word of them came.
     private int _young;
     private int _owed;
     private long _lastSample;
+
+    // Window frames begun (each takes the key presses once) and the one the game last sampled in: a
+    // gap means the game ran no frame in between (paused under an advert or a banner's page).
+    private long _windowFrames;
+    private long _sampledFrame;
 
     /// <summary>The longest time between two samples in which a press the X server told of still counts.</summary>
     private static readonly TimeSpan MaxSampleGap = TimeSpan.FromMilliseconds(150);
@@ -44,8 +70,10 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         // Presses heard while the game ran no frames (paused under an advert or a banner's page,
         // the window away) were answered by whatever was on top then: they are not the game's.
         var now = Stopwatch.GetTimestamp();
-        var stale = _lastSample != 0 && Stopwatch.GetElapsedTime(_lastSample, now) > MaxSampleGap;
+        var skipped = _sampledFrame != 0 && _windowFrames - _sampledFrame > 1;
+        var stale = skipped || (_lastSample != 0 && Stopwatch.GetElapsedTime(_lastSample, now) > MaxSampleGap);
         _lastSample = now;
+        _sampledFrame = _windowFrames;
         var fresh = _raw.TakePresses();
         if (stale)
         {
@@ -98,9 +126,15 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         }
 
         // The press queue keeps keys whose press and release both fell between two frames.
-        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        if (!_taken)
         {
-            var key = KeyMap.FromRaylib((KeyboardKey)code);
+            TakeKeyPresses();
+        }
+
+        _taken = false;
+        for (var i = 0; i < _pressed.Count; i++)
+        {
+            var key = KeyMap.FromRaylib(_pressed[i]);
             if (key != Key.None)
             {
                 sample.KeysDown.Add(key);

@@ -37,6 +37,30 @@ internal sealed class InstanceBatch : IDisposable
         }
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> instances now, in memory and in the GPU buffer, so that a
+    /// frame with that many (the first of a big level) grows and allocates nothing.
+    /// </summary>
+    public unsafe void Reserve(int count)
+    {
+        if (_items.Length < count)
+        {
+            Array.Resize(ref _items, count);
+        }
+
+        if (_bufferCapacity < _items.Length)
+        {
+            _uploaded = -1;
+            if (_buffer != 0)
+            {
+                Rlgl.UnloadVertexBuffer(_buffer);
+            }
+
+            _bufferCapacity = _items.Length;
+            _buffer = Rlgl.LoadVertexBuffer(null, _bufferCapacity * InstanceData.Stride, true);
+        }
+    }
+
     /// <summary>Forgets this frame's instances without drawing them.</summary>
     internal void Clear() => Count = 0;
 

@@ -21,8 +21,23 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Rgba DefaultAmbient = new(90, 90, 100);
     private static readonly Rgba NoCameraBackground = new(16, 16, 20);
 
+    /// <summary>
+    /// Instances of one mesh each batch has room for from the start: more than any level draws of one
+    /// mesh, so a level's first frame (right after its build) grows no array and no GPU buffer.
+    /// </summary>
+    public const int ReservedInstances = 512;
+
     private readonly LitShader _shader = new();
     private readonly ShapeMeshes _meshes = new();
+
+    public SceneRenderer()
+    {
+        foreach (var entry in _meshes.Entries)
+        {
+            entry.Opaque.Reserve(ReservedInstances);
+            entry.Transparent.Reserve(ReservedInstances);
+        }
+    }
 
     /// <summary>Mesh renderers drawn in the last frame (for tools and the bench).</summary>
     public int ShapesDrawn { get; private set; }
@@ -46,9 +61,84 @@ internal sealed class SceneRenderer : IDisposable
 
     internal ShapeMeshes Meshes => _meshes;
 
-    public void Draw(Runtime runtime, int width, int height) => Draw(runtime, width, height, drawBatches: true);
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        if (Prepare(runtime, width, height) is not { } frame)
+        {
+            Raylib.ClearBackground(NoCameraBackground.ToRaylib());
+            return;
+        }
 
-    private void Draw(Runtime runtime, int width, int height, bool drawBatches)
+        var sky = runtime.RenderSettings.Sky;
+        Raylib.ClearBackground((sky?.Bottom ?? frame.Camera.Background).ToRaylib());
+        if (sky is not null)
+        {
+            DrawSky(sky, frame.Lighting.ViewProjection, frame.Lighting.CameraPosition, frame.Camera.Transform.Forward, width, height);
+        }
+
+        // Everything queued in raylib's 2D batch (the sky) must reach the screen before our own draws.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        // The left-handed world reaches the screen unmirrored, so raylib's counter-clockwise meshes face away: cull the other side.
+        Rlgl.SetCullFace(0);
+        _shader.Begin(frame.Lighting);
+        var entries = _meshes.Entries;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            entries[i].Opaque.Draw();
+        }
+
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < entries.Count; i++)
+        {
+            entries[i].Transparent.SortBackToFront(frame.Lighting.CameraPosition);
+            entries[i].Transparent.Draw();
+        }
+
+        Rlgl.EnableDepthMask();
+        _shader.End();
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>
+    /// Works out a frame as <see cref="Draw"/> would (what is culled, which meshes, the triangles) and
+    /// draws nothing: the counts of the last frame are this one's.
+    /// </summary>
+    public void Count(Runtime runtime, int width, int height)
+    {
+        Prepare(runtime, width, height);
+        ClearBatches();
+    }
+
+    /// <summary>
+    /// Works out a frame as <see cref="Draw(Runtime, int, int)"/> would, without drawing it, and hands every batch's
+    /// instances to <paramref name="into"/> (the bench's bare loop draws the same instances).
+    /// </summary>
+    internal void CollectInto(Runtime runtime, int width, int height, Func<ShapeMeshes.Entry, bool, InstanceBatch> into)
+    {
+        Prepare(runtime, width, height);
+        foreach (var entry in _meshes.Entries)
+        {
+            entry.Opaque.CopyTo(into(entry, false));
+            entry.Transparent.CopyTo(into(entry, true));
+        }
+
+        ClearBatches();
+    }
+
+    private void ClearBatches()
+    {
+        foreach (var entry in _meshes.Entries)
+        {
+            entry.Opaque.Clear();
+            entry.Transparent.Clear();
+        }
+    }
+
+    /// <summary>The frame's camera, light and fog, with every shape it shows batched; null without a camera. No drawing.</summary>
+    private PreparedFrame? Prepare(Runtime runtime, int width, int height)
     {
         ShapesDrawn = 0;
         ShapesCulled = 0;
@@ -56,25 +146,17 @@ internal sealed class SceneRenderer : IDisposable
         ShapesFar = 0;
         TrianglesDrawn = 0;
         ParticlesDrawn = 0;
-        var components = runtime.Components;
+        var components = runtime.RenderComponents;
         var camera = FindMainCamera(components);
-        var sky = runtime.RenderSettings.Sky;
         if (camera is null)
         {
-            Raylib.ClearBackground(NoCameraBackground.ToRaylib());
-            return;
+            return null;
         }
 
+        var sky = runtime.RenderSettings.Sky;
         var aspect = (float)width / height;
         var viewProjection = RenderMath.View(camera) * RenderMath.Projection(camera, aspect);
         var cameraPosition = camera.Transform.Position;
-
-        Raylib.ClearBackground((sky?.Bottom ?? camera.Background).ToRaylib());
-        if (sky is not null)
-        {
-            DrawSky(sky, viewProjection, cameraPosition, camera.Transform.Forward, width, height);
-        }
-
         var light = FindLight(components);
         var lightColor = light is null ? new Vector3(0.9f) : light.Color.ToVector3() * MathF.Max(light.Intensity, 0);
         var lightDirection = light is null || light.Direction.LengthSquared() < 1e-8f ? DefaultLightDirection : Vector3.Normalize(light.Direction);
@@ -100,51 +182,7 @@ internal sealed class SceneRenderer : IDisposable
             pixelsPerUnit,
             settings.FogEnd > settings.FogStart && settings.FogEnd > 0 ? settings.FogEnd : float.PositiveInfinity);
         Collect(components, runtime.Quality.Level, new Frustum(viewProjection), view);
-        if (!drawBatches)
-        {
-            return;
-        }
-
-        // Everything queued in raylib's 2D batch (the sky) must reach the screen before our own draws.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-        // The left-handed world reaches the screen unmirrored, so raylib's counter-clockwise meshes face away: cull the other side.
-        Rlgl.SetCullFace(0);
-        _shader.Begin(lighting);
-        var entries = _meshes.Entries;
-        for (var i = 0; i < entries.Count; i++)
-        {
-            entries[i].Opaque.Draw();
-        }
-
-        Rlgl.DisableDepthMask();
-        for (var i = 0; i < entries.Count; i++)
-        {
-            entries[i].Transparent.SortBackToFront(cameraPosition);
-            entries[i].Transparent.Draw();
-        }
-
-        Rlgl.EnableDepthMask();
-        _shader.End();
-        Rlgl.SetCullFace(1);
-        Rlgl.DisableDepthTest();
-    }
-
-    /// <summary>
-    /// Works out a frame as <see cref="Draw(Runtime, int, int)"/> would, without drawing it, and hands every batch's
-    /// instances to <paramref name="into"/> (the bench's bare loop draws the same instances).
-    /// </summary>
-    internal void CollectInto(Runtime runtime, int width, int height, Func<ShapeMeshes.Entry, bool, InstanceBatch> into)
-    {
-        Draw(runtime, width, height, drawBatches: false);
-        foreach (var entry in _meshes.Entries)
-        {
-            entry.Opaque.CopyTo(into(entry, false));
-            entry.Transparent.CopyTo(into(entry, true));
-            entry.Opaque.Clear();
-            entry.Transparent.Clear();
-        }
+        return new PreparedFrame(camera, lighting);
     }
 
     public void Dispose()
@@ -263,6 +301,9 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
     }
+
+    /// <summary>The camera a frame is drawn through and its light and fog.</summary>
+    private readonly record struct PreparedFrame(Camera Camera, FrameLighting Lighting);
 
     /// <summary>What the walk needs of this frame's view: the eye, how big a unit looks, and where the fog is total.</summary>
     private readonly record struct ViewFacts(Vector3 Eye, bool Perspective, float PixelsPerUnit, float FogEnd);

@@ -116,6 +116,12 @@ public sealed class Runtime
     /// <summary>Every live component, in the order they came to life (for renderers and tools).</summary>
     public IReadOnlyList<Component> Components => World.Live;
 
+    /// <summary>
+    /// The live cameras, lights, mesh renderers and particle effects, in the order of <see cref="Components"/>
+    /// (of which it is a part), kept as they come and go: a renderer walks this instead of every component.
+    /// </summary>
+    public IReadOnlyList<Component> RenderComponents => World.RenderData;
+
     public int RunningSequences => Sequences.Count;
 
     internal World World { get; }

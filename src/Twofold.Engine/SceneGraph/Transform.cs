@@ -1,4 +1,5 @@
 using System.Numerics;
+using Twofold.Engine.Timing;
 
 namespace Twofold.Engine.SceneGraph;
 
@@ -13,6 +14,10 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Vector3 _localScale = Vector3.One;
     private int _volumesBelow;
+    private GameTime? _spinClock;
+    private Vector3 _spinAxis;
+    private double _spinRate;
+    private double _spinFrom;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -35,9 +40,10 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The rotation relative to the parent; while it spins (<see cref="Spin"/>), the turn so far on top of the rotation set.</summary>
     public Quaternion LocalRotation
     {
-        get => _localRotation;
+        get => CurrentRotation;
         set
         {
             var normalized = Quaternion.Normalize(value);
@@ -108,7 +114,7 @@ public sealed class Transform
     /// <summary>Local rotation as Euler angles in degrees (applied Z, then X, then Y).</summary>
     public Vector3 LocalEulerAngles
     {
-        get => EulerMath.ToEulerDegrees(_localRotation);
+        get => EulerMath.ToEulerDegrees(CurrentRotation);
         set => LocalRotation = EulerMath.FromEulerDegrees(value);
     }
 
@@ -125,7 +131,7 @@ public sealed class Transform
         get
         {
             var local = Matrix4x4.CreateScale(LocalScale)
-                * Matrix4x4.CreateFromQuaternion(_localRotation)
+                * Matrix4x4.CreateFromQuaternion(CurrentRotation)
                 * Matrix4x4.CreateTranslation(LocalPosition);
             return Parent is null ? local : local * Parent.LocalToWorld;
         }
@@ -149,7 +155,7 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get => Parent is null ? CurrentRotation : Quaternion.Normalize(Parent.Rotation * CurrentRotation);
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -237,6 +243,56 @@ public sealed class Transform
 
     /// <summary>Turns the object by Euler angles in degrees, about its own axes.</summary>
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * EulerMath.FromEulerDegrees(eulerDegrees);
+
+    /// <summary>True while the object turns by itself (<see cref="Spin"/>).</summary>
+    public bool IsSpinning => _spinClock is not null;
+
+    /// <summary>
+    /// Turns the object steadily about a local <paramref name="axis"/>, <paramref name="radiansPerSecond"/>
+    /// of <paramref name="clock"/>'s scaled time, from now on: a turn for the looks, worked out when the
+    /// rotation is read (by the renderer, as it draws) instead of written every frame, so a level's
+    /// dozens of spinning props cost nothing while nobody looks. The trigger pass does not see such a
+    /// turn, so no trigger volume may sit on a spinning object or below it.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">A trigger volume sits on this object or below it.</exception>
+    public void Spin(Vector3 axis, float radiansPerSecond, GameTime clock)
+    {
+        ArgumentNullException.ThrowIfNull(clock);
+        if (_volumesBelow > 0)
+        {
+            throw new InvalidOperationException($"'{SceneObject.Name}' carries a trigger volume, which would not see it spin: spin a child that holds only its looks.");
+        }
+
+        StopSpin();
+        _spinClock = clock;
+        _spinAxis = Vector3.Normalize(axis);
+        _spinRate = radiansPerSecond;
+        _spinFrom = clock.Time;
+    }
+
+    /// <summary>Stops a <see cref="Spin"/> where the object has turned to, which becomes its rotation.</summary>
+    public void StopSpin()
+    {
+        if (_spinClock is not null)
+        {
+            _localRotation = CurrentRotation;
+            _spinClock = null;
+        }
+    }
+
+    private Quaternion CurrentRotation
+    {
+        get
+        {
+            if (_spinClock is null)
+            {
+                return _localRotation;
+            }
+
+            var angle = _spinRate * (_spinClock.Time - _spinFrom) % (2 * Math.PI);
+            return Quaternion.Normalize(_localRotation * Quaternion.CreateFromAxisAngle(_spinAxis, (float)angle));
+        }
+    }
 
     /// <summary>Turns the object by Euler angles in degrees, about the world axes.</summary>
     public void RotateWorld(Vector3 eulerDegrees) => Rotation = EulerMath.FromEulerDegrees(eulerDegrees) * Rotation;

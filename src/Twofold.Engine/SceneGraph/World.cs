@@ -1,4 +1,5 @@
 using Twofold.Engine.Core;
+using Twofold.Engine.Rendering;
 
 namespace Twofold.Engine.SceneGraph;
 
@@ -17,6 +18,7 @@ internal sealed class World
     private readonly List<Component> _updaters = [];
     private readonly List<Component> _lateUpdaters = [];
     private readonly List<Component> _guiUsers = [];
+    private readonly List<Component> _renderData = [];
     private readonly List<Component> _pending = [];
     private readonly List<Component> _flushing = [];
     private readonly List<Component> _toStart = [];
@@ -48,6 +50,9 @@ internal sealed class World
 
     /// <summary>Live components whose type overrides <see cref="Component.OnGui"/>, in live order.</summary>
     public List<Component> GuiUsers => _guiUsers;
+
+    /// <summary>Live cameras, lights, mesh renderers and particle effects, in live order: what a renderer reads.</summary>
+    public List<Component> RenderData => _renderData;
 
     public IReadOnlyList<SceneObject> Kept => _kept;
 
@@ -368,6 +373,7 @@ internal sealed class World
         _updaters.RemoveAll(static c => c.IsDestroyed);
         _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
         _guiUsers.RemoveAll(static c => c.IsDestroyed);
+        _renderData.RemoveAll(static c => c.IsDestroyed);
         _pending.RemoveAll(static c => c.IsDestroyed);
     }
 
@@ -388,6 +394,11 @@ internal sealed class World
         if ((passes & FramePasses.Gui) != 0)
         {
             _guiUsers.Add(c);
+        }
+
+        if (c is MeshRenderer or ParticleEffect or Camera or Light)
+        {
+            _renderData.Add(c);
         }
     }
 

@@ -8,8 +8,11 @@ namespace Twofold.Desktop.Tests.Audio;
 
 /// <summary>The game's own sounds, played by name through its audio manager, heard on the real output.</summary>
 [Collection("Window")]
-public sealed class GameSoundOnNullSinkTests(SoundOnNullSink sound, ITestOutputHelper output) : IClassFixture<SoundOnNullSink>
+public sealed class GameSoundOnNullSinkTests(NullSinkFixture shared, ITestOutputHelper output) : IClassFixture<NullSinkFixture>, IDisposable
 {
+    private readonly IDisposable _turn = shared.TakeTurn();
+    private readonly SoundOnNullSink sound = shared.Sound;
+
     [NullAudioFact]
     public void MusicLoopsByItselfAndANamedClickIsHeardForItsLength()
     {
@@ -74,4 +77,6 @@ public sealed class GameSoundOnNullSinkTests(SoundOnNullSink sound, ITestOutputH
             last = now;
         }
     }
+
+    public void Dispose() => _turn.Dispose();
 }

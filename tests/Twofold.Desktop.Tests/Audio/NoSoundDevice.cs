@@ -7,6 +7,8 @@ namespace Twofold.Desktop.Tests.Audio;
 /// </summary>
 public sealed class NoSoundDevice : IDisposable
 {
+    // The process has one audio device and one environment: no other sound test may use them meanwhile.
+    private readonly IDisposable _turn = NullSinkFixture.TakeTurnWithoutDevice();
     private readonly string? _server = Environment.GetEnvironmentVariable("PULSE_SERVER");
     private readonly string? _alsa = Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH");
 
@@ -29,5 +31,7 @@ public sealed class NoSoundDevice : IDisposable
             NativeEnvironment.Set("PULSE_SERVER", _server);
             NativeEnvironment.Set("ALSA_CONFIG_PATH", _alsa);
         }
+
+        _turn.Dispose();
     }
 }

@@ -9,9 +9,12 @@ namespace Twofold.Desktop.Tests.Audio;
 /// in real time, but they judge it by the recording: the null sink plays in real time, so counted
 /// samples are the sound's true length whenever the test's own threads got to run.
 /// </summary>
-[Collection("Window")]
-public sealed class RaylibAudioOutputTests(SoundOnNullSink sound, ITestOutputHelper output) : IClassFixture<SoundOnNullSink>
+[Collection(SoundCollection.Name)]
+public sealed class RaylibAudioOutputTests(NullSinkFixture shared, ITestOutputHelper output) : IClassFixture<NullSinkFixture>, IDisposable
 {
+    private readonly IDisposable _turn = shared.TakeTurn();
+    private readonly SoundOnNullSink sound = shared.Sound;
+
     /// <summary>
     /// How far a recorded one-shot length may be off. The threshold cuts well under a millisecond off
     /// each end of a tone and resampling for pitch smears each edge by a few samples; a tone played
@@ -203,4 +206,6 @@ public sealed class RaylibAudioOutputTests(SoundOnNullSink sound, ITestOutputHel
         Assert.True(Audio.IsPlaying(still));
         Audio.Stop(still);
     }
+
+    public void Dispose() => _turn.Dispose();
 }

@@ -5,7 +5,7 @@ using Twofold.Engine.Audio;
 namespace Twofold.Desktop.Tests.Audio;
 
 /// <summary>The WAV we write is read back by raylib's own decoder with every sample intact.</summary>
-[Collection("Window")]
+[Collection(SoundCollection.Name)]
 public sealed class WavEncoderTests
 {
     [Theory]

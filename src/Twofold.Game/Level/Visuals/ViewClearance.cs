@@ -55,6 +55,12 @@ public sealed class ViewClearance : Component
     private bool[] _tooBig = [];
     private Camera? _camera;
     private bool _anyFaded;
+    private Vector3 _position;
+    private Vector3 _forward;
+    private float _reachOfParts;
+    private Vector3[] _centre = [];
+    private float[] _reach = [];
+    private float[] _radius = [];
 
     /// <summary>The runner the camera must see.</summary>
     public Transform Runner = null!;
@@ -74,15 +80,16 @@ public sealed class ViewClearance : Component
     public static bool InTheWay(in Matrix4x4 toLocal, Vector3 half, Vector3 eye, Vector3 target, float margin, float near)
     {
         var from = Vector3.Transform(eye, toLocal);
-        var to = Vector3.Transform(target, toLocal);
-        var grown = half + new Vector3(margin);
-        var outside = Vector3.Abs(from) - half;
-        if (Vector3.Max(outside, Vector3.Zero).Length() <= near + margin)
-        {
-            return true;
-        }
+        return NearBox(from, half, near + margin) || Crosses(from, Vector3.Transform(target, toLocal), half + new Vector3(margin));
+    }
 
-        // The line against the grown box, slab by slab.
+    /// <summary>True when a point of the box's frame lies within <paramref name="distance"/> of the box (±<paramref name="half"/>).</summary>
+    private static bool NearBox(Vector3 point, Vector3 half, float distance) =>
+        Vector3.Max(Vector3.Abs(point) - half, Vector3.Zero).Length() <= distance;
+
+    /// <summary>True when the line from <paramref name="from"/> to <paramref name="to"/> (in the box's frame) crosses the box ±<paramref name="grown"/>, slab by slab.</summary>
+    private static bool Crosses(Vector3 from, Vector3 to, Vector3 grown)
+    {
         var d = to - from;
         var enter = 0f;
         var leave = 1f;
@@ -159,23 +166,35 @@ public sealed class ViewClearance : Component
     /// around its corners: <paramref name="model"/> places the box, which spans ±<paramref name="half"/>.
     /// A corner behind the lens throws its edge off the screen; a box wholly behind covers nothing.
     /// </summary>
-    public static float Coverage(Camera camera, in Matrix4x4 model, Vector3 half)
+    public static float Coverage(Camera camera, in Matrix4x4 model, Vector3 half) => Coverage(LensOf(camera), model, half);
+
+    /// <summary>What <see cref="Coverage(Camera, in Matrix4x4, Vector3)"/> needs of the camera, worked out once a frame for all parts.</summary>
+    private static Lens LensOf(Camera camera)
     {
         ArgumentNullException.ThrowIfNull(camera);
-        var toView = Quaternion.Inverse(camera.Transform.Rotation);
-        var eye = camera.Transform.Position;
         var tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        var aspect = camera.Aspect;
+        return new Lens(camera.Transform.Position, Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(camera.Transform.Rotation)), tan * camera.Aspect, tan, camera.Near);
+    }
+
+    private static float Coverage(in Lens lens, in Matrix4x4 model, Vector3 half)
+    {
+        // The box's centre and its three half edges seen from the lens; its corners are the centre plus or minus each edge.
+        var centre = Vector3.Transform(model.Translation - lens.Eye, lens.ToView);
+        var edgeX = Vector3.TransformNormal(new Vector3(model.M11, model.M12, model.M13) * half.X, lens.ToView);
+        var edgeY = Vector3.TransformNormal(new Vector3(model.M21, model.M22, model.M23) * half.Y, lens.ToView);
+        var edgeZ = Vector3.TransformNormal(new Vector3(model.M31, model.M32, model.M33) * half.Z, lens.ToView);
         var (left, right, bottom, top) = (float.MaxValue, float.MinValue, float.MaxValue, float.MinValue);
         var ahead = false;
         for (var corner = 0; corner < 8; corner++)
         {
-            var local = new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
-            var view = Vector3.Transform(Vector3.Transform(local, model) - eye, toView);
-            ahead |= view.Z > camera.Near;
-            var z = MathF.Max(view.Z, camera.Near);
-            var x = view.X / (z * tan * aspect);
-            var y = view.Y / (z * tan);
+            var view = centre
+                + ((corner & 1) == 0 ? -edgeX : edgeX)
+                + ((corner & 2) == 0 ? -edgeY : edgeY)
+                + ((corner & 4) == 0 ? -edgeZ : edgeZ);
+            ahead |= view.Z > lens.Near;
+            var z = MathF.Max(view.Z, lens.Near);
+            var x = view.X / (z * lens.TanX);
+            var y = view.Y / (z * lens.TanY);
             left = MathF.Min(left, x);
             right = MathF.Max(right, x);
             bottom = MathF.Min(bottom, y);
@@ -208,19 +227,66 @@ public sealed class ViewClearance : Component
             }
         }
 
+        // Doors move only while the level is built, so where this one stands is worked out once.
+        _position = Transform.Position;
+        _forward = Transform.Forward;
         _toLocal = new Matrix4x4[_parts.Count];
         _model = new Matrix4x4[_parts.Count];
         _half = new Vector3[_parts.Count];
         _alpha = new byte[_parts.Count];
         _shown = new float[_parts.Count];
         _tooBig = new bool[_parts.Count];
+        _centre = new Vector3[_parts.Count];
+        _reach = new float[_parts.Count];
+        _radius = new float[_parts.Count];
         for (var i = 0; i < _parts.Count; i++)
         {
             (_toLocal[i], _half[i]) = BoxOf(_parts[i]);
             _model[i] = ModelOf(_parts[i]);
             _alpha[i] = _parts[i].Color.A;
             _shown[i] = 1f;
+
+            // Whatever InTheWay can find of this part (within its near radius, or across its grown
+            // box) lies inside the box grown by both, so within this far of where the door stands.
+            var grown = _half[i] + new Vector3(NearRadius + Margin);
+            _centre[i] = _model[i].Translation;
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var local = new Vector3((corner & 1) == 0 ? -grown.X : grown.X, (corner & 2) == 0 ? -grown.Y : grown.Y, (corner & 4) == 0 ? -grown.Z : grown.Z);
+                var world = Vector3.Transform(local, _model[i]);
+                _reach[i] = MathF.Max(_reach[i], Vector3.Distance(world, _centre[i]));
+                var plain = new Vector3((corner & 1) == 0 ? -_half[i].X : _half[i].X, (corner & 2) == 0 ? -_half[i].Y : _half[i].Y, (corner & 4) == 0 ? -_half[i].Z : _half[i].Z);
+                _radius[i] = MathF.Max(_radius[i], Vector3.Distance(Vector3.Transform(plain, _model[i]), _centre[i]));
+                _reachOfParts = MathF.Max(_reachOfParts, Vector3.Distance(world, _position));
+            }
         }
+    }
+
+    /// <summary>
+    /// False when no part can be in the way: the ball around the door that holds every part's reach
+    /// (<see cref="_reachOfParts"/>) is clear of the eye and of its lines to her, so each part's own test would say so too.
+    /// </summary>
+    private bool MayBlock(Vector3 eye, Vector3 feet) => NearSightLines(_position, _reachOfParts, eye, feet);
+
+    /// <summary>
+    /// True when a ball comes within its radius of the eye or of any of its lines to her: the lines to
+    /// her sides lie within <see cref="HalfWidth"/> of those to her middle, so the ball is grown by that.
+    /// </summary>
+    private static bool NearSightLines(Vector3 centre, float radius, Vector3 eye, Vector3 feet)
+    {
+        var reach = (radius + HalfWidth) * (radius + HalfWidth);
+        foreach (var height in SightHeights)
+        {
+            var line = feet + new Vector3(0, height, 0) - eye;
+            var length = line.LengthSquared();
+            var along = length > 1e-12f ? Math.Clamp(Vector3.Dot(centre - eye, line) / length, 0f, 1f) : 0f;
+            if (Vector3.DistanceSquared(eye + (line * along), centre) <= reach)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     protected override void OnLateUpdate()
@@ -235,7 +301,7 @@ public sealed class ViewClearance : Component
         }
 
         var eye = _camera.Transform.Position;
-        var near = Vector3.DistanceSquared(eye, Transform.Position) <= Reach * Reach;
+        var near = Vector3.DistanceSquared(eye, _position) <= Reach * Reach;
         if (!near && !_anyFaded)
         {
             return;
@@ -243,16 +309,18 @@ public sealed class ViewClearance : Component
 
         var feet = Runner.Position;
         // From the step she takes into the door: by then it is chosen, and the tall gate already fills much of the view.
-        var through = Vector3.Dot(feet - Transform.Position, Transform.Forward) > -Stepping;
+        var through = Vector3.Dot(feet - _position, _forward) > -Stepping;
 
         // A part grown too big stays gone until the camera is through as well: near the threshold a
         // turn of the camera would otherwise make it flicker.
-        var cameraThrough = Vector3.Dot(eye - Transform.Position, Transform.Forward) > 0.5f;
+        var cameraThrough = Vector3.Dot(eye - _position, _forward) > 0.5f;
+        var mayBlock = near && MayBlock(eye, feet);
+        var lens = near && through ? LensOf(_camera) : default;
         _anyFaded = false;
         for (var i = 0; i < _parts.Count; i++)
         {
-            _tooBig[i] = near && through && !cameraThrough && (_tooBig[i] || Coverage(_camera, _model[i], _half[i]) > FadeCoverage);
-            var blocked = _tooBig[i] || (near && Blocks(i, eye, feet));
+            _tooBig[i] = near && through && !cameraThrough && (_tooBig[i] || (MayCover(lens, _centre[i], _radius[i]) && Coverage(lens, _model[i], _half[i]) > FadeCoverage));
+            var blocked = _tooBig[i] || (mayBlock && Blocks(i, eye, feet));
             var shown = blocked
                 ? MathF.Max(0f, _shown[i] - (Time.Delta / FadeOutSeconds))
                 : MathF.Min(1f, _shown[i] + (Time.Delta / FadeInSeconds));
@@ -270,22 +338,68 @@ public sealed class ViewClearance : Component
 
         foreach (var (pane, model, half) in _glass)
         {
-            var hidden = near && through && Coverage(_camera, model, half) > FadeCoverage;
+            var hidden = near && through && Coverage(lens, model, half) > FadeCoverage;
             _anyFaded |= hidden;
             pane.Enabled = !hidden;
         }
     }
 
+    /// <summary>
+    /// False when a ball (a part's box lies inside it) wholly ahead of the lens cannot cover more than
+    /// <see cref="FadeCoverage"/> of the view: every point of it projects inside the rectangle that the
+    /// corners of its depth-and-side extent give, and the box's own rectangle inside that.
+    /// </summary>
+    private static bool MayCover(in Lens lens, Vector3 centre, float radius)
+    {
+        var view = Vector3.Transform(centre - lens.Eye, lens.ToView);
+        var nearZ = view.Z - radius;
+        if (nearZ <= lens.Near)
+        {
+            return true;
+        }
+
+        var farZ = view.Z + radius;
+        static float Span(float low, float high, float nearZ, float farZ, float tan)
+        {
+            var lo = MathF.Min(low / nearZ, low / farZ) / tan;
+            var hi = MathF.Max(high / nearZ, high / farZ) / tan;
+            return MathF.Max(0f, MathF.Min(hi, 1f) - MathF.Max(lo, -1f));
+        }
+
+        var width = Span(view.X - radius, view.X + radius, nearZ, farZ, lens.TanX);
+        var height = Span(view.Y - radius, view.Y + radius, nearZ, farZ, lens.TanY);
+        return width * height / 4f > FadeCoverage;
+    }
+
+    /// <summary>The camera's place, its turn into view space, and its frustum's slopes and near plane.</summary>
+    private readonly record struct Lens(Vector3 Eye, Matrix4x4 ToView, float TanX, float TanY, float Near);
+
     private bool Blocks(int i, Vector3 eye, Vector3 feet)
     {
+        // The ball around the part's grown box first: most parts are nowhere near the lines.
+        if (!NearSightLines(_centre[i], _reach[i], eye, feet))
+        {
+            return false;
+        }
+
+        // The eye and her feet into the part's frame once; the points above her feet follow its up.
+        ref readonly var toLocal = ref _toLocal[i];
+        var half = _half[i];
+        var from = Vector3.Transform(eye, toLocal);
+        if (NearBox(from, half, NearRadius + Margin))
+        {
+            return true;
+        }
+
         // Her middle and both sides: a pole in front of a wing hides her as much as one in front of her face.
-        var side = Runner.Right * HalfWidth;
+        var foot = Vector3.Transform(feet, toLocal);
+        var up = Vector3.TransformNormal(Vector3.UnitY, toLocal);
+        var side = Vector3.TransformNormal(Runner.Right * HalfWidth, toLocal);
+        var grown = half + new Vector3(Margin);
         foreach (var height in SightHeights)
         {
-            var point = feet + new Vector3(0, height, 0);
-            if (InTheWay(_toLocal[i], _half[i], eye, point, Margin, NearRadius)
-                || InTheWay(_toLocal[i], _half[i], eye, point - side, Margin, NearRadius)
-                || InTheWay(_toLocal[i], _half[i], eye, point + side, Margin, NearRadius))
+            var point = foot + (up * height);
+            if (Crosses(from, point, grown) || Crosses(from, point - side, grown) || Crosses(from, point + side, grown))
             {
                 return true;
             }
