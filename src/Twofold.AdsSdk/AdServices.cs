@@ -1,9 +1,7 @@
 using Twofold.AdsSdk.Ads;
 using Twofold.AdsSdk.Consent;
 using Twofold.AdsSdk.Core;
-using Twofold.Engine.Controls;
 using Twofold.Engine.Core;
-using Twofold.Engine.Devices;
 
 namespace Twofold.AdsSdk;
 
@@ -20,47 +18,48 @@ public sealed class AdServices : IDisposable
     public const int MaxRoundsPerFrame = 64;
 
     private readonly CallbackScheduler _scheduler;
-    private readonly Runtime _runtime;
+    private readonly IAdServicesHost _host;
     private readonly Action _frameJob;
     private int _lastFrame;
-    private InputSample _overlayInput;
 
-    public AdServices(Runtime runtime, AdServicesOptions options)
+    /// <summary>Starts the services of the game behind <paramref name="host"/>, and adds their frame job to it.</summary>
+    public AdServices(IAdServicesHost host, AdServicesOptions options)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
-        _runtime = runtime;
+        _host = host;
         Clock = new ServiceClock();
-        _scheduler = new CallbackScheduler(Clock, ex => runtime.Log.Error($"An ads service callback failed: {ex}"))
+        _scheduler = new CallbackScheduler(Clock, ex => host.LogError($"An ads service callback failed: {ex}"))
         {
             Thread = options.DeliveryThread,
         };
-        Dispatcher = new MainThreadDispatcher(ex => runtime.Log.Error($"A main-thread job of the ads layer failed: {ex}"));
-        bool Online() => runtime.Device.Reachability != Reachability.NotReachable;
-        Ads = new AdsService(Clock, _scheduler, new RandomSource(options.Seed))
+        Dispatcher = new MainThreadDispatcher(ex => host.LogError($"A main-thread job of the ads layer failed: {ex}"));
+        bool Online() => host.IsOnline;
+        Ads = new AdsService(Clock, _scheduler, new RandomSource(options.Seed), host)
         {
             Mode = options.Mode,
             Policy = options.AdsPolicy,
             IsOnline = Online,
         };
-        Ads.AttachPause(runtime.SetPaused, () => runtime.IsPaused);
-        Ads.Surface.Attach(runtime.Screen, runtime.Interface);
-        Consent = new ConsentService(_scheduler, new ConsentStore(options.DataDirectory, runtime.Log.Error))
+        Consent = new ConsentService(_scheduler, new ConsentStore(options.DataDirectory, host.LogError), host)
         {
             Policy = options.ConsentPolicy,
             IsOnline = Online,
         };
-        Consent.Attach(runtime);
         _frameJob = RunFrameJob;
-        runtime.AddFrameJob(_frameJob);
+        host.AddFrameJob(_frameJob);
     }
 
+    /// <summary>The services' time, which runs on while the game is paused.</summary>
     public ServiceClock Clock { get; }
 
+    /// <summary>The ads service: adverts, banners, the request log, faults.</summary>
     public AdsService Ads { get; }
 
+    /// <summary>The consent service and its form.</summary>
     public ConsentService Consent { get; }
 
+    /// <summary>Hands work to the game's main thread, in its frame's ads step.</summary>
     public MainThreadDispatcher Dispatcher { get; }
 
     /// <summary>Callbacks waiting for their time.</summary>
@@ -70,10 +69,14 @@ public sealed class AdServices : IDisposable
     public void Step(float seconds)
     {
         Clock.Advance(seconds);
-        var frame = _runtime.Time.Frame;
+        var frame = _host.Frame;
         if (frame == _lastFrame && Ads.Showing is not null)
         {
-            ReadOverlayInput();
+            // No game frame ran in this step (the game is paused under an advert), so nothing else
+            // has read the input source: the advert on screen reads it, as a phone's advert takes
+            // the touches over the paused game.
+            var pointer = _host.ReadPointer();
+            Ads.Pointer(pointer.Position, pointer.Down, pointer.Tapped, _host.ScreenWidth, _host.ScreenHeight);
         }
 
         _lastFrame = frame;
@@ -85,24 +88,11 @@ public sealed class AdServices : IDisposable
     /// <summary>Delivers what is due now (a test between frames, without moving the clock).</summary>
     public int DeliverDue() => _scheduler.DeliverDue();
 
+    /// <summary>Takes the frame job off the host and stops the worker thread, if one runs.</summary>
     public void Dispose()
     {
-        _runtime.RemoveFrameJob(_frameJob);
+        _host.RemoveFrameJob(_frameJob);
         _scheduler.Dispose();
-    }
-
-    /// <summary>
-    /// No game frame ran in this step (the game is paused under an advert), so nothing else has read
-    /// the input source: the advert on screen reads it, as a phone's advert takes the touches over
-    /// the paused game.
-    /// </summary>
-    private void ReadOverlayInput()
-    {
-        var sample = _overlayInput;
-        sample.Tapped = false;
-        _runtime.Input.Source.Sample(ref sample, _runtime.Time.UnscaledTime);
-        _overlayInput = sample;
-        Ads.Pointer(sample.Pointer, sample.PointerDown, sample.Tapped, _runtime.Screen.Width, _runtime.Screen.Height);
     }
 
     private void RunFrameJob()

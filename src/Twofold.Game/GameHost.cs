@@ -114,7 +114,7 @@ public sealed class GameHost : IDisposable
         }
 
         Runtime.Current = runtime;
-        var ads = new AdServices(runtime, options.AdServices with
+        var ads = new AdServices(new RuntimeAdServicesHost(runtime), options.AdServices with
         {
             DataDirectory = options.AdServices.DataDirectory ?? options.PrefsDirectory,
         });

@@ -117,7 +117,10 @@ public sealed class AdsReportOptionTests
                 Thread.Sleep(50);
             }
 
-            using (var kill = Process.Start("kill", ["-s", "INT", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            // A shell's background job starts with Ctrl+C ignored, and so does everything it starts,
+            // the game included (as a background job should): there the polite kill stands in for it.
+            var signal = IgnoresInterrupt(process.Id) ? "TERM" : "INT";
+            using (var kill = Process.Start("kill", ["-s", signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
             {
                 kill.WaitForExit();
             }
@@ -134,6 +137,14 @@ public sealed class AdsReportOptionTests
                 process.Kill();
             }
         }
+    }
+
+    /// <summary>True when the process ignores SIGINT (its bit in the kernel's mask of ignored signals).</summary>
+    private static bool IgnoresInterrupt(int pid)
+    {
+        var ignored = File.ReadLines($"/proc/{pid}/status").FirstOrDefault(static l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return ignored is not null
+            && (ulong.Parse(ignored["SigIgn:".Length..].Trim(), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture) & (1UL << 1)) != 0;
     }
 
     private static int Quietly(Func<int> run)

@@ -68,6 +68,7 @@ public sealed class AdFaults
         return removed.Count > 0;
     }
 
+    /// <summary>Clears the faults of every unit, each with its log line.</summary>
     public void ClearAll()
     {
         foreach (var unit in Active.Select(f => f.UnitId).Distinct().ToArray())

@@ -23,20 +23,26 @@ public sealed record AdLatency
     /// <summary>Spread evenly from <see cref="Min"/> to <see cref="Max"/> (the built-in behaviours).</summary>
     public bool IsUniform { get; }
 
+    /// <summary>The shortest answer of an even latency; the median of a skewed one.</summary>
     public double Min { get; }
 
+    /// <summary>The longest answer of an even latency; the 90th percentile of a skewed one.</summary>
     public double Max { get; }
 
+    /// <summary>Half the answers come sooner, half later.</summary>
     public double Median { get; }
 
+    /// <summary>Nine answers in ten come sooner.</summary>
     public double P90 { get; }
 
     /// <summary>No wait at all.</summary>
     public static AdLatency None { get; } = Uniform(0, 0);
 
+    /// <summary>Answers spread evenly from <paramref name="min"/> to <paramref name="max"/> seconds.</summary>
     public static AdLatency Uniform(double min, double max) =>
         new(true, min, max, min + ((max - min) * 0.5), min + ((max - min) * 0.9));
 
+    /// <summary>Answers spread log-normally, with that median and 90th percentile in seconds.</summary>
     public static AdLatency LogNormal(double median, double p90) => new(false, median, p90, median, p90);
 
     /// <summary>One answer's latency; <paramref name="next"/> gives numbers in [0, 1) and is called once, or not at all when the latency is fixed.</summary>

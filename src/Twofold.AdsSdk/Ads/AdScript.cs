@@ -9,6 +9,7 @@ public sealed class AdScript
     private readonly object _gate = new();
     private readonly List<(string? UnitId, AdFormat? Format, AdFate Fate)> _queue = [];
 
+    /// <summary>Decides the next request for <paramref name="unitId"/>.</summary>
     public void Queue(string unitId, AdFate fate)
     {
         lock (_gate)
@@ -17,6 +18,7 @@ public sealed class AdScript
         }
     }
 
+    /// <summary>Decides the next request of <paramref name="format"/> that has nothing queued for its unit id.</summary>
     public void Queue(AdFormat format, AdFate fate)
     {
         lock (_gate)
@@ -25,6 +27,7 @@ public sealed class AdScript
         }
     }
 
+    /// <summary>Fates queued and not yet taken.</summary>
     public int Count
     {
         get

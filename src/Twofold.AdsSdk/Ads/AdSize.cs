@@ -3,10 +3,13 @@ namespace Twofold.AdsSdk.Ads;
 /// <summary>A banner's size in units (a unit is the service's density-independent pixel).</summary>
 public sealed record AdSize(int Width, int Height, AdSizeKind Kind = AdSizeKind.Fixed)
 {
+    /// <summary>The standard banner, 320 x 50 units.</summary>
     public static AdSize Banner { get; } = new(320, 50);
 
+    /// <summary>The full banner, 468 x 60 units.</summary>
     public static AdSize FullBanner { get; } = new(468, 60);
 
+    /// <summary>The medium rectangle, 300 x 250 units.</summary>
     public static AdSize MediumRectangle { get; } = new(300, 250);
 
     /// <summary>The window's full width by 50 units (the service settles the width when it lays the banner out).</summary>

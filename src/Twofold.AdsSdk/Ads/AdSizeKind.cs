@@ -1,5 +1,6 @@
 namespace Twofold.AdsSdk.Ads;
 
+/// <summary>How a banner size is settled.</summary>
 public enum AdSizeKind
 {
     /// <summary>A fixed size in units.</summary>

@@ -13,6 +13,7 @@ public sealed record AdUnitTerms
     /// <summary>The share of requests that fill, 0 to 1.</summary>
     public double FillRate { get; init; } = 1;
 
+    /// <summary>How long an answer takes.</summary>
     public AdLatency Latency { get; init; } = AdLatency.None;
 
     /// <summary>The share of loaded full-screen adverts that fail when shown, 0 to 1.</summary>

@@ -21,8 +21,10 @@ public sealed record AdsPolicy
     /// <summary>The share of requests that are never answered.</summary>
     public double TimeoutRate { get; init; }
 
+    /// <summary>The shortest time an answer takes, in seconds of the services' clock.</summary>
     public double MinLatency { get; init; }
 
+    /// <summary>The longest time an answer takes (a draw between the two).</summary>
     public double MaxLatency { get; init; }
 
     /// <summary>The share of loaded full-screen adverts that fail when they are shown.</summary>
@@ -46,6 +48,7 @@ public sealed record AdsPolicy
     /// <summary>The start report, in order.</summary>
     public IReadOnlyList<AdapterReportEntry> Adapters { get; init; } = DefaultAdapters;
 
+    /// <summary>The service's own entry, then the example mediation adapter, both ready.</summary>
     public static readonly IReadOnlyList<AdapterReportEntry> DefaultAdapters =
     [
         new(ServiceClassName, AdapterState.Ready, "Ads service"),

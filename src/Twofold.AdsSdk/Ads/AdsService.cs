@@ -27,25 +27,28 @@ public sealed class AdsService
     private bool _pausedTheGame;
     private bool _pointerWasDown;
     private bool _pressOnClose;
-    private Action<bool>? _setPaused;
-    private Func<bool>? _isPaused;
+    private readonly IAdServicesHost _host;
 
-    internal AdsService(ServiceClock clock, CallbackScheduler scheduler, RandomSource random)
+    internal AdsService(ServiceClock clock, CallbackScheduler scheduler, RandomSource random, IAdServicesHost host)
     {
         _clock = clock;
         _scheduler = scheduler;
         _random = random;
+        _host = host;
         Faults = new AdFaults((format, unitId, kind, text) => Record(format, unitId, kind, error: text));
-        Surface = new BannerSurface(this);
+        Surface = new BannerSurface(this, host);
     }
 
     /// <summary>Raised for each line added to <see cref="Activity"/>.</summary>
     public event Action<AdActivity>? ActivityAdded;
 
+    /// <summary>Whether the policy decides each request, or a test does.</summary>
     public AdsMode Mode { get; set; } = AdsMode.Policy;
 
+    /// <summary>Fill rates, latencies and timings; a change holds from the next request.</summary>
     public AdsPolicy Policy { get; set; } = AdsPolicy.Fill;
 
+    /// <summary>The fates a test queued for scripted mode.</summary>
     public AdScript Script { get; } = new();
 
     /// <summary>
@@ -125,15 +128,19 @@ public sealed class AdsService
         });
     }
 
+    /// <summary>Loads an interstitial of <paramref name="unitId"/>; <paramref name="onLoaded"/> comes later with the advert, an error, or neither.</summary>
     public void LoadInterstitial(string unitId, AdRequest request, Action<InterstitialAd?, LoadAdError?> onLoaded) =>
         Load(AdFormat.Interstitial, unitId, request, onLoaded, fate => new InterstitialAd(this, unitId, fate));
 
+    /// <summary>Loads a rewarded advert of <paramref name="unitId"/>; <paramref name="onLoaded"/> comes later with the advert, an error, or neither.</summary>
     public void LoadRewarded(string unitId, AdRequest request, Action<RewardedAd?, LoadAdError?> onLoaded) =>
         Load(AdFormat.Rewarded, unitId, request, onLoaded, fate => new RewardedAd(this, unitId, fate));
 
+    /// <summary>Loads a rewarded interstitial of <paramref name="unitId"/>; <paramref name="onLoaded"/> comes later with the advert, an error, or neither.</summary>
     public void LoadRewardedInterstitial(string unitId, AdRequest request, Action<RewardedInterstitialAd?, LoadAdError?> onLoaded) =>
         Load(AdFormat.RewardedInterstitial, unitId, request, onLoaded, fate => new RewardedInterstitialAd(this, unitId, fate));
 
+    /// <summary>Loads an app-open advert of <paramref name="unitId"/>; <paramref name="onLoaded"/> comes later with the advert, an error, or neither.</summary>
     public void LoadAppOpen(string unitId, AdRequest request, Action<AppOpenAd?, LoadAdError?> onLoaded) =>
         Load(AdFormat.AppOpen, unitId, request, onLoaded, fate => new AppOpenAd(this, unitId, fate));
 
@@ -264,15 +271,9 @@ public sealed class AdsService
         Landing = view;
         Record(AdFormat.Banner, view.UnitId, AdActivityKind.Clicked);
         PauseGame();
-        view.RaiseClicked();
-        view.RaiseOpened();
+        view.TellClicked();
+        view.TellOpened();
         return true;
-    }
-
-    internal void AttachPause(Action<bool> setPaused, Func<bool> isPaused)
-    {
-        _setPaused = setPaused;
-        _isPaused = isPaused;
     }
 
     /// <summary>
@@ -307,7 +308,7 @@ public sealed class AdsService
             _landingCloseRequested = false;
             var view = Landing;
             Landing = null;
-            view?.RaiseClosed();
+            view?.TellClosed();
             ResumeGame();
         }
 
@@ -342,7 +343,7 @@ public sealed class AdsService
             }
 
             Record(ad.Format, ad.UnitId, AdActivityKind.PresentFailed, error: failure.Message);
-            ad.RaisePresentFailed(failure);
+            ad.TellPresentFailed(failure);
             return;
         }
 
@@ -351,7 +352,7 @@ public sealed class AdsService
         Showing = ad;
         PauseGame();
         Record(ad.Format, ad.UnitId, AdActivityKind.Opened);
-        ad.RaiseOpened();
+        ad.TellOpened();
         ad.RaiseImpression();
         var paid = new AdValue("USD", TermsOf(ad.Format, ad.UnitId).MicrosPerImpression);
         Ledger.Impression(ad.Format, ad.UnitId, paid.Value);
@@ -379,7 +380,7 @@ public sealed class AdsService
         ad.State = FullScreenAdState.Closed;
         Showing = null;
         Record(ad.Format, ad.UnitId, AdActivityKind.Closed);
-        ad.RaiseClosed();
+        ad.TellClosed();
         foreach (var action in _afterClose)
         {
             action();
@@ -391,12 +392,12 @@ public sealed class AdsService
 
     private void PauseGame()
     {
-        if (_setPaused is null || _isPaused is null || _isPaused())
+        if (_host.IsPaused)
         {
             return;
         }
 
-        _setPaused(true);
+        _host.SetPaused(true);
         _pausedTheGame = true;
     }
 
@@ -408,7 +409,7 @@ public sealed class AdsService
         }
 
         _pausedTheGame = false;
-        _setPaused?.Invoke(false);
+        _host.SetPaused(false);
     }
 
     private void Load<TAd>(AdFormat format, string unitId, AdRequest request, Action<TAd?, LoadAdError?> onLoaded, Func<AdFate, TAd> make)

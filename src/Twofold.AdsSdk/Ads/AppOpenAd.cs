@@ -8,5 +8,6 @@ public sealed class AppOpenAd : FullScreenAd
     {
     }
 
+    /// <summary>Asks for the advert to show at the services' next step; once only.</summary>
     public void Show() => RequestShow();
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Twofold.Engine.Interface;
-using Twofold.Engine.Rendering;
 
 namespace Twofold.AdsSdk.Ads;
 
@@ -23,18 +22,23 @@ public sealed class BannerSurface
     /// <summary>Side of the landing page's close button and its margin from the corner, in interface reference units.</summary>
     public const float CloseButtonSide = 150f;
 
+    /// <summary>The landing close button's margin from the window's corner, in interface reference units.</summary>
     public const float CloseButtonMargin = 36f;
 
     private readonly AdsService _service;
-    private Screen? _screen;
-    private InterfaceSystem? _interface;
+    private readonly IAdServicesHost _host;
 
-    internal BannerSurface(AdsService service) => _service = service;
+    internal BannerSurface(AdsService service, IAdServicesHost host)
+    {
+        _service = service;
+        _host = host;
+    }
 
-    /// <summary>The window's size in pixels (540 x 960 until a game's screen is attached).</summary>
-    public int ScreenWidth => _screen?.Width ?? 540;
+    /// <summary>The window's width in pixels.</summary>
+    public int ScreenWidth => _host.ScreenWidth;
 
-    public int ScreenHeight => _screen?.Height ?? 960;
+    /// <summary>The window's height in pixels.</summary>
+    public int ScreenHeight => _host.ScreenHeight;
 
     /// <summary>Window pixels per interface reference unit, before any inset.</summary>
     public float InterfaceScale => MathF.Min(ScreenWidth / Canvas.ReferenceWidth, ScreenHeight / Canvas.ReferenceHeight);
@@ -147,20 +151,8 @@ public sealed class BannerSurface
         return new UiRect(x, y, size.X, size.Y);
     }
 
-    internal void Attach(Screen screen, InterfaceSystem ui)
-    {
-        _screen = screen;
-        _interface = ui;
-    }
-
     /// <summary>Keeps the game's interface below the banners at the top; the services' step calls it between frames.</summary>
-    internal void Update()
-    {
-        if (_interface is not null)
-        {
-            _interface.TopInset = TopInset;
-        }
-    }
+    internal void Update() => _host.SetInterfaceTopInset(TopInset);
 
     private static bool IsAtTop(int position) => position is AdPosition.Top or AdPosition.TopLeft or AdPosition.TopRight;
 }

@@ -31,8 +31,10 @@ public sealed class BannerView
         Tier = TierOf(unitId);
     }
 
+    /// <summary>The view loaded a creative and draws it while visible.</summary>
     public event Action? Loaded;
 
+    /// <summary>The view's load failed.</summary>
     public event Action<LoadAdError>? LoadFailed;
 
     /// <summary>The advertiser's page opened over the game after a click.</summary>
@@ -41,14 +43,19 @@ public sealed class BannerView
     /// <summary>The advertiser's page was closed.</summary>
     public event Action? Closed;
 
+    /// <summary>The player clicked the loaded view.</summary>
     public event Action? Clicked;
 
+    /// <summary>The view earned a value.</summary>
     public event Action<AdValue>? Paid;
 
+    /// <summary>The ad unit id the view serves.</summary>
     public string UnitId { get; }
 
+    /// <summary>The size the view was made with.</summary>
     public AdSize Size { get; }
 
+    /// <summary>Its anchor, one of <see cref="AdPosition"/>'s codes.</summary>
     public int Position { get; private set; }
 
     /// <summary>What the creative says it is: "Full banner", "Adaptive banner", "Smart banner", "Medium rectangle"...</summary>
@@ -57,12 +64,16 @@ public sealed class BannerView
     /// <summary>The price tier the unit id names ("High" for "twofold/banner/high"), or empty when it names none.</summary>
     public string Tier { get; }
 
+    /// <summary>Shown (the default) or hidden.</summary>
     public bool IsVisible { get; private set; } = true;
 
+    /// <summary>A creative has loaded.</summary>
     public bool IsLoaded { get; private set; }
 
+    /// <summary>A load is on its way.</summary>
     public bool IsLoading { get; private set; }
 
+    /// <summary>Let go: it draws and raises nothing more.</summary>
     public bool IsDestroyed { get; private set; }
 
     /// <summary>The creative loaded last has been drawn, and so counted and paid, once.</summary>
@@ -103,6 +114,7 @@ public sealed class BannerView
         });
     }
 
+    /// <summary>Shows the view (it draws once loaded).</summary>
     public void Show()
     {
         if (!IsDestroyed)
@@ -111,6 +123,7 @@ public sealed class BannerView
         }
     }
 
+    /// <summary>Hides the view; it stays loaded.</summary>
     public void Hide()
     {
         if (!IsDestroyed)
@@ -119,6 +132,7 @@ public sealed class BannerView
         }
     }
 
+    /// <summary>Moves the view to another anchor, one of <see cref="AdPosition"/>'s codes.</summary>
     public void SetPosition(int position)
     {
         if (!AdPosition.IsValid(position))
@@ -132,6 +146,7 @@ public sealed class BannerView
         }
     }
 
+    /// <summary>Lets the view go; it draws and raises nothing more.</summary>
     public void Destroy()
     {
         if (IsDestroyed)
@@ -179,11 +194,38 @@ public sealed class BannerView
         return char.ToUpperInvariant(tier[0]) + tier[1..];
     }
 
-    internal void RaiseClicked() => Clicked?.Invoke();
+    /// <summary>
+    /// Scripted runs only: the view tells a click now, outside the service's own steps, as a late or
+    /// out-of-turn event from a phone's service would come (a test checks the game copes).
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The service runs on its policy.</exception>
+    public void RaiseClicked()
+    {
+        RequireScripted();
+        TellClicked();
+    }
 
-    internal void RaiseOpened() => Opened?.Invoke();
+    /// <summary>Scripted runs only: the view tells that its content opened, now.</summary>
+    /// <exception cref="InvalidOperationException">The service runs on its policy.</exception>
+    public void RaiseOpened()
+    {
+        RequireScripted();
+        TellOpened();
+    }
 
-    internal void RaiseClosed()
+    /// <summary>Scripted runs only: the view tells that its content closed, now (nothing once it is destroyed).</summary>
+    /// <exception cref="InvalidOperationException">The service runs on its policy.</exception>
+    public void RaiseClosed()
+    {
+        RequireScripted();
+        TellClosed();
+    }
+
+    internal void TellClicked() => Clicked?.Invoke();
+
+    internal void TellOpened() => Opened?.Invoke();
+
+    internal void TellClosed()
     {
         if (!IsDestroyed)
         {
@@ -192,4 +234,12 @@ public sealed class BannerView
     }
 
     internal void RaisePaid(AdValue value) => Paid?.Invoke(value);
+
+    private void RequireScripted()
+    {
+        if (_service.Mode != AdsMode.Scripted)
+        {
+            throw new InvalidOperationException($"The banner view of '{UnitId}' raises its events out of turn only in scripted mode; set the service's Mode to Scripted.");
+        }
+    }
 }

@@ -18,22 +18,31 @@ public abstract class FullScreenAd
         Fate = fate;
     }
 
+    /// <summary>The advert opened on screen (the game is paused under it).</summary>
     public event Action? Opened;
 
+    /// <summary>The advert closed.</summary>
     public event Action? Closed;
 
+    /// <summary>The advert could not be shown.</summary>
     public event Action<AdError>? PresentFailed;
 
+    /// <summary>The advert was seen.</summary>
     public event Action? ImpressionRecorded;
 
+    /// <summary>The player clicked the advert.</summary>
     public event Action? Clicked;
 
+    /// <summary>The advert earned a value.</summary>
     public event Action<AdValue>? Paid;
 
+    /// <summary>The kind of advert.</summary>
     public AdFormat Format { get; }
 
+    /// <summary>The ad unit id it was loaded for.</summary>
     public string UnitId { get; }
 
+    /// <summary>Where it stands, from loaded to closed.</summary>
     public FullScreenAdState State { get; internal set; } = FullScreenAdState.Ready;
 
     /// <summary>Seconds of the services' clock it has been on screen.</summary>
@@ -65,6 +74,14 @@ public abstract class FullScreenAd
     /// <summary>The player pressed the close button (refused until it is up).</summary>
     public bool Close() => CanClose && Service.RequestClose(this);
 
+    private void RequireScripted()
+    {
+        if (Service.Mode != AdsMode.Scripted)
+        {
+            throw new InvalidOperationException($"The {Format} advert of '{UnitId}' raises its events out of turn only in scripted mode; set the service's Mode to Scripted.");
+        }
+    }
+
     private protected void RequestShow()
     {
         // One on its way to the screen, or on it, is shown once: asking again changes nothing.
@@ -84,11 +101,38 @@ public abstract class FullScreenAd
     {
     }
 
-    internal void RaiseOpened() => Opened?.Invoke();
+    /// <summary>
+    /// Scripted runs only: the advert tells its opening now, outside the service's own steps, as a
+    /// late or out-of-turn event from a phone's service would come (a test checks the game copes).
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The service runs on its policy.</exception>
+    public void RaiseOpened()
+    {
+        RequireScripted();
+        TellOpened();
+    }
 
-    internal void RaiseClosed() => Closed?.Invoke();
+    /// <summary>Scripted runs only: the advert tells its close now, outside the service's own steps.</summary>
+    /// <exception cref="InvalidOperationException">The service runs on its policy.</exception>
+    public void RaiseClosed()
+    {
+        RequireScripted();
+        TellClosed();
+    }
 
-    internal void RaisePresentFailed(AdError error) => PresentFailed?.Invoke(error);
+    /// <summary>Scripted runs only: the advert tells a failure to show now, with <paramref name="error"/> (null as a careless service might).</summary>
+    /// <exception cref="InvalidOperationException">The service runs on its policy.</exception>
+    public void RaisePresentFailed(AdError error)
+    {
+        RequireScripted();
+        TellPresentFailed(error);
+    }
+
+    internal void TellOpened() => Opened?.Invoke();
+
+    internal void TellClosed() => Closed?.Invoke();
+
+    internal void TellPresentFailed(AdError error) => PresentFailed?.Invoke(error);
 
     internal void RaiseImpression() => ImpressionRecorded?.Invoke();
 

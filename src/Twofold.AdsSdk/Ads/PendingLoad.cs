@@ -12,10 +12,13 @@ public sealed class PendingLoad
         _resolve = resolve;
     }
 
+    /// <summary>The kind of advert asked for.</summary>
     public AdFormat Format { get; }
 
+    /// <summary>The ad unit id asked for.</summary>
     public string UnitId { get; }
 
+    /// <summary>A test has answered it.</summary>
     public bool IsResolved { get; private set; }
 
     /// <summary>Answers the request at the services' next pump (after the fate's latency).</summary>
@@ -31,7 +34,9 @@ public sealed class PendingLoad
         _resolve(fate);
     }
 
+    /// <summary>Answers with an advert, at once.</summary>
     public void Fill() => Resolve(AdFate.Fill());
 
+    /// <summary>Answers with a no-fill error of <paramref name="message"/>, at once.</summary>
     public void Fail(string message = "No fill.") => Resolve(AdFate.NoFill(message));
 }

@@ -21,11 +21,13 @@ public class RewardedAd : FullScreenAd
     {
     }
 
+    /// <summary>What the advert pays.</summary>
     public Reward RewardItem { get; } = new("coins", 10);
 
     /// <summary>The reward has been earned (the advert ran long enough).</summary>
     public bool Earned => _earned;
 
+    /// <summary>Asks for the advert to show at the services' next step; <paramref name="onEarned"/> hears of the reward once it is earned.</summary>
     public void Show(Action<Reward> onEarned)
     {
         ArgumentNullException.ThrowIfNull(onEarned);

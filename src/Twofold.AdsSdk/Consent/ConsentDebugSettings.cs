@@ -3,6 +3,7 @@ namespace Twofold.AdsSdk.Consent;
 /// <summary>Settings for test devices: a pretended geography and the ids of the devices it applies to.</summary>
 public sealed class ConsentDebugSettings
 {
+    /// <summary>Where the test devices pretend to be.</summary>
     public DebugGeography DebugGeography { get; set; }
 
     /// <summary>Test device ids: 32 upper-case hexadecimal digits each.</summary>

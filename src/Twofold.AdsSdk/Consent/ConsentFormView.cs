@@ -1,5 +1,4 @@
 using System.Numerics;
-using Twofold.Engine.Core;
 using Twofold.Engine.Interface;
 using Twofold.Engine.Rendering;
 using Twofold.Engine.SceneGraph;
@@ -17,8 +16,10 @@ public sealed class ConsentFormView
     /// <summary>Above every canvas the game makes.</summary>
     public const int SortOrder = 30000;
 
+    /// <summary>The form's heading.</summary>
     public const string Title = "Your privacy";
 
+    /// <summary>What the form tells the player.</summary>
     public const string Text = "We and our advertising partners would like\nto use data from this device to show you\nadverts that suit you, and to measure them.\nYou can change your choice at any time\nin Settings, Privacy.";
 
     private static readonly Rgba Backdrop = new(6, 8, 16, 200);
@@ -27,6 +28,7 @@ public sealed class ConsentFormView
     private static readonly Rgba Accent = new(52, 112, 220);
     private static readonly Rgba Quiet = new(214, 218, 228);
 
+    private readonly IAdServicesHost _host;
     private readonly Action<ConsentChoice> _answer;
     private readonly SceneObject _root;
     private readonly SceneObject _main;
@@ -37,8 +39,9 @@ public sealed class ConsentFormView
     private bool _measurementOn;
     private bool _answered;
 
-    private ConsentFormView(Runtime runtime, Action<ConsentChoice> answer)
+    private ConsentFormView(IAdServicesHost host, Action<ConsentChoice> answer)
     {
+        _host = host;
         _answer = answer;
         _root = new SceneObject("Consent Form");
         _root.Add(new Canvas { SortOrder = SortOrder });
@@ -71,8 +74,6 @@ public sealed class ConsentFormView
         _options.SetActive(false);
         Refresh();
 
-        _root.KeepAcrossLoads();
-        runtime.Scenes.Spawn(_root);
     }
 
     /// <summary>The form's root object while it is up.</summary>
@@ -81,8 +82,10 @@ public sealed class ConsentFormView
     /// <summary>The options page is up.</summary>
     public bool ShowingOptions => _options.ActiveSelf;
 
+    /// <summary>The options page's personalised-adverts purpose is on.</summary>
     public bool PersonalisedAdsOn => _personalisedOn;
 
+    /// <summary>The options page's measurement purpose is on.</summary>
     public bool MeasurementOn => _measurementOn;
 
     /// <summary>The button of the given name on the page that is up (for tests and the bot).</summary>
@@ -93,16 +96,13 @@ public sealed class ConsentFormView
     }
 
     /// <summary>Shows the form over whatever runs now; null when no scene runs to hold it.</summary>
-    internal static ConsentFormView? Open(Runtime runtime, Action<ConsentChoice> answer) =>
-        runtime.Scenes.Active is null ? null : new ConsentFormView(runtime, answer);
-
-    internal void Close()
+    internal static ConsentFormView? Open(IAdServicesHost host, Action<ConsentChoice> answer)
     {
-        if (_root.IsLive && !_root.IsDestroyed)
-        {
-            _root.Runtime.Destroy(_root);
-        }
+        var form = new ConsentFormView(host, answer);
+        return host.ShowOverScene(form._root) ? form : null;
     }
+
+    internal void Close() => _host.RemoveFromScene(_root);
 
     private void Answer(ConsentChoice choice)
     {

@@ -1,5 +1,4 @@
 using Twofold.AdsSdk.Core;
-using Twofold.Engine.Core;
 
 namespace Twofold.AdsSdk.Consent;
 
@@ -16,19 +15,21 @@ public sealed class ConsentService
     private readonly CallbackScheduler _scheduler;
     private readonly ConsentStore _store;
     private readonly List<Action<FormError?>> _waitingForAnswer = [];
-    private Runtime? _runtime;
+    private readonly IAdServicesHost _host;
     private ConsentFormView? _form;
     private bool _updated;
     private bool _required;
     private bool _formLoaded;
     private bool _reviewing;
 
-    internal ConsentService(CallbackScheduler scheduler, ConsentStore store)
+    internal ConsentService(CallbackScheduler scheduler, ConsentStore store, IAdServicesHost host)
     {
         _scheduler = scheduler;
         _store = store;
+        _host = host;
     }
 
+    /// <summary>How the service answers; a change holds from the next call.</summary>
     public ConsentPolicy Policy { get; set; } = ConsentPolicy.Accept;
 
     /// <summary>Whether the device can reach the network now; an offline update fails.</summary>
@@ -61,6 +62,7 @@ public sealed class ConsentService
     /// <summary>How many information updates were asked for.</summary>
     public int UpdateCalls { get; private set; }
 
+    /// <summary>Finds out whether the player must answer; <paramref name="onUpdated"/> comes later, with an error or null.</summary>
     public void RequestConsentInfoUpdate(ConsentRequestParameters parameters, Action<FormError?> onUpdated)
     {
         ArgumentNullException.ThrowIfNull(parameters);
@@ -118,6 +120,7 @@ public sealed class ConsentService
         ShowForm(onDismissed);
     }
 
+    /// <summary>Loads a form to show later; <paramref name="onLoaded"/> comes later with the form or an error.</summary>
     public void LoadConsentForm(Action<ConsentForm?, FormError?> onLoaded)
     {
         ArgumentNullException.ThrowIfNull(onLoaded);
@@ -148,8 +151,6 @@ public sealed class ConsentService
         _formLoaded = false;
         _reviewing = false;
     }
-
-    internal void Attach(Runtime runtime) => _runtime = runtime;
 
     internal void ShowForm(Action<FormError?> onDismissed)
     {
@@ -191,7 +192,7 @@ public sealed class ConsentService
                 return;
             }
 
-            _form = _runtime is null ? null : ConsentFormView.Open(_runtime, Answered);
+            _form = ConsentFormView.Open(_host, Answered);
             if (_form is null)
             {
                 var waiting = _waitingForAnswer.ToArray();

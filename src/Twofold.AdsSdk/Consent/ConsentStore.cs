@@ -15,6 +15,7 @@ namespace Twofold.AdsSdk.Consent;
 /// </summary>
 public sealed class ConsentStore
 {
+    /// <summary>The file's name in the data folder.</summary>
     public const string FileName = "consent.json";
     private const int FormatVersion = 1;
 
@@ -41,8 +42,10 @@ public sealed class ConsentStore
     /// <summary>The file, or null for a store in memory.</summary>
     public string? FilePath { get; }
 
+    /// <summary>The stored answer, or null.</summary>
     public ConsentRecord? Record => _record;
 
+    /// <summary>Keeps <paramref name="record"/> (null forgets the answer and deletes the file); a failed write is an error line.</summary>
     public void Save(ConsentRecord? record)
     {
         _record = record;

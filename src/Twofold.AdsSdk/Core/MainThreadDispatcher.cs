@@ -16,14 +16,19 @@ public sealed class MainThreadDispatcher
     /// <summary>How many posted actions wait for the main thread.</summary>
     public int Pending => _queue.Count;
 
+    /// <summary>Queues <paramref name="action"/> for the main thread; safe from any thread.</summary>
     public void Post(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
         _queue.Enqueue(action);
     }
 
-    /// <summary>Runs what is queued now and what those actions post in turn; returns how many ran.</summary>
-    internal int RunPending()
+    /// <summary>
+    /// Runs what is queued now and what those actions post in turn, on the calling thread; returns
+    /// how many ran. The services' frame job calls it in each frame; a host may call it between
+    /// frames to run the jobs of a paused game (a test looking at one step).
+    /// </summary>
+    public int RunPending()
     {
         var ran = 0;
         while (_queue.TryDequeue(out var action))

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Twofold.Engine.Rendering;
 
 /// <summary>A colour with 8-bit channels.</summary>
@@ -10,23 +8,6 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
     public static Rgba Black => new(0, 0, 0);
 
     public static Rgba Clear => new(0, 0, 0, 0);
-
-    /// <summary>Parses "#RRGGBB" or "#RRGGBBAA".</summary>
-    public static Rgba Hex(string hex)
-    {
-        var h = hex.TrimStart('#');
-        if (h.Length is not (6 or 8) || !uint.TryParse(h, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v))
-        {
-            throw new FormatException($"'{hex}' is not a colour of the form #RRGGBB or #RRGGBBAA.");
-        }
-
-        if (h.Length == 6)
-        {
-            v = (v << 8) | 0xFF;
-        }
-
-        return new Rgba((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
-    }
 
     public Rgba WithAlpha(byte a) => this with { A = a };
 

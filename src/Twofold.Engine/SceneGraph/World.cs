@@ -56,10 +56,6 @@ internal sealed class World
 
     public IReadOnlyList<SceneObject> Kept => _kept;
 
-    public bool HasPending => _pending.Count > 0;
-
-    public bool HasDestroyQueue => _destroyQueue.Count > 0;
-
     /// <summary>Components registered and waiting for the next fixed point of the frame.</summary>
     public IReadOnlyList<Component> Pending => _pending;
 

@@ -17,9 +17,6 @@ public sealed class MapView : Component
     private Canvas? _canvas;
     private Camera? _camera;
 
-    /// <summary>How many pictures this view draws.</summary>
-    public int PictureCount => _views.Count;
-
     /// <summary>The widgets that draw a picture this frame: one per layer of its sprite, in order.</summary>
     public IReadOnlyList<Picture> WidgetsOf(MapPicture picture)
     {

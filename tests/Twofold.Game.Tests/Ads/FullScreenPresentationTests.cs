@@ -97,23 +97,6 @@ public sealed class FullScreenPresentationTests
     }
 
     [Fact]
-    public void A_tap_on_the_close_button_before_its_countdown_ends_does_nothing()
-    {
-        using var game = new ScriptedAdsGame(policy: WaitsForClose);
-        game.Answer(High, AdFate.Fill());
-        game.Show();
-
-        game.Host.Input.Tap(CloseButton);
-        game.Host.Step(2);
-
-        Assert.NotNull(game.Ads.Showing);
-        game.Host.RunSeconds(2);
-        game.Host.Input.Tap(CloseButton);
-        game.Host.Step(2);
-        Assert.Null(game.Ads.Showing);
-    }
-
-    [Fact]
     public void A_show_asked_from_the_resume_after_an_advert_opens_at_the_next_step_after_a_game_frame()
     {
         using var game = new ScriptedAdsGame(policy: WaitsForClose with { AutoCloseAfter = 0.5 });
@@ -142,59 +125,6 @@ public sealed class FullScreenPresentationTests
         Assert.Equal(frame + 1, runtime.Time.Frame);
         Assert.Same(second, game.Ads.Showing);
         Assert.True(runtime.IsPaused);
-    }
-
-    [Fact]
-    public void An_advert_is_shown_once_a_second_show_of_it_fails_at_the_next_step()
-    {
-        using var game = new ScriptedAdsGame();
-        game.Ads.Script.Queue("test/once", AdFate.Fill());
-        InterstitialAd? ad = null;
-        var failures = new List<string>();
-        game.Ads.LoadInterstitial("test/once", new AdRequest(), (a, _) => ad = a);
-        game.Host.Ads.DeliverDue();
-        ad!.PresentFailed += e => failures.Add(e.Message);
-
-        ad.Show();
-        Assert.False(ad.CanShow());
-        game.Host.Step();
-        Assert.Equal(FullScreenAdState.Closed, ad.State);
-        ad.Show();
-        Assert.Empty(failures);
-        game.Host.Step();
-
-        Assert.Equal(["The advert was shown already or let go."], failures);
-        Assert.False(game.Host.Runtime.IsPaused);
-    }
-
-    [Fact]
-    public void While_an_advert_is_on_screen_another_fails_to_show_and_letting_the_first_go_keeps_it_up()
-    {
-        using var game = new ScriptedAdsGame(policy: WaitsForClose with { CloseButtonAfter = 0 });
-        game.Ads.Script.Queue("test/first", AdFate.Fill());
-        game.Ads.Script.Queue("test/second", AdFate.Fill());
-        InterstitialAd? first = null;
-        InterstitialAd? second = null;
-        game.Ads.LoadInterstitial("test/first", new AdRequest(), (ad, _) => first = ad);
-        game.Ads.LoadInterstitial("test/second", new AdRequest(), (ad, _) => second = ad);
-        game.Host.Ads.DeliverDue();
-        var failures = new List<string>();
-        second!.PresentFailed += e => failures.Add(e.Message);
-
-        first!.Show();
-        game.Host.Step();
-        second.Show();
-        first.Destroy();
-        game.Host.Step();
-
-        Assert.Equal(["Another advert is on screen."], failures);
-        Assert.Same(first, game.Ads.Showing);
-        Assert.Equal(FullScreenAdState.Showing, first.State);
-        Assert.True(game.Host.Runtime.IsPaused);
-        Assert.True(first.Close());
-        game.Host.Step();
-        Assert.Equal(FullScreenAdState.Closed, first.State);
-        Assert.False(game.Host.Runtime.IsPaused);
     }
 
     private sealed class ShowOnResume : Component

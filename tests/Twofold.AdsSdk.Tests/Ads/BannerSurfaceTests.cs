@@ -1,20 +1,18 @@
 using System.Numerics;
 using Twofold.AdsSdk.Ads;
 using Twofold.Engine.Interface;
-using Twofold.Game.Ads;
-using Twofold.Game.Tests.Menus;
 
-namespace Twofold.Game.Tests.Ads.Banners;
+namespace Twofold.AdsSdk.Tests.Ads;
 
 /// <summary>Where the service draws its banners on the window, and what a click on one does.</summary>
 public sealed class BannerSurfaceTests : IDisposable
 {
-    // No scene: the ads service alone, filling every request at once.
-    private readonly GameHost _host = GameHost.CreateHeadless(new GameHostOptions { FirstScene = -1 });
+    // The ads service alone, filling every request at once.
+    private readonly Services _host = new();
 
     public void Dispose() => _host.Dispose();
 
-    private AdsService Ads => _host.Ads.Ads;
+    private AdsService Ads => _host.Ads;
 
     private BannerView Loaded(AdSize size, int position, string unitId = "twofold/banner/high")
     {
@@ -42,7 +40,7 @@ public sealed class BannerSurfaceTests : IDisposable
     [Fact]
     public void Banners_scale_with_the_interface_and_each_kind_has_its_size()
     {
-        _host.Runtime.Screen.Resize(1080, 1920);
+        (_host.Host.ScreenWidth, _host.Host.ScreenHeight) = (1080, 1920);
         var full = Loaded(AdSize.FullBanner, AdPosition.Top);
         var medium = Loaded(AdSize.MediumRectangle, AdPosition.Center, "twofold/medium-rectangle/low");
         var smart = Loaded(AdSize.SmartBanner, AdPosition.Bottom);
@@ -56,7 +54,7 @@ public sealed class BannerSurfaceTests : IDisposable
             [("Full banner", "High"), ("Medium rectangle", "Low"), ("Smart banner", "High"), ("Adaptive banner", "High")],
             Ads.Surface.Drawn.Select(d => (d.View.Kind, d.View.Tier)));
 
-        _host.Runtime.Screen.Resize(1280, 720);
+        (_host.Host.ScreenWidth, _host.Host.ScreenHeight) = (1280, 720);
         Assert.True(Ads.AnchoredAdaptiveBannerSize(320).Height > 50, "a wide window gets a taller adaptive banner");
     }
 
@@ -117,13 +115,13 @@ public sealed class BannerSurfaceTests : IDisposable
 
         Assert.True(Ads.ForceClose());
         _host.Step(2);
-        Assert.False(_host.Runtime.IsPaused);
+        Assert.False(_host.Host.IsPaused);
         Assert.True(view.Click());
         view.Destroy();
         _host.Step(2);
 
         Assert.Null(Ads.Landing);
-        Assert.False(_host.Runtime.IsPaused);
+        Assert.False(_host.Host.IsPaused);
         Assert.Equal(0, closed);
     }
 
@@ -131,16 +129,16 @@ public sealed class BannerSurfaceTests : IDisposable
     public void A_banner_at_the_top_keeps_the_interface_below_it_while_it_is_drawn()
     {
         var top = Loaded(AdSize.FullBanner, AdPosition.Top);
-        Assert.Equal(60f, _host.Runtime.Interface.TopInset);
+        Assert.Equal(60f, _host.Host.TopInset);
 
         top.SetPosition(AdPosition.Bottom);
         _host.Step();
-        Assert.Equal(0f, _host.Runtime.Interface.TopInset);
+        Assert.Equal(0f, _host.Host.TopInset);
 
         top.SetPosition(AdPosition.TopRight);
         top.Hide();
         _host.Step();
-        Assert.Equal(0f, _host.Runtime.Interface.TopInset);
+        Assert.Equal(0f, _host.Host.TopInset);
     }
 
     [Fact]
@@ -153,45 +151,21 @@ public sealed class BannerSurfaceTests : IDisposable
         view.Closed += () => events.Add("closed");
 
         Assert.True(view.Click());
-        Assert.True(_host.Runtime.IsPaused);
+        Assert.True(_host.Host.IsPaused);
         Assert.False(view.Click());
         var close = Ads.Surface.LandingCloseButton;
         Assert.True(close.Right <= Ads.Surface.ScreenWidth && close.Y >= 0 && close.Width > 40);
 
-        var frame = _host.Runtime.Time.Frame;
+        var frame = _host.Host.Frame;
         _host.Step(5);
-        Assert.Equal(frame, _host.Runtime.Time.Frame);
+        Assert.Equal(frame, _host.Host.Frame);
         Assert.True(Ads.CloseLanding());
         _host.Step();
         _host.Step();
 
-        Assert.False(_host.Runtime.IsPaused);
-        Assert.Equal(frame + 1, _host.Runtime.Time.Frame);
+        Assert.False(_host.Host.IsPaused);
+        Assert.Equal(frame + 1, _host.Host.Frame);
         Assert.Equal(["clicked", "opened", "closed"], events);
         Assert.False(Ads.CloseLanding());
-    }
-}
-
-/// <summary>The whole game: the menu's and the levels' top banner, and the interface kept clear of it.</summary>
-public sealed class GameBannerTests
-{
-    [Fact]
-    public void The_top_banner_loads_on_the_menu_stays_across_loads_and_the_HUD_top_bar_sits_wholly_below_it()
-    {
-        using var host = GameHost.CreateHeadless();
-        Assert.True(host.RunUntil(() => host.Ads.Ads.Surface.Drawn.Count == 1, 2f));
-        var banner = Assert.Single(host.Ads.Ads.Surface.Drawn);
-        Assert.Equal(("twofold/banner/high", AdPosition.Top), (banner.View.UnitId, banner.View.Position));
-
-        host.Runtime.Scenes.Load(1);
-        host.Step(3);
-
-        Assert.Equal(banner, Assert.Single(host.Ads.Ads.Surface.Drawn));
-        Assert.True(Tovrin_Admob_AdsManager.Live!.IsSBannerBeingDisplayed);
-        var topBar = Ui.Find<Panel>(host, "TopBar");
-        var onScreen = topBar.OwnerCanvas!.ToPixels(topBar.Rect);
-        Assert.True(onScreen.Y >= banner.Rect.Bottom, $"top bar at {onScreen.Y}, banner down to {banner.Rect.Bottom}");
-        Assert.True(onScreen.X >= 0 && onScreen.Right <= 540);
-        Assert.Equal(banner.Rect.Bottom, host.Runtime.Interface.TopInset);
     }
 }

@@ -1,8 +1,6 @@
-using Twofold.AdsSdk;
 using Twofold.AdsSdk.Ads;
-using Twofold.Engine.Devices;
 
-namespace Twofold.Game.Tests.Ads.Inspector;
+namespace Twofold.AdsSdk.Tests.Ads;
 
 /// <summary>The ads service's fault table: what a fault does to a load or a show, and what it leaves alone.</summary>
 public sealed class AdFaultsTests
@@ -12,15 +10,11 @@ public sealed class AdFaultsTests
     /// <summary>The services alone, with no scene: loads and shows are driven by hand.</summary>
     private sealed class Service : IDisposable
     {
-        public Service(AdsPolicy policy) => Host = GameHost.CreateHeadless(new GameHostOptions
-        {
-            FirstScene = -1,
-            AdServices = new AdServicesOptions { AdsPolicy = policy },
-        });
+        public Service(AdsPolicy policy) => Services = new Services(new AdServicesOptions { AdsPolicy = policy });
 
-        public GameHost Host { get; }
+        public Services Services { get; }
 
-        public AdsService Ads => Host.Ads.Ads;
+        public AdsService Ads => Services.Ads;
 
         public List<string> Answers { get; } = [];
 
@@ -33,11 +27,11 @@ public sealed class AdFaultsTests
         });
 
         /// <summary>Runs the services long enough for any answer but a timeout to come.</summary>
-        public void Settle() => Host.Step(5);
+        public void Settle() => Services.Step(5);
 
         public List<AdActivityKind> Kinds(string unit = Unit) => [.. Ads.Activity.Where(a => a.UnitId == unit).Select(a => a.Kind)];
 
-        public void Dispose() => Host.Dispose();
+        public void Dispose() => Services.Dispose();
     }
 
     public static TheoryData<AdFaultKind, string?> LoadFaults => new()
@@ -104,7 +98,7 @@ public sealed class AdFaultsTests
         s.Settle();
         Assert.Equal(AdFaults.PresentFailureMessage, failure);
         Assert.Equal(FullScreenAdState.Failed, first.State);
-        Assert.False(s.Host.Runtime.IsPaused);
+        Assert.False(s.Services.Host.IsPaused);
 
         s.Load();
         s.Settle();
@@ -123,14 +117,12 @@ public sealed class AdFaultsTests
     {
         using var s = new Service(AdsPolicy.Fill);
         s.Ads.Faults.Inject(AdFormat.Interstitial, Unit, AdFaultKind.NoFill);
-        s.Host.Device.ForcedOffline = true;
-        Assert.Equal(Reachability.NotReachable, s.Host.Device.Reachability);
+        s.Services.Host.IsOnline = false;
         s.Load();
         s.Settle();
         Assert.Single(s.Ads.Faults.Active);
 
-        s.Host.Device.ForcedOffline = false;
-        Assert.Equal(Reachability.ViaLocalAreaNetwork, s.Host.Device.Reachability);
+        s.Services.Host.IsOnline = true;
         s.Load();
         s.Settle();
         Assert.Equal(["The network is unreachable.", AdFaults.NoFillMessage], s.Answers);
