@@ -6,8 +6,8 @@ namespace Twofold.Bench;
 /// needs a display), <c>game</c> (headless level speed and bytes allocated per frame), <c>frame</c>
 /// (the headless cost of a level's frame, against another build), <c>startup</c> (process start to the
 /// first frame, against a bare raylib window; needs a display), <c>script</c>
-/// (loading a long input script in and out of time order) or <c>shots</c> (pictures of levels at fixed
-/// moments, for comparing the look).
+/// (loading a long input script in and out of time order), <c>shots</c> (pictures of levels at fixed
+/// moments, for comparing the look) or <c>adsim</c> (the ad simulator's sessions and whole runs).
 /// </summary>
 public static class Program
 {
@@ -25,8 +25,9 @@ public static class Program
             case "bare-window": return StartupBench.BareWindow();
             case "script": return ScriptBench.Run(rest);
             case "shots": return LevelShots.Run(rest);
+            case "adsim": return AdsimBench.Run(rest);
             default:
-                Console.Error.WriteLine("usage: Twofold.Bench engine|render|game|frame|startup|script|shots [options]");
+                Console.Error.WriteLine("usage: Twofold.Bench engine|render|game|frame|startup|script|shots|adsim [options]");
                 return 2;
         }
     }

@@ -5,7 +5,9 @@ using Twofold.Desktop.Demo;
 using Twofold.Desktop.Hosting;
 using Twofold.Desktop.Icon;
 using Twofold.Desktop.Platform;
+using Twofold.Desktop.Simulation;
 using Twofold.Engine.Logging;
+using Twofold.Game.Ads.Economics;
 using Twofold.Game.Scenes.Data;
 
 namespace Twofold.Desktop;
@@ -43,6 +45,40 @@ public static class Program
         if (options.WriteIconFolder is { } iconFolder)
         {
             return WriteIcon(iconFolder);
+        }
+
+        if (options.AdsProfileFile is { } profileFile)
+        {
+            try
+            {
+                options.AdsProfile = AdProfileFile.Load(profileFile);
+            }
+            catch (AdProfileException e)
+            {
+                Console.Error.WriteLine($"twofold: bad ad profile {Printable.Of(e.Message)}");
+                return CommandLine.UsageExitCode;
+            }
+        }
+
+        // The simulator takes no data folder lock: every session plays in a fresh folder of its own.
+        if (options.AdsimSessions is not null)
+        {
+            if (options.AdsimPart is not null)
+            {
+                return AdSimulator.RunPart(options);
+            }
+
+            try
+            {
+                checkLevels();
+            }
+            catch (LevelDataException e)
+            {
+                Console.Error.WriteLine($"twofold: {Printable.Of(e.Message)}");
+                return Startup.FaultExitCode;
+            }
+
+            return AdSimulator.Run(options, args);
         }
 
         StopSignal.Install();

@@ -51,6 +51,15 @@ public sealed class AdsService
     /// <summary>The fates a test queued for scripted mode.</summary>
     public AdScript Script { get; } = new();
 
+    /// <summary>
+    /// The terms of an ad unit (its fill rate, latency, failed shows and price) when the game knows
+    /// them; null, or a null answer, gives the unit the policy's rates and the default price.
+    /// </summary>
+    public Func<AdFormat, string, AdUnitTerms?>? UnitTerms { get; set; }
+
+    /// <summary>The run's accounts per ad unit: requests, answers, impressions, failed shows and what they paid.</summary>
+    public AdLedger Ledger { get; } = new();
+
     /// <summary>Faults set on ad units; they come before the policy and the script.</summary>
     public AdFaults Faults { get; }
 
@@ -302,6 +311,8 @@ public sealed class AdsService
             view?.TellClosed();
             ResumeGame();
         }
+
+        CountBannerImpressions();
     }
 
     private void Present(FullScreenAd ad)
@@ -343,7 +354,9 @@ public sealed class AdsService
         Record(ad.Format, ad.UnitId, AdActivityKind.Opened);
         ad.TellOpened();
         ad.RaiseImpression();
-        ad.RaisePaid(new AdValue("USD", 15000));
+        var paid = new AdValue("USD", TermsOf(ad.Format, ad.UnitId).MicrosPerImpression);
+        Ledger.Impression(ad.Format, ad.UnitId, paid.Value);
+        ad.RaisePaid(paid);
         ad.OnShownFor(0);
         AutoClose(ad);
         if (_closeRequested == ad)
@@ -469,19 +482,21 @@ public sealed class AdsService
             return;
         }
 
-        Answer(Draw());
+        Answer(Draw(TermsOf(format, unitId)));
     }
 
-    private AdFate Draw()
+    private AdUnitTerms TermsOf(AdFormat format, string unitId) => UnitTerms?.Invoke(format, unitId) ?? AdUnitTerms.Of(Policy);
+
+    private AdFate Draw(AdUnitTerms terms)
     {
         var p = Policy;
-        var latency = p.MaxLatency > p.MinLatency ? p.MinLatency + (_random.Value * (p.MaxLatency - p.MinLatency)) : p.MinLatency;
+        var latency = terms.Latency.Draw(() => _random.Value);
         if (p.TimeoutRate > 0 && _random.Value < p.TimeoutRate)
         {
             return AdFate.Never();
         }
 
-        if (_random.Value >= p.FillRate)
+        if (_random.Value >= terms.FillRate)
         {
             return AdFate.NoFill("No fill.", latency);
         }
@@ -491,8 +506,23 @@ public sealed class AdsService
             return AdFate.Neither(latency);
         }
 
-        var fails = p.PresentFailureRate > 0 && _random.Value < p.PresentFailureRate;
+        var fails = terms.PresentFailureRate > 0 && _random.Value < terms.PresentFailureRate;
         return new AdFate { Latency = latency, FailsToPresent = fails };
+    }
+
+    /// <summary>A loaded banner's creative counts one impression the first time it is drawn, and pays it then.</summary>
+    private void CountBannerImpressions()
+    {
+        foreach (var view in _banners)
+        {
+            if (view.IsDrawn && !view.ImpressionCounted)
+            {
+                view.ImpressionCounted = true;
+                var paid = new AdValue("USD", TermsOf(AdFormat.Banner, view.UnitId).MicrosPerImpression);
+                Ledger.Impression(AdFormat.Banner, view.UnitId, paid.Value);
+                view.RaisePaid(paid);
+            }
+        }
     }
 
     private void Record(AdFormat format, string unitId, AdActivityKind kind, double latency = 0, string? error = null)
@@ -502,6 +532,8 @@ public sealed class AdsService
         {
             _activity.Add(line);
         }
+
+        Ledger.Count(format, unitId, kind);
 
         ActivityAdded?.Invoke(line);
     }

@@ -76,6 +76,9 @@ public sealed class BannerView
     /// <summary>Let go: it draws and raises nothing more.</summary>
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>The creative loaded last has been drawn, and so counted and paid, once.</summary>
+    internal bool ImpressionCounted { get; set; }
+
     /// <summary>Drawn now: loaded, visible and not destroyed.</summary>
     public bool IsDrawn => IsLoaded && IsVisible && !IsDestroyed;
 
@@ -101,6 +104,7 @@ public sealed class BannerView
             if (ok)
             {
                 IsLoaded = true;
+                ImpressionCounted = false;
                 Loaded?.Invoke();
             }
             else

@@ -26,11 +26,16 @@ internal static class CommandLine
         new("--log-to-stdout", null, "write the debug log to standard output too", static (o, _) => o.LogToStdout = true),
         new("--offline", null, "pretend the network is unreachable", static (o, _) => o.Offline = true),
         new("--memory-mb", "N", "pretend the machine has N megabytes of memory", static (o, v) => o.MemoryMB = PositiveInt(v)),
-        new("--autoplay", "good|evil", "a bot plays: taps to start, steers for that side's pickups and doors, goes on from the result panel", static (o, v) => o.Autoplay = Side(v)),
+        new("--autoplay", "good|evil", "a bot plays: taps to start, steers for that side's pickups and doors, goes on from the result panel (with --adsim also mix: good and evil by turns)", static (o, v) => Autoplay(o, v)),
         new("--watch-videos", null, "with --autoplay: on each result panel the bot first presses the rewarded button and watches the video to its reward", static (o, _) => o.WatchVideos = true),
         new("--levels", "N", "with --autoplay: stop after N level results (with --headless, one line is printed per result)", static (o, v) => o.Levels = PositiveInt(v)),
         new("--ads", "real|fill|nofill|flaky", "how the simulated ads service answers: real (the window's default: most requests fill after a short wait), fill or nofill (every request; fill is the headless default), flaky (a seeded mix of fills, no-fills, waits and failed shows)", static (o, v) => o.Ads = Ads(v)),
         new("--consent", "ask|accept|decline|not-required|error|silent", "how the simulated consent service answers: ask (the form waits for the player; the window's default), accept or decline (answered at once; accept is the headless default), not-required, error (the update fails), silent (it never answers)", static (o, v) => o.Consent = Consent(v)),
+        new("--ads-profile", "FILE", "answer ad requests on the terms of the profile in FILE (JSON: fill rate, latency, failed shows and eCPM per format and tier, offline spells; see README)", static (o, v) => o.AdsProfileFile = Text(v)),
+        new("--seed", "N", "seed the simulated ads service's random numbers with N (default 1)", static (o, v) => o.Seed = Seed(v)),
+        new("--adsim", "N", "play N seeded sessions headless, each from a fresh install, over the machine's cores, and print what the adverts earned (with --autoplay, --levels or --seconds)", static (o, v) => o.AdsimSessions = PositiveInt(v)),
+        new("--jobs", "N", "with --adsim: play on N processes at once (default: one per core)", static (o, v) => o.Jobs = PositiveInt(v)),
+        new("--adsim-part", "I/J", "with --adsim: play only the sessions I, I+J, I+2J... and print their figures as JSON lines (the simulator's own worker processes)", static (o, v) => o.AdsimPart = Part(v)),
         new("--ads-report", "FILE", "when the run ends (also on Ctrl+C), write the ad inspector's state, the request log and the design events to FILE as JSON", static (o, v) => o.AdsReportFile = Text(v)),
         new("--frame-stats", "FILE", "write each level's frame times (median, p95, p99, worst) to FILE when it ends (headless: the time each frame took the machine)", static (o, v) => o.FrameStatsFile = Text(v)),
         new("--demo", null, "show the renderer's demo scene instead of the game", static (o, _) => o.Demo = true),
@@ -148,6 +153,36 @@ internal static class CommandLine
             return $"option '--at' ({at.ToString(CultureInfo.InvariantCulture)} s) is after '--seconds' ({seconds.ToString(CultureInfo.InvariantCulture)} s): the screenshot would never be taken";
         }
 
+        if (o.AdsProfileFile is not null && o.Ads is not null)
+        {
+            return "options '--ads' and '--ads-profile' both choose the ads service's behaviour; use one";
+        }
+
+        if (o.AdsimSessions is null && (o.Jobs is not null || o.AdsimPart is not null || o.AutoplayMix))
+        {
+            return o.AutoplayMix ? "'--autoplay mix' needs '--adsim N'" : $"option '{(o.Jobs is not null ? "--jobs" : "--adsim-part")}' needs '--adsim N'";
+        }
+
+        if (o.AdsimSessions is not null)
+        {
+            if (o.ReplayFile is not null || o.RecordFile is not null || o.ScreenshotFile is not null || o.Demo)
+            {
+                return "option '--adsim' plays its own sessions; it takes no '--replay', '--record', '--screenshot' or '--demo'";
+            }
+
+            if (o.Levels is null && o.Seconds is null)
+            {
+                return "option '--adsim' needs '--levels N' or '--seconds S' to end each session";
+            }
+
+            if (o.Consent == ConsentAnswer.Ask)
+            {
+                return "option '--adsim' plays with a bot, which cannot answer the consent form of '--consent ask'";
+            }
+
+            o.Autoplay ??= BotSide.Good;
+        }
+
         if (o.Levels is not null && o.Autoplay is null)
         {
             return "option '--levels' needs '--autoplay good|evil'";
@@ -218,6 +253,29 @@ internal static class CommandLine
         "silent" => ConsentAnswer.Silent,
         _ => throw new FormatException("expected ask, accept, decline, not-required, error or silent"),
     };
+
+    private static void Autoplay(LaunchOptions o, string value)
+    {
+        o.AutoplayMix = value == "mix";
+        o.Autoplay = o.AutoplayMix ? BotSide.Good : Side(value);
+    }
+
+    private static ulong Seed(string value) =>
+        ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed) ? seed : throw new FormatException("expected a whole number from 0 up");
+
+    private static (int Index, int Count) Part(string value)
+    {
+        var parts = value.Split('/');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var index)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var count)
+            && count > 0 && index < count)
+        {
+            return (index, count);
+        }
+
+        throw new FormatException("expected I/J with 0 <= I < J");
+    }
 
     private static BotSide Side(string value) => value switch
     {

@@ -1,4 +1,5 @@
 using Twofold.AdsSdk.Consent;
+using Twofold.Game.Ads.Economics;
 using Twofold.Game.Bot;
 
 namespace Twofold.Desktop.Cli;
@@ -44,6 +45,36 @@ internal sealed class LaunchOptions
 
     /// <summary>How the simulated consent service answers; null takes the default of the run (ask in a window, accept headless or with a bot).</summary>
     public ConsentAnswer? Consent { get; set; }
+
+    /// <summary>The ad profile file <c>--ads-profile</c> names; null takes <see cref="Ads"/>'s built-in one.</summary>
+    public string? AdsProfileFile { get; set; }
+
+    /// <summary>The profile read from <see cref="AdsProfileFile"/> at start-up.</summary>
+    public AdProfile? AdsProfile { get; set; }
+
+    /// <summary>Seeds the simulated ads service; null is 1.</summary>
+    public ulong? Seed { get; set; }
+
+    /// <summary>With <see cref="Autoplay"/>: the simulator's sessions alternate good and evil bots.</summary>
+    public bool AutoplayMix { get; set; }
+
+    /// <summary>Play this many simulated sessions and report what they earned; null plays one game.</summary>
+    public int? AdsimSessions { get; set; }
+
+    /// <summary>How many processes the simulator plays on; null is one per core.</summary>
+    public int? Jobs { get; set; }
+
+    /// <summary>A simulator worker's share: sessions Index, Index + Count, ...; null for the simulator itself.</summary>
+    public (int Index, int Count)? AdsimPart { get; set; }
+
+    /// <summary>The profile the run's ads service answers on: the file's, else the built-in one <see cref="Ads"/> names (fill when none).</summary>
+    public AdProfile Profile => AdsProfile ?? Ads switch
+    {
+        AdsChoice.Real => AdProfiles.Real,
+        AdsChoice.NoFill => AdProfiles.NoFill,
+        AdsChoice.Flaky => AdProfiles.Flaky,
+        _ => AdProfiles.Fill,
+    };
 
     /// <summary>Where the advertising layer's report of the run is written when it ends; null writes none.</summary>
     public string? AdsReportFile { get; set; }

@@ -5,12 +5,15 @@ using Twofold.Desktop.Audio;
 using Twofold.Desktop.Cli;
 using Twofold.Desktop.Input;
 using Twofold.Desktop.Platform;
+using Twofold.Desktop.Reports;
+using Twofold.Desktop.Simulation;
 using Twofold.Engine.Audio;
 using Twofold.Engine.Controls;
 using Twofold.Engine.Devices;
 using Twofold.Engine.Logging;
 using Twofold.Engine.Prefs;
 using Twofold.Game;
+using Twofold.Game.Ads.Economics;
 using Twofold.Game.Ads.Inspector;
 using Twofold.Game.Bot;
 
@@ -32,6 +35,7 @@ internal sealed class GameSession : IDisposable
     private readonly RunClock _clock;
     private int _nextFrame;
     private int _nextHostEvent;
+    private SessionRecorder? _pageRecorder;
 
     private GameSession(LaunchOptions options, GameHost game, InputScript? replay, InputRecorder? recorder, string dataDirectory, RunClock clock)
     {
@@ -210,6 +214,8 @@ internal sealed class GameSession : IDisposable
             AdServices = AdServicesFor(options, dataDirectory, services.AdsPolicy),
         });
 
+        AdEarnings.Attach(game, services.AdsPolicy is { } hostPolicy ? AdProfile.FromPolicy("host", hostPolicy) : options.Profile);
+
         foreach (var error in prefsErrors)
         {
             game.Runtime.Log.Error(error);
@@ -231,6 +237,13 @@ internal sealed class GameSession : IDisposable
         }
 
         var session = new GameSession(options, game, replay, recorder, dataDirectory, clock) { Bot = bot };
+        if (options.AdsReportFile is { } reportFile && AdReportPage.IsPage(reportFile))
+        {
+            // The page needs the whole run: the bot's results and the game's show calls as they come.
+            session._pageRecorder = new SessionRecorder();
+            session._pageRecorder.Watch(bot);
+        }
+
         session._owned.AddRange(owned);
         return session;
     }
@@ -238,13 +251,8 @@ internal sealed class GameSession : IDisposable
     /// <summary>The simulated services as the command line asks (or the host's own ads policy); what it leaves open answers at once (fill, accept).</summary>
     internal static AdServicesOptions AdServicesFor(LaunchOptions options, string dataDirectory, AdsPolicy? hostPolicy = null) => new()
     {
-        AdsPolicy = hostPolicy ?? options.Ads switch
-        {
-            AdsChoice.Real => AdsPolicy.Real,
-            AdsChoice.NoFill => AdsPolicy.NoFill,
-            AdsChoice.Flaky => AdsPolicy.Flaky,
-            _ => AdsPolicy.Fill,
-        },
+        AdsPolicy = hostPolicy ?? options.Profile.Policy,
+        Seed = options.Seed ?? 1,
         ConsentPolicy = options.Consent switch
         {
             null or ConsentAnswer.Accept => ConsentPolicy.Accept,
@@ -382,10 +390,30 @@ internal sealed class GameSession : IDisposable
             return true;
         }
 
-        if (AdRunReport.Write(path, Game.Runtime, Game.Ads) is { } problem)
+        var page = _pageRecorder is not null;
+        if (AdRunReport.Write(page ? Path.ChangeExtension(path, ".json") : path, Game.Runtime, Game.Ads) is { } problem)
         {
             Console.Error.WriteLine($"twofold: cannot write the ads report {Printable.Of(path)}: {Printable.Of(problem)}");
             return false;
+        }
+
+        if (_pageRecorder is { } pageRecorder)
+        {
+            // One session's page: its funnel, its revenue, its timeline; the run report beside it holds the rest.
+            var seed = Options.Seed ?? 1;
+            var side = Options.Autoplay switch { BotSide.Good => "good", BotSide.Evil => "evil", _ => "no" };
+            var figures = pageRecorder.Finish(Game, 0, seed, side, keepTimeline: true);
+            var length = Options.Levels is { } levels ? $"{levels} levels" : Options.Seconds is { } seconds ? $"{seconds} s" : "one run";
+            var summary = SimSummary.Of([figures], Options.Profile.Name, seed, side, length);
+            try
+            {
+                File.WriteAllText(path, AdReportPage.Html(summary));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"twofold: cannot write the ads report {Printable.Of(path)}: {Printable.Of(e.Message)}");
+                return false;
+            }
         }
 
         return true;

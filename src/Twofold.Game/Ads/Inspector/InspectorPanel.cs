@@ -29,6 +29,9 @@ public sealed class InspectorPanel : Component
     public const float RefreshSeconds = 0.25f;
 
     private const int InfoLines = 34;
+
+    // The format pages end with their earnings table, so they take a few lines more (in a slightly smaller type).
+    private const int FormatLines = 40;
     private const float BodyFont = 27f;
 
     private static readonly Rgba Back = new(14, 18, 30, 250);
@@ -151,7 +154,7 @@ public sealed class InspectorPanel : Component
                 break;
             case InspectorPage.FullScreen:
             case InspectorPage.Banners:
-                _body.Text = InspectorText.Page(InspectorText.Formats(snapshot, Page == InspectorPage.Banners), InfoLines);
+                _body.Text = InspectorText.Page(InspectorText.Formats(snapshot, Page == InspectorPage.Banners), FormatLines);
                 break;
             case InspectorPage.Requests:
                 _filter.Text = "Filter: " + InspectorText.FilterName(Filter);

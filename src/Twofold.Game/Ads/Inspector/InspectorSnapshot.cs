@@ -3,6 +3,7 @@ using Twofold.AdsSdk;
 using Twofold.AdsSdk.Ads;
 using Twofold.Engine.Core;
 using Twofold.Engine.Devices;
+using Twofold.Game.Ads.Economics;
 using Twofold.Game.Prefs;
 
 namespace Twofold.Game.Ads.Inspector;
@@ -32,6 +33,12 @@ public sealed record InspectorSnapshot
 
     /// <summary>Faults on ad units, device and consent, as "unit: next request: no fill" lines.</summary>
     public IReadOnlyList<string> Faults { get; init; } = [];
+
+    /// <summary>The ad profile the run is on ("real", "fill", a file's name), empty when none was attached.</summary>
+    public string Profile { get; init; } = string.Empty;
+
+    /// <summary>Requests, answers, impressions, failed shows and revenue of every format and tier so far.</summary>
+    public IReadOnlyList<EarningsRow> Earnings { get; init; } = [];
 
     public static InspectorSnapshot Capture(Runtime runtime, AdServices? services, ConsentFault consentFault = ConsentFault.None)
     {
@@ -94,6 +101,8 @@ public sealed record InspectorSnapshot
             IsAdPlaying = Constant.isAdPlaying,
             RewardedLoadPending = manager?.isRewardedLoadedCallBackPending ?? false,
             Faults = faults,
+            Profile = AdEarnings.ProfileOf(services)?.Name ?? string.Empty,
+            Earnings = AdEarnings.Rows(services),
         };
     }
 

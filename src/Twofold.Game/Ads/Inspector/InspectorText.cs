@@ -1,4 +1,5 @@
 using System.Globalization;
+using Twofold.Game.Ads.Economics;
 
 namespace Twofold.Game.Ads.Inspector;
 
@@ -69,8 +70,33 @@ internal static class InspectorText
         }
 
         lines.Add("> marks the tier in use (the first flag that is on)");
+        AddEarnings(lines, s, banners);
         return lines;
     }
+
+    /// <summary>What the page's formats earned so far: the total first, then each tier that was asked for (requests, fills, no-fills, impressions, failed shows, US dollars).</summary>
+    public static void AddEarnings(List<string> lines, InspectorSnapshot s, bool banners)
+    {
+        var rows = s.Earnings.Where(r => (r.Format is "banner" or "medium") == banners).ToList();
+        lines.Add(string.Empty);
+        var profile = s.Profile.Length > 0 ? " on profile " + s.Profile : string.Empty;
+        lines.Add(Invariant($"Earned {rows.Sum(r => r.RevenueMicros) / 1e6:0.0000} USD{profile}, {rows.Sum(r => r.Impressions)} impressions"));
+        foreach (var r in rows.Where(r => r.Requests > 0 || r.Impressions > 0))
+        {
+            var tier = r.Tier.Length > 0 ? r.Tier : "?";
+            lines.Add(Invariant($"  {ShortFormat(r.Format)} {tier}: req {r.Requests} fill {r.Fills} none {r.NoFills} imp {r.Impressions} fail {r.FailedPresents} ${r.RevenueMicros / 1e6:0.0000}"));
+        }
+    }
+
+    private static string ShortFormat(string format) => format switch
+    {
+        "rewarded-interstitial" => "r-int",
+        "interstitial" => "inter",
+        "rewarded" => "rew",
+        "app-open" => "open",
+        "medium" => "rect",
+        _ => format,
+    };
 
     /// <summary>The request log's page: a heading and as many lines from <paramref name="skip"/> on as fit in <paramref name="count"/> lines.</summary>
     public static List<string> Requests(RequestLog log, string? filter, int skip, int count, out int shown)
