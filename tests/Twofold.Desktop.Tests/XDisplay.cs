@@ -151,6 +151,46 @@ internal sealed partial class XDisplay : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// The values of a 32-bit property (such as _NET_WM_ICON) of the top-level window with this
+    /// title, or null when there is no such window or it has no such property.
+    /// </summary>
+    public long[]? Property32(string title, string property)
+    {
+        var window = FindTopLevel(title);
+        if (window == 0)
+        {
+            return null;
+        }
+
+        var atom = XInternAtom(_display, property, false);
+        if (XGetWindowProperty(_display, window, atom, 0, 1 << 24, false, 0, out _, out var format, out var count, out _, out var data) != 0 || data == 0)
+        {
+            return null;
+        }
+
+        try
+        {
+            if (format != 32)
+            {
+                return null;
+            }
+
+            // Format 32 comes as C longs, whatever their size.
+            var values = new long[(int)count];
+            for (var i = 0; i < values.Length; i++)
+            {
+                values[i] = Marshal.ReadIntPtr(data, i * IntPtr.Size);
+            }
+
+            return values;
+        }
+        finally
+        {
+            XFree(data);
+        }
+    }
+
     private nint FindTopLevel(string title)
     {
         var root = XDefaultRootWindow(_display);
@@ -205,6 +245,9 @@ internal sealed partial class XDisplay : IDisposable
 
     [LibraryImport(X11)]
     private static partial int XFree(nint data);
+
+    [LibraryImport(X11)]
+    private static partial int XGetWindowProperty(nint display, nint window, nint property, nint offset, nint length, [MarshalAs(UnmanagedType.Bool)] bool delete, nint type, out nint actualType, out int format, out nuint count, out nuint bytesAfter, out nint data);
 
     [LibraryImport(X11)]
     private static partial int XMoveResizeWindow(nint display, nint window, int x, int y, uint width, uint height);
