@@ -11,6 +11,9 @@ namespace Twofold.Engine.Interface;
 /// </summary>
 public abstract class Widget : Component
 {
+    private Widget? _parentWidget;
+    private long _parentWidgetVersion = -1;
+
     public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
 
     public Vector2 Position { get; set; }
@@ -94,13 +97,27 @@ public abstract class Widget : Component
 
     private float ParentScale() => ParentWidget() is { } w ? w.DrawScale : 1f;
 
+    /// <summary>
+    /// The nearest widget above this one, below its canvas, or null. Which one that is changes only
+    /// with the hierarchy (a component added or destroyed, an object moved to another parent), so
+    /// while the world's structure stands still the answer found last is kept: a rectangle is asked
+    /// for every frame by the hit test, each asking its parents', and the walk up was most of its cost.
+    /// </summary>
     private Widget? ParentWidget()
     {
+        var world = SceneObject.RuntimeOrNull?.World;
+        if (world is not null && _parentWidgetVersion == world.StructureVersion)
+        {
+            return _parentWidget;
+        }
+
+        Widget? found = null;
         for (var o = SceneObject.Parent; o is not null; o = o.Parent)
         {
             if (o.GetComponent<Widget>() is { } w)
             {
-                return w;
+                found = w;
+                break;
             }
 
             if (o.GetComponent<Canvas>() is not null)
@@ -109,24 +126,15 @@ public abstract class Widget : Component
             }
         }
 
-        return null;
-    }
-
-    private UiRect ParentRect()
-    {
-        for (var o = SceneObject.Parent; o is not null; o = o.Parent)
+        if (world is not null)
         {
-            if (o.GetComponent<Widget>() is { } w)
-            {
-                return w.Rect;
-            }
-
-            if (o.GetComponent<Canvas>() is not null)
-            {
-                break;
-            }
+            _parentWidget = found;
+            _parentWidgetVersion = world.StructureVersion;
         }
 
-        return new UiRect(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        return found;
     }
+
+    private UiRect ParentRect() =>
+        ParentWidget() is { } w ? w.Rect : new UiRect(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
 }

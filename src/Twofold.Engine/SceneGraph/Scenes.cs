@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Twofold.Engine.Core;
 
 namespace Twofold.Engine.SceneGraph;
@@ -9,6 +10,7 @@ namespace Twofold.Engine.SceneGraph;
 public sealed class Scenes
 {
     private readonly Runtime _runtime;
+    private readonly Dictionary<Type, (object? Found, long Version)> _found = [];
 
     internal Scenes(Runtime runtime, SceneCatalog catalog)
     {
@@ -64,8 +66,18 @@ public sealed class Scenes
     public T? FindObjectOfType<T>()
         where T : class
     {
-        var found = Find<T>(_runtime.World.Live);
-        return found ?? Find<T>(_runtime.World.Pending);
+        // What is found changes only with the world's structure (a component added, destroyed, enabled
+        // or disabled, an object shown, hidden or moved): while that stands still, the last answer holds.
+        var version = _runtime.World.StructureVersion;
+        ref var last = ref CollectionsMarshal.GetValueRefOrAddDefault(_found, typeof(T), out var seen);
+        if (seen && last.Version == version)
+        {
+            return (T?)last.Found;
+        }
+
+        var found = Find<T>(_runtime.World.Live) ?? Find<T>(_runtime.World.Pending);
+        last = (found, version);
+        return found;
     }
 
     /// <summary>Every live component of a type on an active object.</summary>

@@ -10,6 +10,8 @@ namespace Twofold.Engine.SceneGraph;
 /// count it had when the pass began, so nothing a step does can disturb the pass. The update,
 /// late-update and gui passes walk their own lists: the live components whose type overrides that
 /// step, kept in the live order (a subsequence of it), so a pass costs what its users cost.
+/// <see cref="StructureVersion"/> moves with every change to what lookups find, so a lookup may
+/// keep its last answer while it stands.
 /// </summary>
 internal sealed class World
 {
@@ -67,6 +69,9 @@ internal sealed class World
         }
 
         component.IsRegistered = true;
+
+        // The object's components changed now, not only when this one comes to life.
+        StructureVersion++;
         if (component.SceneObject.IsDestroyed)
         {
             // Added to an object already destroyed (say from its own OnDestroy): it never comes to life.
@@ -375,6 +380,8 @@ internal sealed class World
 
     private void AddLive(Component c)
     {
+        // A step of a component flushed before this one may have looked for it (and not found it).
+        StructureVersion++;
         _live.Add(c);
         var passes = PassTable.For(c.GetType());
         if ((passes & FramePasses.Update) != 0)
