@@ -40,18 +40,7 @@ public abstract class Widget : Component
     public float DrawScale => Scale * ParentScale();
 
     /// <summary>The widget's rectangle in reference units, from its parents.</summary>
-    public UiRect Rect
-    {
-        get
-        {
-            var parent = ParentRect();
-            var outer = ParentScale();
-            var anchor = new Vector2(parent.X + (parent.Width * Anchor.X), parent.Y + (parent.Height * Anchor.Y));
-            var size = Size * (outer * Scale);
-            var topLeft = anchor + (Position * outer) - (size * Pivot);
-            return new UiRect(topLeft.X, topLeft.Y, size.X, size.Y);
-        }
-    }
+    public UiRect Rect => Layout().Rect;
 
     /// <summary>The canvas this widget is drawn on: the nearest one above it.</summary>
     public Canvas? OwnerCanvas
@@ -135,6 +124,15 @@ public abstract class Widget : Component
         return found;
     }
 
-    private UiRect ParentRect() =>
-        ParentWidget() is { } w ? w.Rect : new UiRect(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+    private UiRect ParentRect() => ParentWidget() is { } w ? w.Rect : new UiRect(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+
+    /// <summary>The rectangle and the draw scale together, so the walk up the parents is made once for both.</summary>
+    private (UiRect Rect, float DrawScale) Layout()
+    {
+        var (parent, outer) = ParentWidget() is { } w ? w.Layout() : (new UiRect(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight), 1f);
+        var anchor = new Vector2(parent.X + (parent.Width * Anchor.X), parent.Y + (parent.Height * Anchor.Y));
+        var size = Size * (outer * Scale);
+        var topLeft = anchor + (Position * outer) - (size * Pivot);
+        return (new UiRect(topLeft.X, topLeft.Y, size.X, size.Y), Scale * outer);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Twofold.Engine.Core;
 using Twofold.Engine.Rendering;
 
@@ -370,12 +371,57 @@ internal sealed class World
             c.SceneObjectOrNull?.RemoveComponentInternal(c);
         }
 
-        _live.RemoveAll(static c => c.IsDestroyed);
-        _updaters.RemoveAll(static c => c.IsDestroyed);
-        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
-        _guiUsers.RemoveAll(static c => c.IsDestroyed);
-        _renderData.RemoveAll(static c => c.IsDestroyed);
-        _pending.RemoveAll(static c => c.IsDestroyed);
+        // A level holds a thousand or more components, and a pickup taken tears down a handful: each
+        // list is swept only when something torn down may be in it.
+        var passes = FramePasses.None;
+        var rendered = false;
+        foreach (var c in components)
+        {
+            passes |= PassTable.For(c.GetType());
+            rendered |= c is MeshRenderer or ParticleEffect or Camera or Light;
+        }
+
+        DropDestroyed(_live);
+        if ((passes & FramePasses.Update) != 0)
+        {
+            DropDestroyed(_updaters);
+        }
+
+        if ((passes & FramePasses.LateUpdate) != 0)
+        {
+            DropDestroyed(_lateUpdaters);
+        }
+
+        if ((passes & FramePasses.Gui) != 0)
+        {
+            DropDestroyed(_guiUsers);
+        }
+
+        if (rendered)
+        {
+            DropDestroyed(_renderData);
+        }
+
+        DropDestroyed(_pending);
+    }
+
+    /// <summary>Removes the destroyed components from a list, keeping the others' order.</summary>
+    private static void DropDestroyed(List<Component> list)
+    {
+        var items = CollectionsMarshal.AsSpan(list);
+        var kept = 0;
+        for (var i = 0; i < items.Length; i++)
+        {
+            if (!items[i].IsDestroyed)
+            {
+                items[kept++] = items[i];
+            }
+        }
+
+        if (kept < items.Length)
+        {
+            list.RemoveRange(kept, items.Length - kept);
+        }
     }
 
     private void AddLive(Component c)

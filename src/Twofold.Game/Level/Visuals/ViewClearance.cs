@@ -46,7 +46,7 @@ public sealed class ViewClearance : Component
     public const float Stepping = 0.35f;
 
     private readonly List<MeshRenderer> _parts = [];
-    private readonly List<(MeshRenderer Pane, Matrix4x4 Model, Vector3 Half)> _glass = [];
+    private readonly List<(MeshRenderer Pane, Matrix4x4 Model, Vector3 Half, float Radius)> _glass = [];
     private Matrix4x4[] _toLocal = [];
     private Matrix4x4[] _model = [];
     private Vector3[] _half = [];
@@ -219,7 +219,8 @@ public sealed class ViewClearance : Component
         {
             if (r.Name == DoorFade.PanelName)
             {
-                _glass.Add((r, ModelOf(r), r.Size / 2));
+                var model = ModelOf(r);
+                _glass.Add((r, model, r.Size / 2, BallAround(model, r.Size / 2)));
             }
             else if (r.Color.A == 255 && !LiesFlat(r))
             {
@@ -260,6 +261,19 @@ public sealed class ViewClearance : Component
                 _reachOfParts = MathF.Max(_reachOfParts, Vector3.Distance(world, _position));
             }
         }
+    }
+
+    /// <summary>The radius of the ball around a box's centre that holds the whole box (±<paramref name="half"/>, placed by <paramref name="model"/>).</summary>
+    private static float BallAround(in Matrix4x4 model, Vector3 half)
+    {
+        var radius = 0f;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
+            radius = MathF.Max(radius, Vector3.Distance(Vector3.Transform(local, model), model.Translation));
+        }
+
+        return radius;
     }
 
     /// <summary>
@@ -321,6 +335,12 @@ public sealed class ViewClearance : Component
         {
             _tooBig[i] = near && through && !cameraThrough && (_tooBig[i] || (MayCover(lens, _centre[i], _radius[i]) && Coverage(lens, _model[i], _half[i]) > FadeCoverage));
             var blocked = _tooBig[i] || (mayBlock && Blocks(i, eye, feet));
+            if (!blocked && _shown[i] == 1f)
+            {
+                // Clear and fully shown already: fading in would leave it at one.
+                continue;
+            }
+
             var shown = blocked
                 ? MathF.Max(0f, _shown[i] - (Time.Delta / FadeOutSeconds))
                 : MathF.Min(1f, _shown[i] + (Time.Delta / FadeInSeconds));
@@ -336,9 +356,9 @@ public sealed class ViewClearance : Component
             part.Color = part.Color.WithAlpha((byte)MathF.Round(_alpha[i] * shown));
         }
 
-        foreach (var (pane, model, half) in _glass)
+        foreach (var (pane, model, half, radius) in _glass)
         {
-            var hidden = near && through && Coverage(lens, model, half) > FadeCoverage;
+            var hidden = near && through && MayCover(lens, model.Translation, radius) && Coverage(lens, model, half) > FadeCoverage;
             _anyFaded |= hidden;
             pane.Enabled = !hidden;
         }
@@ -396,6 +416,19 @@ public sealed class ViewClearance : Component
         var up = Vector3.TransformNormal(Vector3.UnitY, toLocal);
         var side = Vector3.TransformNormal(Runner.Right * HalfWidth, toLocal);
         var grown = half + new Vector3(Margin);
+
+        // Every point she must be seen at lies within `spread` of the middle one, so each line to
+        // them stays within that of the line to the middle: if that line misses the box grown by
+        // that much more (and a little over for rounding), so do all nine.
+        var low = SightHeights[0];
+        var high = SightHeights[^1];
+        var middle = foot + (up * ((low + high) / 2));
+        var spread = (up.Length() * ((high - low) / 2)) + side.Length() + 1e-3f;
+        if (!Crosses(from, middle, grown + new Vector3(spread)))
+        {
+            return false;
+        }
+
         foreach (var height in SightHeights)
         {
             var point = foot + (up * height);
