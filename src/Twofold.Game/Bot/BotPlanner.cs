@@ -103,15 +103,27 @@ public static class BotPlanner
             value[j] = j == lane0 ? gain[j] : float.NegativeInfinity;
         }
 
+        // The cost of moving d lanes, as the sum below would work it out.
+        Span<float> moveCost = stackalloc float[MaxLaneChange + 1];
+        for (var d = 0; d <= MaxLaneChange; d++)
+        {
+            moveCost[d] = MoveCost * d;
+        }
+
         for (var i = 1; i < steps; i++)
         {
+            var before = value.AsSpan((i - 1) * lanes, lanes);
+            var row = value.AsSpan(i * lanes, lanes);
+            var rowGain = gain.AsSpan(i * lanes, lanes);
+            var rowFrom = from0.AsSpan(i * lanes, lanes);
             for (var j = 0; j < lanes; j++)
             {
                 var best = float.NegativeInfinity;
                 var bestFrom = j;
-                for (var k = Math.Max(0, j - MaxLaneChange); k <= Math.Min(lanes - 1, j + MaxLaneChange); k++)
+                var highest = Math.Min(lanes - 1, j + MaxLaneChange);
+                for (var k = Math.Max(0, j - MaxLaneChange); k <= highest; k++)
                 {
-                    var v = value[((i - 1) * lanes) + k] - (MoveCost * Math.Abs(j - k));
+                    var v = before[k] - moveCost[Math.Abs(j - k)];
                     if (v > best)
                     {
                         best = v;
@@ -119,8 +131,8 @@ public static class BotPlanner
                     }
                 }
 
-                value[(i * lanes) + j] = best + gain[(i * lanes) + j];
-                from0[(i * lanes) + j] = bestFrom;
+                row[j] = best + rowGain[j];
+                rowFrom[j] = bestFrom;
             }
         }
 
