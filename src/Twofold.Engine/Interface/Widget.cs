@@ -13,6 +13,8 @@ public abstract class Widget : Component
 {
     private Widget? _parentWidget;
     private long _parentWidgetVersion = -1;
+    private long _layoutPass;
+    private (UiRect Rect, float DrawScale) _layout;
 
     public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
 
@@ -40,7 +42,13 @@ public abstract class Widget : Component
     public float DrawScale => Scale * ParentScale();
 
     /// <summary>The widget's rectangle in reference units, from its parents.</summary>
-    public UiRect Rect => Layout().Rect;
+    public UiRect Rect => Layout(0).Rect;
+
+    /// <summary>
+    /// The rectangle as one hit test sees it: nothing moves while a hit test runs, so the widgets
+    /// it asks about share their parents' layouts, worked out once for pass <paramref name="pass"/>.
+    /// </summary>
+    internal UiRect RectInPass(long pass) => Layout(pass).Rect;
 
     /// <summary>The canvas this widget is drawn on: the nearest one above it.</summary>
     public Canvas? OwnerCanvas
@@ -89,13 +97,13 @@ public abstract class Widget : Component
     /// <summary>
     /// The nearest widget above this one, below its canvas, or null. Which one that is changes only
     /// with the hierarchy (a component added or destroyed, an object moved to another parent), so
-    /// while the world's structure stands still the answer found last is kept: a rectangle is asked
+    /// while the hierarchy stands still the answer found last is kept: a rectangle is asked
     /// for every frame by the hit test, each asking its parents', and the walk up was most of its cost.
     /// </summary>
     private Widget? ParentWidget()
     {
         var world = SceneObject.RuntimeOrNull?.World;
-        if (world is not null && _parentWidgetVersion == world.StructureVersion)
+        if (world is not null && _parentWidgetVersion == world.HierarchyVersion)
         {
             return _parentWidget;
         }
@@ -118,7 +126,7 @@ public abstract class Widget : Component
         if (world is not null)
         {
             _parentWidget = found;
-            _parentWidgetVersion = world.StructureVersion;
+            _parentWidgetVersion = world.HierarchyVersion;
         }
 
         return found;
@@ -127,12 +135,25 @@ public abstract class Widget : Component
     private UiRect ParentRect() => ParentWidget() is { } w ? w.Rect : new UiRect(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
 
     /// <summary>The rectangle and the draw scale together, so the walk up the parents is made once for both.</summary>
-    private (UiRect Rect, float DrawScale) Layout()
+    /// <remarks>Pass 0 works it out afresh; any other pass keeps what it worked out for that pass.</remarks>
+    private (UiRect Rect, float DrawScale) Layout(long pass)
     {
-        var (parent, outer) = ParentWidget() is { } w ? w.Layout() : (new UiRect(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight), 1f);
+        if (pass != 0 && _layoutPass == pass)
+        {
+            return _layout;
+        }
+
+        var (parent, outer) = ParentWidget() is { } w ? w.Layout(pass) : (new UiRect(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight), 1f);
         var anchor = new Vector2(parent.X + (parent.Width * Anchor.X), parent.Y + (parent.Height * Anchor.Y));
         var size = Size * (outer * Scale);
         var topLeft = anchor + (Position * outer) - (size * Pivot);
-        return (new UiRect(topLeft.X, topLeft.Y, size.X, size.Y), Scale * outer);
+        var layout = (new UiRect(topLeft.X, topLeft.Y, size.X, size.Y), Scale * outer);
+        if (pass != 0)
+        {
+            _layoutPass = pass;
+            _layout = layout;
+        }
+
+        return layout;
     }
 }

@@ -66,9 +66,10 @@ public sealed class Scenes
     public T? FindObjectOfType<T>()
         where T : class
     {
-        // What is found changes only with the world's structure (a component added, destroyed, enabled
-        // or disabled, an object shown, hidden or moved): while that stands still, the last answer holds.
-        var version = _runtime.World.StructureVersion;
+        // What is found changes only with the hierarchy (a component added or destroyed, an object
+        // shown, hidden or moved), not with a component's own switch: while that stands still, the
+        // last answer holds.
+        var version = _runtime.World.HierarchyVersion;
         ref var last = ref CollectionsMarshal.GetValueRefOrAddDefault(_found, typeof(T), out var seen);
         if (seen && last.Version == version)
         {

@@ -11,7 +11,7 @@ namespace Twofold.Engine.SceneGraph;
 /// count it had when the pass began, so nothing a step does can disturb the pass. The update,
 /// late-update and gui passes walk their own lists: the live components whose type overrides that
 /// step, kept in the live order (a subsequence of it), so a pass costs what its users cost.
-/// <see cref="StructureVersion"/> moves with every change to what lookups find, so a lookup may
+/// <see cref="HierarchyVersion"/> moves with every change to what lookups find, so a lookup may
 /// keep its last answer while it stands.
 /// </summary>
 internal sealed class World
@@ -41,7 +41,21 @@ internal sealed class World
     /// </summary>
     public long StructureVersion { get; private set; }
 
+    /// <summary>
+    /// Counts changes to what is alive, active or parented where (not to a component's own switch):
+    /// a lookup by type or a widget's parent stays good while this stays the same. Every change it
+    /// counts moves <see cref="StructureVersion"/> too.
+    /// </summary>
+    public long HierarchyVersion { get; private set; }
+
+    /// <summary>A component was switched on or off.</summary>
     public void StructureChanged() => StructureVersion++;
+
+    private void HierarchyChanged()
+    {
+        StructureVersion++;
+        HierarchyVersion++;
+    }
 
     public IReadOnlyList<Component> Live => _live;
 
@@ -72,7 +86,7 @@ internal sealed class World
         component.IsRegistered = true;
 
         // The object's components changed now, not only when this one comes to life.
-        StructureVersion++;
+        HierarchyChanged();
         if (component.SceneObject.IsDestroyed)
         {
             // Added to an object already destroyed (say from its own OnDestroy): it never comes to life.
@@ -102,7 +116,7 @@ internal sealed class World
     /// </summary>
     public void Reparented(SceneObject obj, bool wasRoot)
     {
-        StructureVersion++;
+        HierarchyChanged();
         if (obj.IsDestroyed)
         {
             return;
@@ -136,7 +150,7 @@ internal sealed class World
     {
         while (_pending.Count > 0)
         {
-            StructureVersion++;
+            HierarchyChanged();
             _flushing.AddRange(_pending);
             _pending.Clear();
             foreach (var c in _flushing)
@@ -186,7 +200,7 @@ internal sealed class World
     /// <summary>Recomputes enable state for an object and its descendants after a change of active flags.</summary>
     public void RefreshActivation(SceneObject obj)
     {
-        StructureVersion++;
+        HierarchyChanged();
         if (obj.IsDestroyed)
         {
             return;
@@ -257,7 +271,7 @@ internal sealed class World
 
     public void MarkDestroyed(SceneObject obj)
     {
-        StructureVersion++;
+        HierarchyChanged();
         if (obj.IsDestroyed)
         {
             return;
@@ -269,7 +283,7 @@ internal sealed class World
 
     public void MarkDestroyed(Component c)
     {
-        StructureVersion++;
+        HierarchyChanged();
         if (c.IsDestroyed)
         {
             return;
@@ -289,7 +303,7 @@ internal sealed class World
     {
         while (_destroyQueue.Count > 0 || _teardown.Count > 0)
         {
-            StructureVersion++;
+            HierarchyChanged();
             _resolving.AddRange(_destroyQueue);
             _destroyQueue.Clear();
             _tearing.AddRange(_teardown);
@@ -427,7 +441,7 @@ internal sealed class World
     private void AddLive(Component c)
     {
         // A step of a component flushed before this one may have looked for it (and not found it).
-        StructureVersion++;
+        HierarchyChanged();
         _live.Add(c);
         var passes = PassTable.For(c.GetType());
         if ((passes & FramePasses.Update) != 0)

@@ -6,7 +6,8 @@ namespace Twofold.Engine.Tests.SceneGraph;
 
 /// <summary>
 /// Lookups that keep their last answer while the world's structure stands still (the type lookup,
-/// a widget's parent): every change to what they would find must show at once, inside the frame.
+/// a widget's parent, the layouts one hit test shares): every change to what they would find must
+/// show at once, inside the frame.
 /// </summary>
 public sealed class LookupTests
 {
@@ -99,5 +100,27 @@ public sealed class LookupTests
         label.Transform.SetParent(holder.Transform);
         h.Runtime.Destroy(holder.GetComponent<Panel>()!);
         Assert.Equal(new UiRect(300, 150, 100, 50), label.Rect);
+    }
+
+    [Fact]
+    public void A_hit_test_sees_where_a_parent_moved_since_the_last_one()
+    {
+        Panel panel = null!;
+        Button button = null!;
+        var h = new Harness(scene =>
+        {
+            var canvas = scene.Create("Canvas");
+            canvas.Add(new Canvas());
+            panel = new SceneObject("panel", canvas).Add(new Panel { Anchor = Vector2.Zero, Pivot = Vector2.Zero, Size = new Vector2(400, 400) });
+            button = new SceneObject("button", panel.SceneObject).Add(new Button { Anchor = Vector2.Zero, Pivot = Vector2.Zero, Size = new Vector2(100, 100) });
+        }).Frames();
+        var canvas = button.OwnerCanvas!;
+        var inside = canvas.ToPixels(new Vector2(50, 50));
+        var moved = canvas.ToPixels(new Vector2(550, 50));
+        Assert.Same(button, h.Runtime.Interface.HitTest(inside));
+
+        panel.Position = new Vector2(500, 0);
+        Assert.Null(h.Runtime.Interface.HitTest(inside));
+        Assert.Same(button, h.Runtime.Interface.HitTest(moved));
     }
 }

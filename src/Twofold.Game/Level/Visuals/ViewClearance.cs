@@ -365,20 +365,27 @@ public sealed class ViewClearance : Component
     }
 
     /// <summary>
-    /// False when a ball (a part's box lies inside it) wholly ahead of the lens cannot cover more than
-    /// <see cref="FadeCoverage"/> of the view: every point of it projects inside the rectangle that the
-    /// corners of its depth-and-side extent give, and the box's own rectangle inside that.
+    /// False when a ball (a part's box lies inside it) lies wholly behind the lens, or wholly ahead of
+    /// it and cannot cover more than <see cref="FadeCoverage"/> of the view: every point of it
+    /// projects inside the rectangle that the corners of its depth-and-side extent give, and the
+    /// box's own rectangle inside that.
     /// </summary>
     private static bool MayCover(in Lens lens, Vector3 centre, float radius)
     {
         var view = Vector3.Transform(centre - lens.Eye, lens.ToView);
+        var farZ = view.Z + radius;
+        if (farZ < lens.Near - 1e-3f)
+        {
+            // Wholly behind the lens (with room for rounding): every corner is, and such a box covers nothing.
+            return false;
+        }
+
         var nearZ = view.Z - radius;
         if (nearZ <= lens.Near)
         {
             return true;
         }
 
-        var farZ = view.Z + radius;
         static float Span(float low, float high, float nearZ, float farZ, float tan)
         {
             var lo = MathF.Min(low / nearZ, low / farZ) / tan;
