@@ -208,7 +208,15 @@ public sealed class Runtime
             var c = updaters[i];
             if (c.IsStarted && c.IsEnabledEffective && !c.IsDestroyed)
             {
-                Invoke(c, static c => c.OnUpdate(), "OnUpdate");
+                // Called straight, not through Invoke's delegate: this and the late pass are most of a frame's calls.
+                try
+                {
+                    c.OnUpdate();
+                }
+                catch (Exception ex) when (!_throwOnError)
+                {
+                    ReportError(c, "OnUpdate", ex);
+                }
             }
         }
 
@@ -224,7 +232,14 @@ public sealed class Runtime
             var c = lateUpdaters[i];
             if (c.IsStarted && c.IsEnabledEffective && !c.IsDestroyed)
             {
-                Invoke(c, static c => c.OnLateUpdate(), "OnLateUpdate");
+                try
+                {
+                    c.OnLateUpdate();
+                }
+                catch (Exception ex) when (!_throwOnError)
+                {
+                    ReportError(c, "OnLateUpdate", ex);
+                }
             }
         }
 

@@ -58,6 +58,8 @@ public sealed class ViewClearance : Component
     private Vector3 _position;
     private Vector3 _forward;
     private float _reachOfParts;
+    private float _crossOfParts;
+    private float[] _cross = [];
     private Vector3[] _centre = [];
     private float[] _reach = [];
     private float[] _radius = [];
@@ -239,6 +241,7 @@ public sealed class ViewClearance : Component
         _tooBig = new bool[_parts.Count];
         _centre = new Vector3[_parts.Count];
         _reach = new float[_parts.Count];
+        _cross = new float[_parts.Count];
         _radius = new float[_parts.Count];
         for (var i = 0; i < _parts.Count; i++)
         {
@@ -260,6 +263,16 @@ public sealed class ViewClearance : Component
                 _radius[i] = MathF.Max(_radius[i], Vector3.Distance(Vector3.Transform(plain, _model[i]), _centre[i]));
                 _reachOfParts = MathF.Max(_reachOfParts, Vector3.Distance(world, _position));
             }
+
+            // A sight line can only cross the part's box grown by the margin, which lies within this
+            // ball (a little over, for rounding): the near radius counts only around the eye.
+            var crossing = _half[i] + new Vector3(Margin);
+            _cross[i] = BallAround(_model[i], crossing) + 1e-3f;
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var local = new Vector3((corner & 1) == 0 ? -crossing.X : crossing.X, (corner & 2) == 0 ? -crossing.Y : crossing.Y, (corner & 4) == 0 ? -crossing.Z : crossing.Z);
+                _crossOfParts = MathF.Max(_crossOfParts, Vector3.Distance(Vector3.Transform(local, _model[i]), _position) + 1e-3f);
+            }
         }
     }
 
@@ -277,10 +290,13 @@ public sealed class ViewClearance : Component
     }
 
     /// <summary>
-    /// False when no part can be in the way: the ball around the door that holds every part's reach
-    /// (<see cref="_reachOfParts"/>) is clear of the eye and of its lines to her, so each part's own test would say so too.
+    /// False when no part can be in the way: the eye is outside the ball around the door that holds
+    /// every part's near reach (<see cref="_reachOfParts"/>), and its lines to her are clear of the
+    /// one that holds every part's box grown by the margin (<see cref="_crossOfParts"/>), so each
+    /// part's own test would say so too.
     /// </summary>
-    private bool MayBlock(Vector3 eye, Vector3 feet) => NearSightLines(_position, _reachOfParts, eye, feet);
+    private bool MayBlock(Vector3 eye, Vector3 feet) =>
+        Vector3.DistanceSquared(eye, _position) <= _reachOfParts * _reachOfParts || NearSightLines(_position, _crossOfParts, eye, feet);
 
     /// <summary>
     /// True when a ball comes within its radius of the eye or of any of its lines to her: the lines to
@@ -403,8 +419,9 @@ public sealed class ViewClearance : Component
 
     private bool Blocks(int i, Vector3 eye, Vector3 feet)
     {
-        // The ball around the part's grown box first: most parts are nowhere near the lines.
-        if (!NearSightLines(_centre[i], _reach[i], eye, feet))
+        // The balls around the part first: the eye outside its near reach, and the lines clear of
+        // its box grown by the margin, as most parts are.
+        if (Vector3.DistanceSquared(eye, _centre[i]) > _reach[i] * _reach[i] && !NearSightLines(_centre[i], _cross[i], eye, feet))
         {
             return false;
         }
