@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Twofold.Engine.Core;
 
 namespace Twofold.Engine.SceneGraph;
@@ -10,7 +9,10 @@ namespace Twofold.Engine.SceneGraph;
 public sealed class Scenes
 {
     private readonly Runtime _runtime;
-    private readonly Dictionary<Type, (object? Found, long Version)> _found = [];
+    private static int s_foundSlots;
+
+    // The last answer of each type's lookup and the hierarchy version it was found at (-1: none yet).
+    private (object? Found, long Version)[] _found = [];
 
     internal Scenes(Runtime runtime, SceneCatalog catalog)
     {
@@ -70,8 +72,16 @@ public sealed class Scenes
         // shown, hidden or moved), not with a component's own switch: while that stands still, the
         // last answer holds.
         var version = _runtime.World.HierarchyVersion;
-        ref var last = ref CollectionsMarshal.GetValueRefOrAddDefault(_found, typeof(T), out var seen);
-        if (seen && last.Version == version)
+        var slot = FoundSlot<T>.Index;
+        if (slot >= _found.Length)
+        {
+            var had = _found.Length;
+            Array.Resize(ref _found, Math.Max(slot + 1, had * 2));
+            _found.AsSpan(had).Fill((null, -1));
+        }
+
+        ref var last = ref _found[slot];
+        if (last.Version == version)
         {
             return (T?)last.Found;
         }
@@ -97,6 +107,12 @@ public sealed class Scenes
         ArgumentNullException.ThrowIfNull(into);
         Collect(_runtime.World.Live, into);
         Collect(_runtime.World.Pending, into);
+    }
+
+    /// <summary>The place of each looked-up type in <see cref="_found"/>, the same for every game.</summary>
+    private static class FoundSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref s_foundSlots) - 1;
     }
 
     private static T? Find<T>(IReadOnlyList<Component> components)

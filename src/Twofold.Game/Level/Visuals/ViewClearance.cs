@@ -295,20 +295,21 @@ public sealed class ViewClearance : Component
     /// one that holds every part's box grown by the margin (<see cref="_crossOfParts"/>), so each
     /// part's own test would say so too.
     /// </summary>
-    private bool MayBlock(Vector3 eye, Vector3 feet) =>
-        Vector3.DistanceSquared(eye, _position) <= _reachOfParts * _reachOfParts || NearSightLines(_position, _crossOfParts, eye, feet);
+    private bool MayBlock(in SightLines lines) =>
+        Vector3.DistanceSquared(lines.Eye, _position) <= _reachOfParts * _reachOfParts || NearSightLines(_position, _crossOfParts, lines);
 
     /// <summary>
     /// True when a ball comes within its radius of the eye or of any of its lines to her: the lines to
     /// her sides lie within <see cref="HalfWidth"/> of those to her middle, so the ball is grown by that.
     /// </summary>
-    private static bool NearSightLines(Vector3 centre, float radius, Vector3 eye, Vector3 feet)
+    private static bool NearSightLines(Vector3 centre, float radius, in SightLines lines)
     {
         var reach = (radius + HalfWidth) * (radius + HalfWidth);
-        foreach (var height in SightHeights)
+        var eye = lines.Eye;
+        for (var k = 0; k < SightLines.Count; k++)
         {
-            var line = feet + new Vector3(0, height, 0) - eye;
-            var length = line.LengthSquared();
+            var line = lines[k];
+            var length = lines.LengthSquared(k);
             var along = length > 1e-12f ? Math.Clamp(Vector3.Dot(centre - eye, line) / length, 0f, 1f) : 0f;
             if (Vector3.DistanceSquared(eye + (line * along), centre) <= reach)
             {
@@ -317,6 +318,32 @@ public sealed class ViewClearance : Component
         }
 
         return false;
+    }
+
+    /// <summary>The lines from the eye to the points above her feet at <see cref="SightHeights"/>, and their squared lengths, worked out once a frame.</summary>
+    private readonly struct SightLines
+    {
+        public const int Count = 3;
+
+        private readonly Vector3 _low;
+        private readonly Vector3 _middle;
+        private readonly Vector3 _high;
+        private readonly Vector3 _lengths;
+
+        public SightLines(Vector3 eye, Vector3 feet)
+        {
+            Eye = eye;
+            _low = feet + new Vector3(0, SightHeights[0], 0) - eye;
+            _middle = feet + new Vector3(0, SightHeights[1], 0) - eye;
+            _high = feet + new Vector3(0, SightHeights[2], 0) - eye;
+            _lengths = new Vector3(_low.LengthSquared(), _middle.LengthSquared(), _high.LengthSquared());
+        }
+
+        public Vector3 Eye { get; }
+
+        public Vector3 this[int k] => k == 0 ? _low : k == 1 ? _middle : _high;
+
+        public float LengthSquared(int k) => _lengths[k];
     }
 
     protected override void OnLateUpdate()
@@ -344,13 +371,14 @@ public sealed class ViewClearance : Component
         // A part grown too big stays gone until the camera is through as well: near the threshold a
         // turn of the camera would otherwise make it flicker.
         var cameraThrough = Vector3.Dot(eye - _position, _forward) > 0.5f;
-        var mayBlock = near && MayBlock(eye, feet);
+        var lines = near ? new SightLines(eye, feet) : default;
+        var mayBlock = near && MayBlock(lines);
         var lens = near && through ? LensOf(_camera) : default;
         _anyFaded = false;
         for (var i = 0; i < _parts.Count; i++)
         {
             _tooBig[i] = near && through && !cameraThrough && (_tooBig[i] || (MayCover(lens, _centre[i], _radius[i]) && Coverage(lens, _model[i], _half[i]) > FadeCoverage));
-            var blocked = _tooBig[i] || (mayBlock && Blocks(i, eye, feet));
+            var blocked = _tooBig[i] || (mayBlock && Blocks(i, lines, feet));
             if (!blocked && _shown[i] == 1f)
             {
                 // Clear and fully shown already: fading in would leave it at one.
@@ -417,11 +445,12 @@ public sealed class ViewClearance : Component
     /// <summary>The camera's place, its turn into view space, and its frustum's slopes and near plane.</summary>
     private readonly record struct Lens(Vector3 Eye, Matrix4x4 ToView, float TanX, float TanY, float Near);
 
-    private bool Blocks(int i, Vector3 eye, Vector3 feet)
+    private bool Blocks(int i, in SightLines lines, Vector3 feet)
     {
+        var eye = lines.Eye;
         // The balls around the part first: the eye outside its near reach, and the lines clear of
         // its box grown by the margin, as most parts are.
-        if (Vector3.DistanceSquared(eye, _centre[i]) > _reach[i] * _reach[i] && !NearSightLines(_centre[i], _cross[i], eye, feet))
+        if (Vector3.DistanceSquared(eye, _centre[i]) > _reach[i] * _reach[i] && !NearSightLines(_centre[i], _cross[i], lines))
         {
             return false;
         }
