@@ -13,10 +13,6 @@ namespace Twofold.Game.Ads;
 /// </summary>
 public sealed partial class Tovrin_Admob_AdsManager
 {
-    /// <summary>The text a refused position code gives, as the banner view itself would word it.</summary>
-    private static string BadPosition(int position) =>
-        new ArgumentOutOfRangeException(nameof(position), position, BannerView.PositionRange).Message;
-
     /// <summary>An absent error gives an empty text rather than stopping the job before the next tier is asked for.</summary>
     private static string ErrorText(AdError? error) => error?.ToString() ?? string.Empty;
 
@@ -42,21 +38,19 @@ public sealed partial class Tovrin_Admob_AdsManager
         return any;
     }
 
-    /// <summary>A refused position code writes the kind's error line and nothing moves: the banner stays where and as it was.</summary>
-    private static bool RefusesPosition(BannerWaterfall banner, int position)
+    /// <summary>
+    /// A show's steps, with whatever they throw written as the kind's error line. A refused position
+    /// code writes that line too (worded as the banner view itself would word it) and nothing moves:
+    /// the banner stays where and as it was.
+    /// </summary>
+    private static void GuardedShow(BannerWaterfall banner, int position, Action show)
     {
-        if (AdPosition.IsValid(position))
+        if (!AdPosition.IsValid(position))
         {
-            return false;
+            Logging.Log(banner.Options.ErrorPrefix + new ArgumentOutOfRangeException(nameof(position), position, BannerView.PositionRange).Message);
+            return;
         }
 
-        Logging.Log(banner.Options.ErrorPrefix + BadPosition(position));
-        return true;
-    }
-
-    /// <summary>A show's steps, with whatever they throw written as the kind's error line.</summary>
-    private static void Guarded(BannerWaterfall banner, Action show)
-    {
         try
         {
             show();
@@ -72,6 +66,20 @@ public sealed partial class Tovrin_Admob_AdsManager
         view.Hide();
         view.Show();
         view.SetPosition(position);
+    }
+
+    /// <summary>The load of the small, medium and smart banners: the tier in use, unless adverts are off, the kind is ready or loading, or the device is offline.</summary>
+    private void LoadBanner(BannerWaterfall banner)
+    {
+        var tiers = banner.Tiers;
+        if ((banner.Options.WaitsForStart && !isAdmobInitialized) || !PreferenceManager.GetAdsStatus() || tiers.Ready
+            || tiers.Status == AdLoadingStatus.Loading || adsStatus == AdType.NOAds || !IsOnline
+            || tiers.InUse is not { } tier)
+        {
+            return;
+        }
+
+        RequestBanner(banner, tier);
     }
 
     /// <summary>

@@ -22,14 +22,6 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
     /// <summary>Seconds of real time the consent step may go unanswered (with no form up) before it is given up.</summary>
     public const float ConsentWatchdogSeconds = 15f;
 
-    /// <summary>The class name the ads service reports for itself in its adapter report.</summary>
-    public const string AdsServiceClassName = AdsPolicy.ServiceClassName;
-
-    /// <summary>What a mediation adapter's class name holds for it to enable banners.</summary>
-    public const string ExampleAdapterMark = "ExampleClass";
-
-    // ---- instance fields ----
-
     /// <summary>Chooses the test ad unit ids at creation.</summary>
     public bool enableTestAds;
 
@@ -66,8 +58,6 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
         get => AdState.Current.Manager;
         set => AdState.Current.Manager = value;
     }
-
-    // ---- the consent step's own bookkeeping ----
 
     // Each consent step has a number; a step that begins while another waits (consent withdrawn
     // meanwhile) runs beside it, and the watchdog gives up every step waiting at that moment.
@@ -149,12 +139,7 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
 
     protected override void OnApplicationPause(bool pause)
     {
-        if (pause)
-        {
-            return;
-        }
-
-        if (Scenes.ActiveBuildIndex == 0)
+        if (pause || Scenes.ActiveBuildIndex == 0)
         {
             return;
         }
@@ -197,13 +182,7 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
         var flow = ++_consentFlow;
         _consentStepsRunning++;
         _consentWaited = 0;
-        services.Consent.RequestConsentInfoUpdate(parameters, error => OnMainThread(() =>
-        {
-            if (flow > _consentGivenUpTo)
-            {
-                OnConsentInfoUpdated(flow, error);
-            }
-        }));
+        services.Consent.RequestConsentInfoUpdate(parameters, error => InConsentStep(flow, () => OnConsentInfoUpdated(flow, error)));
     }
 
     /// <summary>Starts the ads service when the device is online; offline it reports "User_Without_Internet" and waits for a later load or show.</summary>
@@ -237,35 +216,33 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
         },
     };
 
-    /// <summary>Starts the ads service when it is neither started nor starting and the device is online.</summary>
-    internal void LateInit()
+    /// <summary>
+    /// Starts the ads service when it is neither started nor starting and the device is online;
+    /// <paramref name="outsideMenu"/> (the late start of the interstitial's load and of the adaptive
+    /// banner) also never in the menu scene.
+    /// </summary>
+    internal void LateInit(bool outsideMenu = false)
     {
-        if (!isAdmobInitialized && !isAdmobInitCallPending && IsOnline)
-        {
-            Init();
-        }
-    }
-
-    /// <summary>The late start of the interstitial and the adaptive banner: never while a start is pending, never in the menu scene.</summary>
-    private void LateInitOutsideMenu()
-    {
-        if (!isAdmobInitCallPending && Scenes.ActiveBuildIndex != 0 && IsOnline)
+        if (!isAdmobInitialized && !isAdmobInitCallPending && (!outsideMenu || Scenes.ActiveBuildIndex != 0) && IsOnline)
         {
             Init();
         }
     }
 
     /// <summary>Runs a service callback's body on the game's main thread, in its next ads step.</summary>
-    internal static void OnMainThread(Action body)
+    internal static void OnMainThread(Action body) => Services?.Dispatcher.Post(body);
+
+    /// <summary>A consent answer's body, on the main thread, unless the watchdog gave its step up meanwhile.</summary>
+    private void InConsentStep(int flow, Action body) => OnMainThread(() =>
     {
-        if (Services is { } services)
+        if (flow > _consentGivenUpTo)
         {
-            services.Dispatcher.Post(body);
+            body();
         }
-    }
+    });
 
     /// <summary>Writes an error object as one error line; an absent one gives an empty text.</summary>
-    internal void LogErrorLine(object? error) => Runtime.Log.Error(error?.ToString() ?? string.Empty);
+    private void LogErrorLine(object? error) => Runtime.Log.Error(error?.ToString() ?? string.Empty);
 
     private void OnConsentInfoUpdated(int flow, FormError? consentError)
     {
@@ -278,13 +255,7 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
         }
 
         Logging.Log("ZR >> UMP:LoadingAndShowingForm");
-        Services!.Consent.LoadAndShowConsentFormIfRequired(formError => OnMainThread(() =>
-        {
-            if (flow > _consentGivenUpTo)
-            {
-                OnConsentFormDismissed(formError);
-            }
-        }));
+        Services!.Consent.LoadAndShowConsentFormIfRequired(formError => InConsentStep(flow, () => OnConsentFormDismissed(formError)));
     }
 
     private void OnConsentFormDismissed(FormError? formError)
@@ -320,10 +291,7 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
     {
         isAdmobInitCallPending = true;
         AdmobGA_Helper.GA_Log(AdmobGAEvents.Initializing);
-        if (Services is { } services)
-        {
-            services.Ads.Initialize(status => OnMainThread(() => OnAdaptersReported(status)));
-        }
+        Services?.Ads.Initialize(status => OnMainThread(() => OnAdaptersReported(status)));
     }
 
     private void OnAdaptersReported(InitializationStatus status)
@@ -354,13 +322,14 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
 
     private void MediationAdapterConsent(string AdapterClassname)
     {
-        if (AdapterClassname.Contains(ExampleAdapterMark, StringComparison.Ordinal))
+        // An adapter whose class name holds "ExampleClass" enables banners; the service's own report disables them again.
+        if (AdapterClassname.Contains("ExampleClass", StringComparison.Ordinal))
         {
             isAdmobInitialized = true;
             isAdmobBannerInitialized = true;
         }
 
-        if (AdapterClassname.Contains(AdsServiceClassName, StringComparison.Ordinal))
+        if (AdapterClassname.Contains(AdsPolicy.ServiceClassName, StringComparison.Ordinal))
         {
             isAdmobInitCallPending = false;
             isAdmobInitialized = true;
@@ -377,8 +346,6 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
     private static void CreateAdsObjects()
     {
     }
-
-    // ---- gameplay events ----
 
     public void MissionOrLevelStartedEventLog(string GameMode, int LevelNumber) => LevelEventLog("event Is:: LevelStarted_", GameMode, LevelNumber);
 
