@@ -38,7 +38,7 @@ public static class Formats
     /// </summary>
     public static readonly IReadOnlyList<TierRow<AppOpenTexts>> AppOpen =
     [
-        new(_ => Tovrin_AppOpen_AdManager.DefaultHighEcpmId, new("ZR >> AppOpen:H_ECPM_Loaded", "ZR >> AppOpen:High_Ecpm_Fail", "ZR >> AppOpen:H_ECPM_Show", error => "ZR >>Closed app open ad" + (error?.ToString() ?? string.Empty), AdTier.Medium)),
+        new(_ => Tovrin_AppOpen_AdManager.DefaultHighEcpmId, new("ZR >> AppOpen:H_ECPM_Loaded", "ZR >> AppOpen:High_Ecpm_Fail", "ZR >> AppOpen:H_ECPM_Show", error => "ZR >>Closed app open ad" + Tovrin_Admob_AdsManager.ErrorText(error), AdTier.Medium)),
         new(_ => Tovrin_AppOpen_AdManager.DefaultMediumEcpmId, new("ZR >> AppOpen:Medium_Ecpm_Loaded", "ZR >> AppOpen:Medium_Ecpm_Fail", "ZR >> AppOpen:M_ECPM_Show", null, AdTier.Medium)),
         new(_ => Tovrin_AppOpen_AdManager.DefaultLowEcpmId, new("ZR >> AppOpen:Low_Ecpm_Loaded", "ZR >> AppOpen:Low_Ecpm_Fail", "ZR >> AppOpen:L_ECPM_Show", error => "ZR >> AppOpen:Closed app open ad" + (error?.Message ?? string.Empty), AdTier.High)),
     ];

@@ -39,8 +39,7 @@ public sealed partial class Tovrin_Admob_AdsManager
         if (!IsOnline)
         {
             Logging.Log("ZR >> Admob: smallAdaptiveBanner:LoadRequest_NoInternet");
-            Retire(tiers.High.Slot);
-            tiers.High.Slot = null;
+            Retire(tiers.High);
             ClearAdaptiveHandOvers(AdTier.High);
             return;
         }
@@ -101,8 +100,7 @@ public sealed partial class Tovrin_Admob_AdsManager
         HideSmallAdaptiveBanner();
         foreach (var tier in AdaptiveBanners.Tiers.Tiers)
         {
-            Retire(tier.Slot);
-            tier.Slot = null;
+            Retire(tier);
         }
 
         ClearAdaptiveHandOvers(AdTier.High);

@@ -13,13 +13,12 @@ namespace Twofold.Game.Ads;
 /// </summary>
 public sealed partial class Tovrin_Admob_AdsManager
 {
-    /// <summary>An absent error gives an empty text rather than stopping the job before the next tier is asked for.</summary>
-    private static string ErrorText(AdError? error) => error?.ToString() ?? string.Empty;
-
-    private static void Retire(BannerView? view)
+    /// <summary>Hides and destroys the tier's view and empties its slot.</summary>
+    private static void Retire(WaterfallTier<BannerView, BannerTexts> tier)
     {
-        view?.Hide();
-        view?.Destroy();
+        tier.Slot?.Hide();
+        tier.Slot?.Destroy();
+        tier.Slot = null;
     }
 
     /// <summary>Hides every view of the kind; true when it had at least one.</summary>
@@ -137,7 +136,7 @@ public sealed partial class Tovrin_Admob_AdsManager
         Logging.Log(tier.Texts.LoadRequest);
         banner.Tiers.Subscribe(tier.Tier, options.Load(this));
         AdmobGA_Helper.GA_Log(tier.Texts.LoadRequestEvent);
-        Retire(tier.Slot);
+        Retire(tier);
         var view = tier.Slot = Services?.Ads.CreateBanner(tier.UnitId(ADMOB_ID), options.Size(Services), options.Position);
         if (view is null)
         {

@@ -53,18 +53,13 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
     public string consentTestDeviceId = string.Empty;
 
     /// <summary>The manager that serves the run; a second one built later removes itself at creation.</summary>
-    internal static Tovrin_Admob_AdsManager? Live
-    {
-        get => AdState.Current.Manager;
-        set => AdState.Current.Manager = value;
-    }
+    internal static Tovrin_Admob_AdsManager? Live => AdState.Current.Manager;
 
     // Each consent step has a number; a step that begins while another waits (consent withdrawn
     // meanwhile) runs beside it, and the watchdog gives up every step waiting at that moment.
     private int _consentFlow;
     private int _consentGivenUpTo;
     private int _consentStepsRunning;
-    private float _consentWaited;
 
     /// <summary>The services this manager talks to (null when the game has none).</summary>
     internal static AdServices? Services => AdPlatform.Services;
@@ -76,7 +71,7 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
     public bool IsConsentStepRunning => _consentStepsRunning > 0;
 
     /// <summary>Seconds of real time the running consent step has waited without a form on screen.</summary>
-    public float ConsentWaited => _consentWaited;
+    public float ConsentWaited { get; private set; }
 
     /// <summary>The device reaches the internet over a carrier data network or a local area network.</summary>
     internal bool IsOnline => Device.Reachability is Reachability.ViaCarrierDataNetwork or Reachability.ViaLocalAreaNetwork;
@@ -90,7 +85,7 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
             return;
         }
 
-        Live = this;
+        AdState.Current.Manager = this;
         Device.ScreenSleepTimeout = SleepTimeout.NeverSleep;
         SceneObject.KeepAcrossLoads();
         ADMOB_ID = enableTestAds ? TestAdmob_ID : AndroidAdmob_ID;
@@ -122,16 +117,16 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
         // answers must not leave the game's time standing still.
         if (Services?.Consent.Form is not null)
         {
-            _consentWaited = 0;
+            ConsentWaited = 0;
             return;
         }
 
-        _consentWaited += Time.UnscaledDelta;
-        if (_consentWaited >= ConsentWatchdogSeconds)
+        ConsentWaited += Time.UnscaledDelta;
+        if (ConsentWaited >= ConsentWatchdogSeconds)
         {
             _consentGivenUpTo = _consentFlow;
             _consentStepsRunning = 0;
-            _consentWaited = 0;
+            ConsentWaited = 0;
             Time.Scale = 1f;
             Runtime.Log.Error(string.Create(CultureInfo.InvariantCulture, $"ZR >> UMP: the consent service did not answer within {ConsentWatchdogSeconds:0} s; going on without it"));
         }
@@ -160,7 +155,7 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
     {
         if (Live == this)
         {
-            Live = null;
+            AdState.Current.Manager = null;
         }
     }
 
@@ -181,7 +176,7 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
 
         var flow = ++_consentFlow;
         _consentStepsRunning++;
-        _consentWaited = 0;
+        ConsentWaited = 0;
         services.Consent.RequestConsentInfoUpdate(parameters, error => InConsentStep(flow, () => OnConsentInfoUpdated(flow, error)));
     }
 
@@ -241,8 +236,8 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
         }
     });
 
-    /// <summary>Writes an error object as one error line; an absent one gives an empty text.</summary>
-    private void LogErrorLine(object? error) => Runtime.Log.Error(error?.ToString() ?? string.Empty);
+    /// <summary>An error's text; an absent error gives an empty text rather than stopping the job (before the next tier is asked for, say).</summary>
+    internal static string ErrorText(object? error) => error?.ToString() ?? string.Empty;
 
     private void OnConsentInfoUpdated(int flow, FormError? consentError)
     {
@@ -250,7 +245,7 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
         {
             EndConsentStep();
             Time.Scale = 1f;
-            LogErrorLine(consentError);
+            Runtime.Log.Error(ErrorText(consentError));
             return;
         }
 
@@ -264,7 +259,7 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
         Time.Scale = 1f;
         if (formError is not null)
         {
-            LogErrorLine(formError);
+            Runtime.Log.Error(ErrorText(formError));
             return;
         }
 
@@ -283,7 +278,7 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
         _consentStepsRunning = Math.Max(0, _consentStepsRunning - 1);
         if (_consentStepsRunning == 0)
         {
-            _consentWaited = 0;
+            ConsentWaited = 0;
         }
     }
 
