@@ -109,7 +109,7 @@ public sealed class Tovrin_AppOpen_AdManager
         {
             _tiers.Use(tier.Tier == AdTier.Low ? AdTier.High : tier.Tier + 1);
             Logging.Log(tier.Texts.FailedLine);
-            Logging.Log(string.Format(CultureInfo.InvariantCulture, "ZR >> AppOpen:Failed to load the ad. (reason: {0}) ", error?.ToString() ?? string.Empty));
+            Logging.Log(string.Format(CultureInfo.InvariantCulture, "ZR >> AppOpen:Failed to load the ad. (reason: {0}) ", Tovrin_Admob_AdsManager.ErrorText(error)));
             if (tier.Tier != AdTier.Low)
             {
                 Load(_tiers[tier.Tier + 1]);
