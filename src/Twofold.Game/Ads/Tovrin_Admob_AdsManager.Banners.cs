@@ -67,7 +67,11 @@ public sealed partial class Tovrin_Admob_AdsManager
         view.SetPosition(position);
     }
 
-    /// <summary>The load of the small, medium and smart banners: the tier in use, unless adverts are off, the kind is ready or loading, or the device is offline.</summary>
+    /// <summary>
+    /// The load of the small, medium and smart banners: asks for the tier in use, unless the service
+    /// has not started (for a kind that waits for it), "RemoveAds" is set, the kind is ready or
+    /// loading, the memory gate keeps adverts away, or the device is offline.
+    /// </summary>
     private void LoadBanner(BannerWaterfall banner)
     {
         var tiers = banner.Tiers;
