@@ -120,14 +120,40 @@ public sealed class RaylibAudioOutputTests(NullSinkFixture shared, ITestOutputHe
             $"the pause does not silence the voice: {heard}");
     }
 
-    /// <summary>Refilled every frame at 60 fps, and at 10 fps: a long frame must not make the music drop out.</summary>
+    /// <summary>
+    /// Refilled every frame at 60 fps, and at 10 fps: a long frame must not make the music drop out.
+    /// A frame longer than a stream buffer plays drops out whatever the output does, so a run in
+    /// which this busy machine held the test's thread that long between two refills proves nothing
+    /// about the frames asked for: it is played again, up to three times.
+    /// </summary>
     [NullAudioTheory]
     [InlineData(16)]
     [InlineData(100)]
     public void LoopingClipPlaysWithoutGapsUntilStopped(int frameMilliseconds)
     {
         sound.Require();
+        const double covered = RaylibAudioOutput.StreamBufferFrames / 44_100.0;
+        for (var run = 1; ; run++)
+        {
+            var (heard, playedFor, longestFrame, alwaysPlaying, wentQuiet) = PlayLoop(frameMilliseconds);
+            output.WriteLine($"refilled every {frameMilliseconds} ms (longest {longestFrame * 1000:0} ms), played between calls {playedFor:0.000} s apart; recorded {heard}");
+            if (longestFrame >= covered && run < 3)
+            {
+                output.WriteLine($"a refill came {longestFrame * 1000:0} ms after the one before, longer than a stream buffer's {covered * 1000:0} ms: played again");
+                continue;
+            }
 
+            Assert.True(alwaysPlaying, "the loop stopped reporting itself playing");
+            Assert.True(heard.LongestGapSeconds < GapLimit, $"the loop has a gap: {heard}; the longest wait between refills {longestFrame * 1000:0} ms");
+            Assert.True(wentQuiet, $"the loop goes on after it was stopped: {heard}");
+            Assert.InRange(heard.SoundingSeconds, 1.5 - SoundOnNullSink.MixAheadSeconds, playedFor + SoundOnNullSink.MixAheadSeconds);
+            return;
+        }
+    }
+
+    /// <summary>Plays a loop for 1.5 s, refilled every <paramref name="frameMilliseconds"/>, and records it.</summary>
+    private (Heard Heard, double PlayedFor, double LongestFrame, bool AlwaysPlaying, bool WentQuiet) PlayLoop(int frameMilliseconds)
+    {
         // 110 whole cycles, so the loop joins without a click and any gap shows as silence.
         var clip = Tones.Sine("music", 0.25);
         using var recorder = new SinkRecorder(sound.Sink.Server!);
@@ -135,8 +161,13 @@ public sealed class RaylibAudioOutputTests(NullSinkFixture shared, ITestOutputHe
         var voice = Audio.Play(clip, 1f, 1f, loop: true);
         var sinceStarted = Stopwatch.StartNew();
         var alwaysPlaying = true;
+        var lastRefill = 0.0;
+        var longestFrame = 0.0;
         while (sinceStarted.Elapsed.TotalSeconds < 1.5)
         {
+            var now = sinceStarted.Elapsed.TotalSeconds;
+            longestFrame = Math.Max(longestFrame, now - lastRefill);
+            lastRefill = now;
             Audio.Advance(frameMilliseconds / 1000f);
             alwaysPlaying &= Audio.IsPlaying(voice);
             Thread.Sleep(frameMilliseconds);
@@ -151,13 +182,7 @@ public sealed class RaylibAudioOutputTests(NullSinkFixture shared, ITestOutputHe
         var playedFor = clock.Elapsed.TotalSeconds;
         Assert.False(Audio.IsPlaying(voice));
         var wentQuiet = recorder.WaitForQuiet(0.3);
-        var heard = Heard.In(recorder.Stop());
-
-        output.WriteLine($"refilled every {frameMilliseconds} ms, played between calls {playedFor:0.000} s apart; recorded {heard}");
-        Assert.True(alwaysPlaying, "the loop stopped reporting itself playing");
-        Assert.True(heard.LongestGapSeconds < GapLimit, $"the loop has a gap: {heard}");
-        Assert.True(wentQuiet, $"the loop goes on after it was stopped: {heard}");
-        Assert.InRange(heard.SoundingSeconds, 1.5 - SoundOnNullSink.MixAheadSeconds, playedFor + SoundOnNullSink.MixAheadSeconds);
+        return (Heard.In(recorder.Stop()), playedFor, longestFrame, alwaysPlaying, wentQuiet);
     }
 
     [NullAudioFact]
