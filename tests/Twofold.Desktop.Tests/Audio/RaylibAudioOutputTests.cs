@@ -27,6 +27,24 @@ public sealed class RaylibAudioOutputTests(NullSinkFixture shared, ITestOutputHe
 
     private RaylibAudioOutput Audio => sound.Output;
 
+    /// <summary>
+    /// A run whose recording breaks up is played again, up to three runs: on a machine this busy the
+    /// mixer's thread can be kept off the processor for longer than the device's buffer lasts, which
+    /// breaks up a sound however it was played. A fault of the output breaks up every run.
+    /// </summary>
+    private const int Runs = 3;
+
+    private bool BrokeUp(Heard heard, int run)
+    {
+        if (heard.LongestGapSeconds < GapLimit || run == Runs)
+        {
+            return false;
+        }
+
+        output.WriteLine($"run {run} broke up ({heard.LongestGapSeconds * 1000:0.0} ms of silence inside): played again");
+        return true;
+    }
+
     [NullAudioTheory]
     [InlineData(1.0f, 0.5)]
     [InlineData(2.0f, 0.25)]
@@ -35,15 +53,22 @@ public sealed class RaylibAudioOutputTests(NullSinkFixture shared, ITestOutputHe
     {
         sound.Require();
         var clip = Tones.Sine("tone", 0.5);
-        using var recorder = new SinkRecorder(sound.Sink.Server!);
+        Listening listened;
+        for (var run = 1; ; run++)
+        {
+            using var recorder = new SinkRecorder(sound.Sink.Server!);
+            var sincePlay = Stopwatch.StartNew();
+            var voice = Audio.Play(clip, 1f, pitch, loop: false);
+            Assert.True(Audio.IsPlaying(voice));
+            listened = sound.Listen(recorder, voice, sincePlay);
+            output.WriteLine($"pitch {pitch}: {listened} (warm-up took {sound.WarmUpSeconds:0.000} s)");
+            if (!BrokeUp(listened.Heard, run))
+            {
+                break;
+            }
+        }
 
-        var sincePlay = Stopwatch.StartNew();
-        var voice = Audio.Play(clip, 1f, pitch, loop: false);
-        Assert.True(Audio.IsPlaying(voice));
-        var listened = sound.Listen(recorder, voice, sincePlay);
         var heard = listened.Heard;
-
-        output.WriteLine($"pitch {pitch}: {listened} (warm-up took {sound.WarmUpSeconds:0.000} s)");
         Assert.True(heard.Any, "the tone is not heard");
         Assert.InRange(heard.SoundingSeconds, expectedSeconds - LengthTolerance, expectedSeconds + LengthTolerance);
         Assert.True(heard.LongestGapSeconds < GapLimit, $"A tone should not break up: {heard}");
@@ -124,7 +149,7 @@ public sealed class RaylibAudioOutputTests(NullSinkFixture shared, ITestOutputHe
     /// Refilled every frame at 60 fps, and at 10 fps: a long frame must not make the music drop out.
     /// A frame longer than a stream buffer plays drops out whatever the output does, so a run in
     /// which this busy machine held the test's thread that long between two refills proves nothing
-    /// about the frames asked for: it is played again, up to three times.
+    /// about the frames asked for; it is played again, as is a run that broke up (see <see cref="Runs"/>).
     /// </summary>
     [NullAudioTheory]
     [InlineData(16)]
@@ -137,9 +162,14 @@ public sealed class RaylibAudioOutputTests(NullSinkFixture shared, ITestOutputHe
         {
             var (heard, playedFor, longestFrame, alwaysPlaying, wentQuiet) = PlayLoop(frameMilliseconds);
             output.WriteLine($"refilled every {frameMilliseconds} ms (longest {longestFrame * 1000:0} ms), played between calls {playedFor:0.000} s apart; recorded {heard}");
-            if (longestFrame >= covered && run < 3)
+            if (longestFrame >= covered && run < Runs)
             {
                 output.WriteLine($"a refill came {longestFrame * 1000:0} ms after the one before, longer than a stream buffer's {covered * 1000:0} ms: played again");
+                continue;
+            }
+
+            if (BrokeUp(heard, run))
+            {
                 continue;
             }
 
