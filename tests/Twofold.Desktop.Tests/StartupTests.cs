@@ -10,7 +10,6 @@ using Twofold.Game.Scenes.Data;
 namespace Twofold.Desktop.Tests;
 
 /// <summary>The executable's start-up: a broken level and a second copy on one data folder stop it before any game runs.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class StartupTests
 {
     [Fact]

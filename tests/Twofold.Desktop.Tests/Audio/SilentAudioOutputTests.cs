@@ -7,7 +7,7 @@ using Twofold.Game.Audio;
 namespace Twofold.Desktop.Tests.Audio;
 
 /// <summary>With no sound device at all the output stays silent and harmless after one warning.</summary>
-[Collection("Window")]
+[Collection(SoundCollection.Name)]
 public sealed class SilentAudioOutputTests
 {
     private const string NoDeviceWarning = "Audio: no sound device could be opened; the game plays without sound.";
