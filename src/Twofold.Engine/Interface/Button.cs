@@ -9,6 +9,8 @@ namespace Twofold.Engine.Interface;
 /// </summary>
 public sealed class Button : Widget
 {
+    private bool _interactable = true;
+
     public Button()
     {
         Color = new Rgba(70, 140, 230);
@@ -25,7 +27,12 @@ public sealed class Button : Widget
 
     public PictureShape Icon { get; set; } = PictureShape.Rectangle;
 
-    public bool Interactable { get; set; } = true;
+    /// <summary>Takes presses; a button or slider that is not still blocks them.</summary>
+    public bool Interactable
+    {
+        get => _interactable;
+        set => Set(ref _interactable, value);
+    }
 
     /// <summary>The button a confirm key (Space, Enter, a gamepad's A) presses while it shows and nothing covers it.</summary>
     public bool IsDefault { get; set; }

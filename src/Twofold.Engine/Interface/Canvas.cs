@@ -18,10 +18,16 @@ public sealed class Canvas : Component
 
     public int SortOrder { get; set; }
 
-    /// <summary>The canvas's widgets in draw order as last collected for hit tests, and the hierarchy version they were collected at.</summary>
-    internal List<Widget> HitOrder { get; } = [];
+    /// <summary>
+    /// The widgets a press could land on (those that take or block the pointer), topmost first,
+    /// with their rectangles, as last worked out for hit tests; and the structure and layout
+    /// versions they were worked out at.
+    /// </summary>
+    internal List<HitTarget> HitTargets { get; } = [];
 
-    internal long HitOrderVersion { get; set; } = -1;
+    internal long HitTargetsStructure { get; set; } = -1;
+
+    internal long HitTargetsLayout { get; set; } = -1;
 
     /// <summary>Pixels per reference unit on the current screen.</summary>
     public float Scale => Fit().Scale;

@@ -15,6 +15,7 @@ public sealed class InterfaceSystem
     private readonly List<Canvas> _canvases = [];
     private readonly List<Widget> _candidates = [];
     private readonly List<Widget> _scan = [];
+    private readonly List<Widget> _order = [];
     private readonly List<Button> _focusable = [];
     private Widget? _captured;
     private float _topInset;
@@ -118,25 +119,27 @@ public sealed class InterfaceSystem
                 continue;
             }
 
-            // The order is collected again only after the hierarchy changed (something shown,
-            // hidden, enabled, added, destroyed or moved to another parent), not every frame.
+            // The widgets in the way and their rectangles are worked out again only after the
+            // hierarchy changed (something shown, hidden, enabled, added, destroyed or moved to
+            // another parent) or a widget moved, grew or changed whether it takes presses: most
+            // frames only the pointer moves, and then the test is a look through the rectangles.
             var reference = canvas.ToReference(pixels);
-            var order = canvas.HitOrder;
-            var version = _runtime.World.StructureVersion;
-            if (canvas.HitOrderVersion != version)
+            var targets = canvas.HitTargets;
+            var structure = _runtime.World.StructureVersion;
+            var layout = Widget.LayoutVersion;
+            if (canvas.HitTargetsStructure != structure || canvas.HitTargetsLayout != layout)
             {
-                order.Clear();
-                Collect(canvas.SceneObject, order);
-                canvas.HitOrderVersion = version;
+                FindTargets(canvas, targets);
+                canvas.HitTargetsStructure = structure;
+                canvas.HitTargetsLayout = layout;
             }
 
-            var pass = ++_hitPasses;
-            for (var i = order.Count - 1; i >= 0; i--)
+            for (var i = 0; i < targets.Count; i++)
             {
-                var w = order[i];
-                if ((w.TakesPointer || w.BlocksPointer) && (w.CoversWindow || w.RectInPass(pass).Contains(reference)))
+                var t = targets[i];
+                if (t.CoversWindow || t.Rect.Contains(reference))
                 {
-                    return w;
+                    return t.Widget;
                 }
             }
         }
@@ -253,6 +256,27 @@ public sealed class InterfaceSystem
         button is { Interactable: true, IsDestroyed: false, IsActiveAndEnabled: true }
         && button.OwnerCanvas is { IsActiveAndEnabled: true } canvas
         && HitTest(canvas.ToPixels(button.Rect.Center)) == button;
+
+    /// <summary>The canvas's widgets that take or block presses, topmost (last drawn) first, with their rectangles.</summary>
+    private void FindTargets(Canvas canvas, List<HitTarget> into)
+    {
+        _order.Clear();
+        Collect(canvas.SceneObject, _order);
+        into.Clear();
+
+        // The widgets share their parents' layouts for this pass: nothing moves while it runs.
+        var pass = ++_hitPasses;
+        for (var i = _order.Count - 1; i >= 0; i--)
+        {
+            var w = _order[i];
+            if (w.TakesPointer || w.BlocksPointer)
+            {
+                into.Add(new HitTarget(w, w.CoversWindow, w.RectInPass(pass)));
+            }
+        }
+
+        _order.Clear();
+    }
 
     private static Vector2 ToReference(Widget w, Vector2 pixels) =>
         w.OwnerCanvas is { } canvas ? canvas.ToReference(pixels) : pixels;

@@ -12,6 +12,7 @@ public sealed class Slider : Widget
     private float _min;
     private float _max = 1f;
     private float _value;
+    private bool _interactable = true;
 
     public Slider()
     {
@@ -75,7 +76,12 @@ public sealed class Slider : Widget
 
     public bool WholeNumbers { get; set; }
 
-    public bool Interactable { get; set; } = true;
+    /// <summary>Takes presses; a button or slider that is not still blocks them.</summary>
+    public bool Interactable
+    {
+        get => _interactable;
+        set => Set(ref _interactable, value);
+    }
 
     /// <summary>Colours of the filled part, from the low end to the high end; the fill takes the colour at the current value.</summary>
     public Rgba[] FillColors { get; set; } = [new Rgba(90, 170, 255)];

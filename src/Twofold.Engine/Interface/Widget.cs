@@ -16,27 +16,71 @@ public abstract class Widget : Component
     private long _layoutPass;
     private (UiRect Rect, float DrawScale) _layout;
 
-    public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
+    private static long s_layoutVersion;
+    private Vector2 _anchor = new(0.5f, 0.5f);
+    private Vector2 _position;
+    private Vector2 _size = new(200, 100);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private bool _blocksPointer;
+    private bool _coversWindow;
+    private float _scale = 1f;
 
-    public Vector2 Position { get; set; }
+    /// <summary>
+    /// Moves whenever any widget's place, size, scale or say over presses changes (in any runtime):
+    /// what a hit test works out from the widgets' rectangles stays good while this and the
+    /// hierarchy's structure stay the same.
+    /// </summary>
+    internal static long LayoutVersion => Volatile.Read(ref s_layoutVersion);
 
-    public Vector2 Size { get; set; } = new(200, 100);
+    public Vector2 Anchor
+    {
+        get => _anchor;
+        set => Set(ref _anchor, value);
+    }
 
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Position
+    {
+        get => _position;
+        set => Set(ref _position, value);
+    }
+
+    public Vector2 Size
+    {
+        get => _size;
+        set => Set(ref _size, value);
+    }
+
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set => Set(ref _pivot, value);
+    }
 
     public Rgba Color { get; set; } = Rgba.White;
 
     /// <summary>True when a press on this widget stops presses reaching what is drawn below.</summary>
-    public virtual bool BlocksPointer { get; set; }
+    public virtual bool BlocksPointer
+    {
+        get => _blocksPointer;
+        set => Set(ref _blocksPointer, value);
+    }
 
     /// <summary>
     /// Drawn over the whole window, whatever its shape, and in the way of presses everywhere on it
     /// (a dim, a backdrop, a loading cover); the widgets on it keep the reference layout of <see cref="Rect"/>.
     /// </summary>
-    public bool CoversWindow { get; set; }
+    public bool CoversWindow
+    {
+        get => _coversWindow;
+        set => Set(ref _coversWindow, value);
+    }
 
     /// <summary>Grows or shrinks the widget and everything on it about its pivot (1: as laid out), as a panel popping in does.</summary>
-    public float Scale { get; set; } = 1f;
+    public float Scale
+    {
+        get => _scale;
+        set => Set(ref _scale, value);
+    }
 
     /// <summary>The widget's own <see cref="Scale"/> times its parents'.</summary>
     public float DrawScale => Scale * ParentScale();
@@ -91,6 +135,20 @@ public abstract class Widget : Component
 
     /// <summary>True for controls that take presses (buttons, sliders).</summary>
     internal virtual bool TakesPointer => false;
+
+    /// <summary>Stores a value that hit tests depend on, and tells them when it changed.</summary>
+    private protected static void Set<T>(ref T field, T value)
+        where T : IEquatable<T>
+    {
+        if (!field.Equals(value))
+        {
+            field = value;
+            LayoutChanged();
+        }
+    }
+
+    /// <summary>Something a hit test depends on changed (a widget's place, size, scale, or whether it takes presses).</summary>
+    private protected static void LayoutChanged() => Interlocked.Increment(ref s_layoutVersion);
 
     private float ParentScale() => ParentWidget() is { } w ? w.DrawScale : 1f;
 

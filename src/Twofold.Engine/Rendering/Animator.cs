@@ -15,7 +15,20 @@ public sealed class Animator : Component
 
     public IReadOnlyDictionary<string, bool> Parameters => _bools;
 
-    public void SetBool(string name, bool value) => _bools[name] = value;
+    /// <summary>
+    /// Moves whenever a parameter is set to a new value or first set: whatever is worked out from
+    /// the parameters (the pose they pick) stays good while this stays the same.
+    /// </summary>
+    public long Version { get; private set; }
+
+    public void SetBool(string name, bool value)
+    {
+        if (!_bools.TryGetValue(name, out var old) || old != value)
+        {
+            _bools[name] = value;
+            Version++;
+        }
+    }
 
     public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
 

@@ -6,7 +6,8 @@ namespace Twofold.Engine.Tests.SceneGraph;
 
 /// <summary>
 /// Lookups that keep their last answer while the world's structure stands still (the type lookup,
-/// a widget's parent, the layouts one hit test shares): every change to what they would find must
+/// a widget's parent, the layouts one hit test shares, the widgets and rectangles hit tests look
+/// through): every change to what they would find must
 /// show at once, inside the frame.
 /// </summary>
 public sealed class LookupTests
@@ -122,5 +123,44 @@ public sealed class LookupTests
         panel.Position = new Vector2(500, 0);
         Assert.Null(h.Runtime.Interface.HitTest(inside));
         Assert.Same(button, h.Runtime.Interface.HitTest(moved));
+    }
+
+    /// <summary>
+    /// Changes to a widget that leave the hierarchy as it is, each with a point (reference units)
+    /// whose answer it changes: the panel at the origin is 400 x 400, the button on it 100 x 100 with
+    /// its corner at the panel's centre, the label over both does not block presses.
+    /// </summary>
+    public static TheoryData<string, Action<Panel, Button, Label>, float, float, string?> WidgetChanges => new()
+    {
+        { "the panel moved", (panel, _, _) => panel.Position = new Vector2(500, 0), 750, 250, "button" },
+        { "the panel scaled", (panel, _, _) => panel.Scale = 0.5f, 350, 350, null },
+        { "the button grew", (_, button, _) => button.Size = new Vector2(150, 150), 320, 320, "button" },
+        { "the button anchored elsewhere", (_, button, _) => button.Anchor = Vector2.Zero, 50, 50, "button" },
+        { "the button's pivot moved", (_, button, _) => button.Pivot = Vector2.One, 150, 150, "button" },
+        { "the label began to block", (_, _, label) => label.BlocksPointer = true, 250, 250, "label" },
+        { "the label covers the window", (_, _, label) => (label.BlocksPointer, label.CoversWindow) = (true, true), 1000, 1800, "label" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WidgetChanges))]
+    public void A_hit_test_sees_a_widget_changed_since_the_last_one(string change, Action<Panel, Button, Label> act, float x, float y, string? hitAfter)
+    {
+        Panel panel = null!;
+        Button button = null!;
+        Label label = null!;
+        new Harness(scene =>
+        {
+            var canvas = scene.Create("Canvas");
+            canvas.Add(new Canvas());
+            panel = new SceneObject("panel", canvas).Add(new Panel { Anchor = Vector2.Zero, Pivot = Vector2.Zero, Size = new Vector2(400, 400) });
+            button = new SceneObject("button", panel.SceneObject).Add(new Button { Pivot = Vector2.Zero, Size = new Vector2(100, 100) });
+            label = new SceneObject("label", canvas).Add(new Label { Anchor = Vector2.Zero, Pivot = Vector2.Zero, Size = new Vector2(300, 300), Position = new Vector2(200, 200) });
+        }).Frames();
+        var ui = button.Runtime.Interface;
+        var point = button.OwnerCanvas!.ToPixels(new Vector2(x, y));
+        Assert.NotEqual(hitAfter, ui.HitTest(point)?.SceneObject.Name);
+
+        act(panel, button, label);
+        Assert.True(hitAfter == ui.HitTest(point)?.SceneObject.Name, change);
     }
 }

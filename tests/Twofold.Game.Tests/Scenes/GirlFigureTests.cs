@@ -71,6 +71,33 @@ public sealed class GirlFigureTests
     }
 
     [Fact]
+    public void The_pose_follows_parameters_set_cleared_and_set_again_frame_by_frame()
+    {
+        var (host, girl) = Stage(0);
+        using (host)
+        {
+            var animator = girl.GetComponent<Animator>()!;
+            var pose = girl.GetComponent<GirlPose>()!;
+            (string Name, bool Value, GirlPoseKind Then)[] steps =
+            [
+                ("simplewalk", true, GirlPoseKind.Walk),
+                ("dance", true, GirlPoseKind.Dance),
+                ("dance", true, GirlPoseKind.Dance),
+                ("dance", false, GirlPoseKind.Walk),
+                ("sadwalk", true, GirlPoseKind.SadWalk),
+                ("sadwalk", false, GirlPoseKind.Walk),
+                ("simplewalk", false, GirlPoseKind.Idle),
+            ];
+            foreach (var (name, value, then) in steps)
+            {
+                animator.SetBool(name, value);
+                host.Step();
+                Assert.True(then == pose.Current, $"{name} = {value}: {pose.Current}");
+            }
+        }
+    }
+
+    [Fact]
     public void A_walk_turns_to_idle_once_her_path_has_run_out()
     {
         var mover = new PathFollower { Path = new LevelPath([Vector3.Zero, new Vector3(0, 0, 1)]), FollowSpeed = 10 };

@@ -43,14 +43,36 @@ public sealed class GirlPose : Component
     public PathFollower? Mover;
 
     private float _hipsHeight = -1f;
+    private Animator? _pickedFrom;
+    private long _pickedAt;
+    private GirlPoseKind _picked;
 
     public GirlPoseKind Current { get; private set; }
 
     /// <summary>The pose the parameters pick now, before anything is moved.</summary>
     public GirlPoseKind Choose()
     {
+        // The parameters change a few times a level; their pick is kept until the animator's next change.
         var a = Animator;
-        GirlPoseKind pose;
+        if (!ReferenceEquals(a, _pickedFrom) || a.Version != _pickedAt)
+        {
+            _picked = Pick(a);
+            _pickedFrom = a;
+            _pickedAt = a.Version;
+        }
+
+        var pose = _picked;
+        if (pose is GirlPoseKind.HappyWalk or GirlPoseKind.SadWalk or GirlPoseKind.Walk)
+        {
+            return Mover is { ReachedEnd: true } ? GirlPoseKind.Idle : pose;
+        }
+
+        return pose;
+    }
+
+    /// <summary>What the parameters alone pick: a walk still becomes idle at the end of her path.</summary>
+    private static GirlPoseKind Pick(Animator a)
+    {
         if (a.GetBool("dance"))
         {
             return GirlPoseKind.Dance;
@@ -68,22 +90,15 @@ public sealed class GirlPose : Component
 
         if (a.GetBool("happywalk"))
         {
-            pose = GirlPoseKind.HappyWalk;
-        }
-        else if (a.GetBool("sadwalk"))
-        {
-            pose = GirlPoseKind.SadWalk;
-        }
-        else if (a.GetBool("simplewalk"))
-        {
-            pose = GirlPoseKind.Walk;
-        }
-        else
-        {
-            return GirlPoseKind.Idle;
+            return GirlPoseKind.HappyWalk;
         }
 
-        return Mover is { ReachedEnd: true } ? GirlPoseKind.Idle : pose;
+        if (a.GetBool("sadwalk"))
+        {
+            return GirlPoseKind.SadWalk;
+        }
+
+        return a.GetBool("simplewalk") ? GirlPoseKind.Walk : GirlPoseKind.Idle;
     }
 
     protected override void OnLateUpdate()
