@@ -14,23 +14,34 @@ public static class EulerMath
     public static Vector3 ToEulerDegrees(Quaternion q)
     {
         // Inverse of yaw (Y) * pitch (X) * roll (Z); angles come back in [0, 360).
-        var sinPitch = 2f * ((q.W * q.X) - (q.Y * q.Z));
-        float pitch, yaw, roll;
+        var sinPitch = SinPitch(q);
+        float pitch, roll;
         if (MathF.Abs(sinPitch) >= 0.99999f)
         {
             pitch = MathF.CopySign(MathF.PI / 2f, sinPitch);
-            yaw = 2f * MathF.Atan2(q.Y, q.W);
             roll = 0f;
         }
         else
         {
             pitch = MathF.Asin(sinPitch);
-            yaw = MathF.Atan2(2f * ((q.W * q.Y) + (q.X * q.Z)), 1f - (2f * ((q.X * q.X) + (q.Y * q.Y))));
             roll = MathF.Atan2(2f * ((q.W * q.Z) + (q.X * q.Y)), 1f - (2f * ((q.X * q.X) + (q.Z * q.Z))));
         }
 
-        return new Vector3(Wrap(pitch * Deg), Wrap(yaw * Deg), Wrap(roll * Deg));
+        return new Vector3(Wrap(pitch * Deg), Wrap(Yaw(q, sinPitch) * Deg), Wrap(roll * Deg));
     }
+
+    /// <summary>
+    /// The Y angle of <see cref="ToEulerDegrees"/> alone, to the bit: a heading read every frame
+    /// need not pay for the pitch and the roll.
+    /// </summary>
+    public static float YawDegrees(Quaternion q) => Wrap(Yaw(q, SinPitch(q)) * Deg);
+
+    private static float SinPitch(Quaternion q) => 2f * ((q.W * q.X) - (q.Y * q.Z));
+
+    private static float Yaw(Quaternion q, float sinPitch) =>
+        MathF.Abs(sinPitch) >= 0.99999f
+            ? 2f * MathF.Atan2(q.Y, q.W)
+            : MathF.Atan2(2f * ((q.W * q.Y) + (q.X * q.Z)), 1f - (2f * ((q.X * q.X) + (q.Y * q.Y))));
 
     private static float Wrap(float degrees)
     {

@@ -30,9 +30,9 @@ public sealed class PlayerCamera : Component
 
         // Where the target stands is worked out once: it sits below her, and each read walks up to her.
         var aim = target.Position;
-        var wantedYaw = target.EulerAngles.Y;
+        var wantedYaw = EulerMath.YawDegrees(target.Rotation);
         var wantedHeight = aim.Y + height;
-        var currentYaw = Transform.EulerAngles.Y;
+        var currentYaw = EulerMath.YawDegrees(Transform.Rotation);
         var currentHeight = Transform.Position.Y;
 
         var turn = wantedYaw - currentYaw;
