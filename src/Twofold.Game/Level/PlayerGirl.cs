@@ -196,7 +196,8 @@ public sealed class PlayerGirl : Component
 
     private void ApplyMeterBand()
     {
-        var v = UIManager.instance!.moneySlider.Value;
+        // Read every frame: her own game's state, not the thread's ambient one (the same game while it runs).
+        var v = Runtime.State<GameState>().UIManager!.moneySlider.Value;
 
         if (v >= 10f && v <= 20f)
         {
