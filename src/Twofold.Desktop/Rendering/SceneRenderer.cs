@@ -114,14 +114,20 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Works out a frame as <see cref="Draw(Runtime, int, int)"/> would, without drawing it, and hands every batch's
-    /// instances to <paramref name="into"/> (the bench's bare loop draws the same instances).
+    /// instances to <paramref name="into"/> in the order it would draw them, see-through ones sorted (the
+    /// bench's bare loop draws the same instances).
     /// </summary>
     internal void CollectInto(Runtime runtime, int width, int height, Func<ShapeMeshes.Entry, bool, InstanceBatch> into)
     {
-        Prepare(runtime, width, height);
+        var frame = Prepare(runtime, width, height);
         foreach (var entry in _meshes.Entries)
         {
             entry.Opaque.CopyTo(into(entry, false));
+            if (frame is { } prepared)
+            {
+                entry.Transparent.SortBackToFront(prepared.Lighting.CameraPosition);
+            }
+
             entry.Transparent.CopyTo(into(entry, true));
         }
 
@@ -237,17 +243,9 @@ internal sealed class SceneRenderer : IDisposable
 
             if (component is MeshRenderer renderer)
             {
-                var size = renderer.Size;
-                var entry = _meshes.For(renderer.Shape, size);
-                var placed = Matrix4x4.CreateScale(size)
-                    * Matrix4x4.CreateTranslation(renderer.Offset)
-                    * renderer.Transform.LocalToWorld;
-                var model = entry.Fit * placed;
-                // The fitted shape lies inside the unit box, so its corners bound it.
-                var reach = MathF.Sqrt(MathF.Max(
-                    MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(), new Vector3(model.M21, model.M22, model.M23).LengthSquared()),
-                    new Vector3(model.M31, model.M32, model.M33).LengthSquared())) * 0.8660254f;
-                var centre = model.Translation;
+                var shape = ShapePlacement.For(renderer, _meshes);
+                var centre = shape.Centre;
+                var reach = shape.Reach;
                 if (!frustum.Touches(centre, reach))
                 {
                     ShapesCulled++;
@@ -262,21 +260,22 @@ internal sealed class SceneRenderer : IDisposable
                 }
 
                 var across = 2f * reach * (view.Perspective ? view.PixelsPerUnit / MathF.Max(distance, 1e-3f) : view.PixelsPerUnit);
-                if (across < ShapeMeshes.FarPixels)
+                var far = across < ShapeMeshes.FarPixels && !ReferenceEquals(shape.Far, shape.Near);
+                if (far)
                 {
-                    var far = _meshes.For(renderer.Shape, size, far: true);
-                    if (!ReferenceEquals(far, entry))
-                    {
-                        // Each mesh has its own fit into the unit box.
-                        entry = far;
-                        model = far.Fit * placed;
-                        ShapesFar++;
-                    }
+                    ShapesFar++;
                 }
 
-                var color = renderer.Color;
-                var batch = color.A < 255 ? entry.Transparent : entry.Opaque;
-                batch.Add(model, color.ToVector(), renderer.Emission, renderer.Fogged);
+                var entry = far ? shape.Far : shape.Near;
+                if (shape.Transparent)
+                {
+                    entry.Transparent.Add(shape.Data(far));
+                }
+                else
+                {
+                    entry.Opaque.AddKept(shape, shape.Serial(far), shape.Data(far));
+                }
+
                 ShapesDrawn++;
                 TrianglesDrawn += entry.Triangles;
             }
