@@ -22,10 +22,11 @@ namespace Twofold.Bench;
 /// same shader, same sky, same triangles in the same order, see-through ones far to near) from GPU buffers filled once, one instanced call per mesh:
 /// what the machine can do for that content at best. Each frame is timed from the start of drawing
 /// until the GPU has finished it (<c>glFinish</c> after the buffers are swapped, on both sides), and
-/// the two take turns in blocks of ten frames, each pair of blocks starting with the other side, so a
+/// the two take turns every two frames, each pair of blocks starting with the other side, so a
 /// change in the machine's load hits both alike. Prints, per moment, the triangles, both medians, the
 /// ratio (the median of the ratios of neighbouring blocks' medians, which a drift in the load leaves
-/// alone) and the time of our renderer's walk alone (camera, culling, batching: no drawing), then
+/// alone) and the CPU time of our renderer's walk alone (camera, culling, batching: no drawing), at the
+/// moment and in play (the game running a frame before each walk, for a second from the moment), then
 /// the ratio of the summed medians over all moments, and the bytes our renderer allocates per frame.
 /// </para>
 /// <para>
@@ -33,18 +34,18 @@ namespace Twofold.Bench;
 /// map (earlier levels marked finished): the level's frame times (median, p95, p99, worst), the
 /// worst frame of the level's load, and the run's first frames.
 /// </para>
-/// Options: <c>--frames N</c> (frames per side and moment, default 200), <c>--levels 1,10,20</c>,
+/// Options: <c>--frames N</c> (frames per side and moment, default 300), <c>--levels 1,10,20</c>,
 /// <c>--moments 6</c> (moments per level), <c>--window-level N</c> (default 20, 0 skips).
 /// </summary>
 public static class RenderBench
 {
     private const int Width = 540;
     private const int Height = 960;
-    private const int Block = 10;
+    private const int Block = 2;
 
     public static int Run(string[] args)
     {
-        var frames = Option(args, "--frames", 200);
+        var frames = Option(args, "--frames", 300);
         var moments = Option(args, "--moments", 6);
         var windowLevel = Option(args, "--window-level", 20, allowZero: true);
         var at = Array.IndexOf(args, "--levels");
@@ -66,7 +67,8 @@ public static class RenderBench
         {
             Raylib.SetTargetFPS(0);
             Console.WriteLine(string.Create(c, $"render bench: {Width} x {Height}, {frames} frames a side at each moment, levels {string.Join(", ", levels)}"));
-            Console.WriteLine("  moment            triangles  shapes  see-through  ours ms  limit ms  ratio  walk us");
+            Console.WriteLine("  moment            triangles  shapes  see-through  ours ms  limit ms  ratio  walk us  in play");
+            WarmUp();
             foreach (var level in levels)
             {
                 MeasureLevel(level, moments, frames, results);
@@ -91,7 +93,7 @@ public static class RenderBench
     }
 
     /// <summary>One moment's figures: both medians (ms a frame), the walk alone (µs) and the bytes our renderer allocated a frame.</summary>
-    private readonly record struct Moment(double Ours, double Limit, double Ratio, double WalkMicroseconds, double AllocatedPerFrame);
+    private readonly record struct Moment(double Ours, double Limit, double Ratio, double WalkMicroseconds, double PlayWalkMicroseconds, double AllocatedPerFrame);
 
     private static void MeasureLevel(int level, int moments, int frames, List<Moment> results)
     {
@@ -109,11 +111,32 @@ public static class RenderBench
                 host.Step();
             }
 
-            var result = MeasureMoment(host.Runtime, world, frames, out var shapes, out var triangles, out var seeThrough);
+            var result = MeasureMoment(host, world, frames, out var shapes, out var triangles, out var seeThrough);
             results.Add(result);
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"  level {level,2} at {percent,2} %   {triangles,9}  {shapes,6}  {seeThrough,11}  {result.Ours,7:0.00}  {result.Limit,8:0.00}  {result.Ratio,5:0.000}  {result.WalkMicroseconds,7:0}"));
+                $"  level {level,2} at {percent,2} %   {triangles,9}  {shapes,6}  {seeThrough,11}  {result.Ours,7:0.00}  {result.Limit,8:0.00}  {result.Ratio,5:0.000}  {result.WalkMicroseconds,7:0}  {result.PlayWalkMicroseconds,7:0}"));
+        }
+    }
+
+    /// <summary>Both sides drawn for a while before anything is timed, so the first moment meets compiled code as the others do.</summary>
+    private static void WarmUp()
+    {
+        using var host = GameHost.Create(new GameHostOptions { FirstScene = 1, ScreenWidth = Width, ScreenHeight = Height });
+        host.Step();
+        using var world = new SceneRenderer();
+        using var bare = new BareLoop();
+        Raylib.BeginDrawing();
+        world.CollectInto(host.Runtime, Width, Height, bare.BatchFor);
+        Raylib.EndDrawing();
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < 1.5)
+        {
+            host.Step();
+            DrawOurs(host.Runtime, world);
+            bare.Draw();
+            world.Count(host.Runtime, Width, Height);
+            Gpu.Finish();
         }
     }
 
@@ -133,8 +156,9 @@ public static class RenderBench
         return (int)(host.Steps - start);
     }
 
-    private static Moment MeasureMoment(Runtime runtime, SceneRenderer world, int frames, out int shapes, out int triangles, out int seeThrough)
+    private static Moment MeasureMoment(GameHost host, SceneRenderer world, int frames, out int shapes, out int triangles, out int seeThrough)
     {
+        var runtime = host.Runtime;
         using var bare = new BareLoop();
         Raylib.BeginDrawing();
         world.CollectInto(runtime, Width, Height, bare.BatchFor);
@@ -179,13 +203,24 @@ public static class RenderBench
 
         // The walk alone, on the CPU: what our renderer adds before the first draw call.
         const int walks = 200;
-        var walkStart = Stopwatch.GetTimestamp();
+        var walkStart = CpuMicroseconds();
         for (var i = 0; i < walks; i++)
         {
             world.Count(runtime, Width, Height);
         }
 
-        var walk = Stopwatch.GetElapsedTime(walkStart).TotalMicroseconds / walks;
+        var walk = (CpuMicroseconds() - walkStart) / walks;
+
+        // The walk in play: the game runs a frame before each, so whatever moved is worked out again.
+        const int playedWalks = 60;
+        var inPlay = 0.0;
+        for (var i = 0; i < playedWalks; i++)
+        {
+            host.Step();
+            var start = CpuMicroseconds();
+            world.Count(runtime, Width, Height);
+            inPlay += CpuMicroseconds() - start;
+        }
 
         // Each pair of neighbouring blocks saw the same machine: the moment's ratio is the median of
         // the pairs' ratios, which a slow drift in the load leaves alone.
@@ -198,7 +233,7 @@ public static class RenderBench
 
         var oursMedian = FrameTimeSummary.Of(ours).Median;
         var bareMedian = FrameTimeSummary.Of(baseline).Median;
-        return new Moment(oursMedian, bareMedian, FrameTimeSummary.Of([.. pairs]).Median, walk, allocated / (double)frames);
+        return new Moment(oursMedian, bareMedian, FrameTimeSummary.Of([.. pairs]).Median, walk, inPlay / playedWalks, allocated / (double)frames);
     }
 
     private static long TimeOurs(Runtime runtime, SceneRenderer world, double[] into, int from, int to)
@@ -284,6 +319,13 @@ public static class RenderBench
         {
             prefs.Delete(recursive: true);
         }
+    }
+
+    /// <summary>Microseconds this thread has spent on a CPU (where the system tells it; else of the wall clock): a busy machine disturbs it far less.</summary>
+    private static double CpuMicroseconds()
+    {
+        var cpu = FrameBench.ThreadCpuNanoseconds();
+        return cpu >= 0 ? cpu / 1000.0 : Stopwatch.GetTimestamp() * 1e6 / Stopwatch.Frequency;
     }
 
     /// <summary>Waits until the GPU has done every command given so far, so a frame's time includes all its drawing.</summary>

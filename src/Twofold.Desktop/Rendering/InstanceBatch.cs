@@ -18,7 +18,9 @@ internal sealed class InstanceBatch : IDisposable
 
     private readonly Mesh _mesh;
     private InstanceData[] _items = new InstanceData[64];
-    private float[] _depths = new float[64];
+    private float[] _depths = [];
+    private int[] _order = [];
+    private InstanceData[] _sorted = [];
 
     // Who stands in each slot (for AddKept): the owner and the serial of its data there.
     private object?[] _owners = new object?[64];
@@ -35,8 +37,6 @@ internal sealed class InstanceBatch : IDisposable
 
     public int Count { get; private set; }
 
-    /// <summary>Instances uploaded by the last draw (for tools and tests).</summary>
-    internal int LastUploaded { get; private set; }
 
     /// <summary>Adds every instance of this batch to <paramref name="other"/> (the bench's fixed scene).</summary>
     internal void CopyTo(InstanceBatch other)
@@ -131,30 +131,51 @@ internal sealed class InstanceBatch : IDisposable
         if (_depths.Length < _items.Length)
         {
             _depths = new float[_items.Length];
+            _order = new int[_items.Length];
+            _sorted = new InstanceData[_items.Length];
         }
 
         for (var i = 0; i < Count; i++)
         {
             _depths[i] = -Vector3.DistanceSquared(_items[i].Model.Translation, eye);
+            _order[i] = i;
         }
 
-        Array.Sort(_depths, _items, 0, Count);
+        // The sort moves small indices instead of whole instances, and the instances move once; it
+        // makes the same moves on the keys either way, so the order is the same.
+        Array.Sort(_depths, _order, 0, Count);
         for (var i = 0; i < Count; i++)
         {
+            _sorted[i] = _items[_order[i]];
             _owners[i] = null;
         }
+
+        (_items, _sorted) = (_sorted, _items);
 
         MarkChanged(0, Count);
     }
 
     /// <summary>
-    /// Draws this frame's instances, uploading the slots that changed since the last draw, and forgets
+    /// Uploads the slots that changed since they were last sent. A software GL driver finishes the
+    /// drawing it has queued before it lets a buffer change, so a frame sends every batch before its
+    /// first draw call (clear and sky included) and then draws without a pause.
+    /// </summary>
+    public void Send()
+    {
+        if (Count > 0)
+        {
+            EnsureBuffer();
+            Upload();
+        }
+    }
+
+    /// <summary>
+    /// Draws this frame's instances, uploading the slots that changed since they were last sent, and forgets
     /// them. The world shader must be current. With <paramref name="keep"/> the instances stay, to be
     /// drawn again as they are (a fixed scene, as the bench's bare loop draws it).
     /// </summary>
     public unsafe void Draw(bool keep = false)
     {
-        LastUploaded = 0;
         if (Count == 0)
         {
             return;
@@ -219,7 +240,6 @@ internal sealed class InstanceBatch : IDisposable
                 if (start < sent)
                 {
                     Rlgl.UpdateVertexBuffer(_buffer, data + start, (sent - start) * InstanceData.Stride, start * InstanceData.Stride);
-                    LastUploaded += sent - start;
                 }
 
                 if (end > Count)

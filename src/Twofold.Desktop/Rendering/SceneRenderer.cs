@@ -69,6 +69,16 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
+        // Every instance that changed goes to the GPU before the frame's first drawing (the clear
+        // included): a software driver would otherwise stop to finish what it had queued at each upload.
+        var entries = _meshes.Entries;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            entries[i].Transparent.SortBackToFront(frame.Lighting.CameraPosition);
+            entries[i].Opaque.Send();
+            entries[i].Transparent.Send();
+        }
+
         var sky = runtime.RenderSettings.Sky;
         Raylib.ClearBackground((sky?.Bottom ?? frame.Camera.Background).ToRaylib());
         if (sky is not null)
@@ -83,7 +93,6 @@ internal sealed class SceneRenderer : IDisposable
         // The left-handed world reaches the screen unmirrored, so raylib's counter-clockwise meshes face away: cull the other side.
         Rlgl.SetCullFace(0);
         _shader.Begin(frame.Lighting);
-        var entries = _meshes.Entries;
         for (var i = 0; i < entries.Count; i++)
         {
             entries[i].Opaque.Draw();
@@ -92,7 +101,6 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         for (var i = 0; i < entries.Count; i++)
         {
-            entries[i].Transparent.SortBackToFront(frame.Lighting.CameraPosition);
             entries[i].Transparent.Draw();
         }
 
@@ -152,8 +160,7 @@ internal sealed class SceneRenderer : IDisposable
         ShapesFar = 0;
         TrianglesDrawn = 0;
         ParticlesDrawn = 0;
-        var components = runtime.RenderComponents;
-        var camera = FindMainCamera(components);
+        var camera = FindMainCamera(runtime);
         if (camera is null)
         {
             return null;
@@ -163,7 +170,7 @@ internal sealed class SceneRenderer : IDisposable
         var aspect = (float)width / height;
         var viewProjection = RenderMath.View(camera) * RenderMath.Projection(camera, aspect);
         var cameraPosition = camera.Transform.Position;
-        var light = FindLight(components);
+        var light = FindLight(runtime.Lights);
         var lightColor = light is null ? new Vector3(0.9f) : light.Color.ToVector3() * MathF.Max(light.Intensity, 0);
         var lightDirection = light is null || light.Direction.LengthSquared() < 1e-8f ? DefaultLightDirection : Vector3.Normalize(light.Direction);
         var settings = runtime.RenderSettings;
@@ -187,7 +194,7 @@ internal sealed class SceneRenderer : IDisposable
             camera.Projection != Projection.Orthographic,
             pixelsPerUnit,
             settings.FogEnd > settings.FogStart && settings.FogEnd > 0 ? settings.FogEnd : float.PositiveInfinity);
-        Collect(components, runtime.Quality.Level, new Frustum(viewProjection), view);
+        Collect(runtime.Drawables, runtime.Quality.Level, new Frustum(viewProjection), view);
         return new PreparedFrame(camera, lighting);
     }
 
@@ -198,7 +205,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The camera the world is drawn through: the scene's main camera, as the game finds it too.</summary>
-    internal static Camera? FindMainCamera(IReadOnlyList<Component> components) => Camera.FindMain(components);
+    internal static Camera? FindMainCamera(Runtime runtime) => Camera.FindMain(runtime.Cameras);
 
     private static Light? FindLight(IReadOnlyList<Component> components)
     {

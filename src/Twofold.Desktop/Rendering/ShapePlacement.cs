@@ -12,6 +12,7 @@ namespace Twofold.Desktop.Rendering;
 /// </summary>
 internal sealed class ShapePlacement
 {
+    private ShapeMeshes? _meshes;
     private long _world = long.MinValue;
     private int _version;
     private Matrix4x4 _placed;
@@ -46,7 +47,8 @@ internal sealed class ShapePlacement
         }
 
         var world = renderer.Transform.WorldVersion;
-        if (world < 0 || world != placement._world || renderer.Version != placement._version)
+        // Worked out again for another renderer too: the meshes (and so the batches) are each renderer's own.
+        if (world < 0 || world != placement._world || renderer.Version != placement._version || !ReferenceEquals(meshes, placement._meshes))
         {
             placement.Update(renderer, meshes, world);
         }
@@ -81,6 +83,7 @@ internal sealed class ShapePlacement
 
     private void Update(MeshRenderer renderer, ShapeMeshes meshes, long world)
     {
+        _meshes = meshes;
         _world = world;
         _version = renderer.Version;
         var size = renderer.Size;

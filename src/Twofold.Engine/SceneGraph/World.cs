@@ -18,7 +18,9 @@ internal sealed class World
     private readonly List<Component> _updaters = [];
     private readonly List<Component> _lateUpdaters = [];
     private readonly List<Component> _guiUsers = [];
-    private readonly List<Component> _renderData = [];
+    private readonly List<Component> _cameras = [];
+    private readonly List<Component> _lights = [];
+    private readonly List<Component> _drawables = [];
     private readonly List<Component> _pending = [];
     private readonly List<Component> _flushing = [];
     private readonly List<Component> _toStart = [];
@@ -51,8 +53,14 @@ internal sealed class World
     /// <summary>Live components whose type overrides <see cref="Component.OnGui"/>, in live order.</summary>
     public List<Component> GuiUsers => _guiUsers;
 
-    /// <summary>Live cameras, lights, mesh renderers and particle effects, in live order: what a renderer reads.</summary>
-    public List<Component> RenderData => _renderData;
+    /// <summary>Live cameras, in live order (a renderer's to pick from).</summary>
+    public List<Component> Cameras => _cameras;
+
+    /// <summary>Live lights, in live order.</summary>
+    public List<Component> Lights => _lights;
+
+    /// <summary>Live mesh renderers and particle effects, in live order: what a renderer draws.</summary>
+    public List<Component> Drawables => _drawables;
 
     public IReadOnlyList<SceneObject> Kept => _kept;
 
@@ -369,7 +377,9 @@ internal sealed class World
         _updaters.RemoveAll(static c => c.IsDestroyed);
         _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
         _guiUsers.RemoveAll(static c => c.IsDestroyed);
-        _renderData.RemoveAll(static c => c.IsDestroyed);
+        _cameras.RemoveAll(static c => c.IsDestroyed);
+        _lights.RemoveAll(static c => c.IsDestroyed);
+        _drawables.RemoveAll(static c => c.IsDestroyed);
         _pending.RemoveAll(static c => c.IsDestroyed);
     }
 
@@ -392,9 +402,17 @@ internal sealed class World
             _guiUsers.Add(c);
         }
 
-        if (c is MeshRenderer or ParticleEffect or Camera or Light)
+        switch (c)
         {
-            _renderData.Add(c);
+            case MeshRenderer or ParticleEffect:
+                _drawables.Add(c);
+                break;
+            case Camera:
+                _cameras.Add(c);
+                break;
+            case Light:
+                _lights.Add(c);
+                break;
         }
     }
 
