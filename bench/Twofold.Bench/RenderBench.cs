@@ -67,7 +67,7 @@ public static class RenderBench
         {
             Raylib.SetTargetFPS(0);
             Console.WriteLine(string.Create(c, $"render bench: {Width} x {Height}, {frames} frames a side at each moment, levels {string.Join(", ", levels)}"));
-            Console.WriteLine("  moment            triangles  shapes  see-through  ours ms  limit ms  ratio  walk us  in play");
+            Console.WriteLine("  moment            triangles  shapes  see-through  ours ms  limit ms  ratio  walk us  in play  placed (frozen, in play)  particles");
             WarmUp();
             foreach (var level in levels)
             {
@@ -111,11 +111,11 @@ public static class RenderBench
                 host.Step();
             }
 
-            var result = MeasureMoment(host, world, frames, out var shapes, out var triangles, out var seeThrough);
+            var result = MeasureMoment(host, world, frames, out var shapes, out var triangles, out var seeThrough, out var placed);
             results.Add(result);
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"  level {level,2} at {percent,2} %   {triangles,9}  {shapes,6}  {seeThrough,11}  {result.Ours,7:0.00}  {result.Limit,8:0.00}  {result.Ratio,5:0.000}  {result.WalkMicroseconds,7:0}  {result.PlayWalkMicroseconds,7:0}"));
+                $"  level {level,2} at {percent,2} %   {triangles,9}  {shapes,6}  {seeThrough,11}  {result.Ours,7:0.00}  {result.Limit,8:0.00}  {result.Ratio,5:0.000}  {result.WalkMicroseconds,7:0}  {result.PlayWalkMicroseconds,7:0}  {placed.Frozen,6} {placed.InPlay,6} {placed.Particles,9}"));
         }
     }
 
@@ -156,7 +156,7 @@ public static class RenderBench
         return (int)(host.Steps - start);
     }
 
-    private static Moment MeasureMoment(GameHost host, SceneRenderer world, int frames, out int shapes, out int triangles, out int seeThrough)
+    private static Moment MeasureMoment(GameHost host, SceneRenderer world, int frames, out int shapes, out int triangles, out int seeThrough, out (int Frozen, int InPlay, int Particles) placed)
     {
         var runtime = host.Runtime;
         using var bare = new BareLoop();
@@ -214,13 +214,18 @@ public static class RenderBench
         // The walk in play: the game runs a frame before each, so whatever moved is worked out again.
         const int playedWalks = 60;
         var inPlay = 0.0;
+        var frozenPlaced = world.ShapesPlaced;
+        var playPlaced = 0;
         for (var i = 0; i < playedWalks; i++)
         {
             host.Step();
             var start = CpuMicroseconds();
             world.Count(runtime, Width, Height);
             inPlay += CpuMicroseconds() - start;
+            playPlaced += world.ShapesPlaced;
         }
+
+        placed = (frozenPlaced, playPlaced / playedWalks, world.ParticlesDrawn);
 
         // Each pair of neighbouring blocks saw the same machine: the moment's ratio is the median of
         // the pairs' ratios, which a slow drift in the load leaves alone.

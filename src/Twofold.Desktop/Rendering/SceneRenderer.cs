@@ -28,6 +28,7 @@ internal sealed class SceneRenderer : IDisposable
     public const int ReservedInstances = 512;
 
     private readonly LitShader _shader = new();
+    private int _placed;
     private readonly ShapeMeshes _meshes = new();
 
     public SceneRenderer()
@@ -52,6 +53,9 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Shapes drawn with their coarse mesh in the last frame.</summary>
     public int ShapesFar { get; private set; }
+
+    /// <summary>Mesh renderers whose placement was worked out again in the last frame (new, moved, changed or below a spin); the rest kept theirs.</summary>
+    public int ShapesPlaced => _placed;
 
     /// <summary>Triangles submitted in the last frame (shapes and particles).</summary>
     public int TrianglesDrawn { get; private set; }
@@ -158,6 +162,7 @@ internal sealed class SceneRenderer : IDisposable
         ShapesCulled = 0;
         ShapesFogCulled = 0;
         ShapesFar = 0;
+        _placed = 0;
         TrianglesDrawn = 0;
         ParticlesDrawn = 0;
         var camera = FindMainCamera(runtime);
@@ -250,7 +255,7 @@ internal sealed class SceneRenderer : IDisposable
 
             if (component is MeshRenderer renderer)
             {
-                var shape = ShapePlacement.For(renderer, _meshes);
+                var shape = ShapePlacement.For(renderer, _meshes, ref _placed);
                 var centre = shape.Centre;
                 var reach = shape.Reach;
                 if (!frustum.Touches(centre, reach))

@@ -38,7 +38,7 @@ internal sealed class ShapePlacement
     public bool Transparent { get; private set; }
 
     /// <summary>The renderer's placement, worked out again where its world or settings changed since the last frame.</summary>
-    public static ShapePlacement For(MeshRenderer renderer, ShapeMeshes meshes)
+    public static ShapePlacement For(MeshRenderer renderer, ShapeMeshes meshes, ref int placed)
     {
         if (renderer.RendererState is not ShapePlacement placement)
         {
@@ -46,11 +46,12 @@ internal sealed class ShapePlacement
             renderer.RendererState = placement;
         }
 
-        var world = renderer.Transform.WorldVersion;
+        var matrix = renderer.Transform.GetLocalToWorld(out var world);
         // Worked out again for another renderer too: the meshes (and so the batches) are each renderer's own.
         if (world < 0 || world != placement._world || renderer.Version != placement._version || !ReferenceEquals(meshes, placement._meshes))
         {
-            placement.Update(renderer, meshes, world);
+            placement.Update(renderer, meshes, world, matrix);
+            placed++;
         }
 
         return placement;
@@ -81,7 +82,7 @@ internal sealed class ShapePlacement
         return ref _nearData;
     }
 
-    private void Update(MeshRenderer renderer, ShapeMeshes meshes, long world)
+    private void Update(MeshRenderer renderer, ShapeMeshes meshes, long world, in Matrix4x4 localToWorld)
     {
         _meshes = meshes;
         _world = world;
@@ -91,7 +92,7 @@ internal sealed class ShapePlacement
         Far = meshes.For(renderer.Shape, size, far: true);
         _placed = Matrix4x4.CreateScale(size)
             * Matrix4x4.CreateTranslation(renderer.Offset)
-            * renderer.Transform.LocalToWorld;
+            * localToWorld;
         var model = Near.Fit * _placed;
 
         // The fitted shape lies inside the unit box, so its corners bound it.

@@ -157,6 +157,17 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// <see cref="LocalToWorld"/> and <see cref="WorldVersion"/> in one read: below a spin the world is
+    /// worked out once instead of once for each.
+    /// </summary>
+    public Matrix4x4 GetLocalToWorld(out long version)
+    {
+        var world = World(out var steady);
+        version = steady ? _worldVersion : -1;
+        return world;
+    }
+
     private Matrix4x4 World(out bool steady)
     {
         if (_worldKnown)

@@ -124,8 +124,9 @@ public sealed class TransformTests
             case "parent let go of its parent": parent.Transform.SetParent(null); break;
         }
 
-        Assert.NotEqual(before, child.Transform.WorldVersion);
-        Assert.Equal(Composed(child.Transform), child.Transform.LocalToWorld);
+        Assert.Equal(Composed(child.Transform), child.Transform.GetLocalToWorld(out var after));
+        Assert.NotEqual(before, after);
+        Assert.Equal(after, child.Transform.WorldVersion);
         Assert.Equal(Vector3.Transform(Vector3.Zero, Composed(child.Transform)), child.Transform.Position);
         Assert.Equal(asideBefore, aside.Transform.WorldVersion);
     }
@@ -144,7 +145,8 @@ public sealed class TransformTests
         clock.Advance(1f);
         // A quarter turn about +y takes +x to -z.
         Assert.Equal(new Vector3(0, 0, -1), looks.Transform.Position, Close);
-        Assert.Equal(Composed(looks.Transform), looks.Transform.LocalToWorld);
+        Assert.Equal(Composed(looks.Transform), looks.Transform.GetLocalToWorld(out var spinning));
+        Assert.Equal(-1, spinning);
 
         spinner.Transform.StopSpin();
         var stopped = looks.Transform.WorldVersion;
