@@ -112,6 +112,8 @@ public sealed class RenderBudgetTests
         ("a shape added", s => Prop(s, PrimitiveShape.Cube, new Vector3(0, -2, 8), 1)),
         ("a shape moved out of view", s => Find(s, "Right").Transform.LocalPosition += new Vector3(0, 0, -30)),
         ("a shape given another parent", s => Find(s, "Right").Transform.SetParent(Find(s, "Parent").Transform)),
+        ("a see-through shape moved", s => Find(s, "Glass").Transform.LocalPosition += new Vector3(0.6f, 0, 0)),
+        ("a see-through shape recoloured", s => Shape(s, "Glass").Color = new Rgba(40, 200, 40, 120)),
     ];
 
     [WindowFact]
@@ -137,7 +139,7 @@ public sealed class RenderBudgetTests
         });
     }
 
-    /// <summary>Three shapes of one mesh in a row (so they share a batch), the middle one under a parent, and a sphere.</summary>
+    /// <summary>Three shapes of one mesh in a row (so they share a batch), the middle one under a parent, a sphere and a see-through one.</summary>
     private static Runtime ShapesScene()
     {
         var catalog = new SceneCatalog();
@@ -154,6 +156,9 @@ public sealed class RenderBudgetTests
             middle.Add(new MeshRenderer { Shape = PrimitiveShape.Cube, Color = new Rgba(200, 40, 40) });
             Prop(scene, PrimitiveShape.Cube, new Vector3(2, 0, 8), 1).Name = "Right";
             Prop(scene, PrimitiveShape.Sphere, new Vector3(0, 2, 8), 1);
+            var glass = Prop(scene, PrimitiveShape.Sphere, new Vector3(0, -1.5f, 7), 1);
+            glass.Name = "Glass";
+            glass.GetComponent<MeshRenderer>()!.Color = new Rgba(120, 160, 255, 120);
         });
         var runtime = new Runtime(new RuntimeOptions { Catalog = catalog, ScreenWidth = Width, ScreenHeight = Height });
         runtime.Tick(1f / 60f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Twofold.Desktop.Rendering;
@@ -32,6 +33,10 @@ internal sealed class InstanceBatch : IDisposable
 
     private uint _buffer;
     private int _bufferCapacity;
+
+    // What the GPU buffer holds, for SendDifferent: its first _sentCount slots.
+    private InstanceData[] _sent = [];
+    private int _sentCount;
 
     public InstanceBatch(Mesh mesh) => _mesh = mesh;
 
@@ -168,6 +173,60 @@ internal sealed class InstanceBatch : IDisposable
             Upload();
         }
     }
+
+    /// <summary>
+    /// <see cref="Send"/> for a batch written afresh each frame (see-through shapes, sorted): the slots
+    /// are compared with what the GPU holds, and only those that differ are uploaded, so still
+    /// see-through shapes in an unchanged order (the props' shadows) are not sent again.
+    /// </summary>
+    public void SendDifferent()
+    {
+        if (Count == 0)
+        {
+            return;
+        }
+
+        EnsureBuffer();
+        if (_sent.Length < _items.Length)
+        {
+            // Nothing known of the GPU's copy yet: everything this frame has goes.
+            _sent = new InstanceData[_items.Length];
+            _sentCount = 0;
+        }
+
+        // Changed slots at and above the count wait as they are; below it, only true differences go.
+        var keepFrom = int.MaxValue;
+        var keepTo = 0;
+        for (var r = 0; r < _changedRanges; r++)
+        {
+            if (_changed[(2 * r) + 1] > Count)
+            {
+                keepFrom = Math.Min(keepFrom, Math.Max(_changed[2 * r], Count));
+                keepTo = Math.Max(keepTo, _changed[(2 * r) + 1]);
+            }
+        }
+
+        var known = Math.Min(_sentCount, Count);
+        _changedRanges = 0;
+        for (var i = 0; i < Count; i++)
+        {
+            if (i >= known || !Same(_items[i], _sent[i]))
+            {
+                _sent[i] = _items[i];
+                MarkChanged(i);
+            }
+        }
+
+        _sentCount = Math.Max(_sentCount, Count);
+        Upload();
+        if (keepTo > 0)
+        {
+            MarkChanged(keepFrom, keepTo);
+        }
+    }
+
+    private static bool Same(in InstanceData a, in InstanceData b) =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<InstanceData>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<InstanceData>(in b)));
 
     /// <summary>
     /// Draws this frame's instances, uploading the slots that changed since they were last sent, and forgets
@@ -322,6 +381,7 @@ internal sealed class InstanceBatch : IDisposable
         _bufferCapacity = _items.Length;
         _buffer = Rlgl.LoadVertexBuffer(null, _bufferCapacity * InstanceData.Stride, true);
         _changedRanges = 0;
+        _sentCount = 0;
         MarkChanged(0, _bufferCapacity);
     }
 

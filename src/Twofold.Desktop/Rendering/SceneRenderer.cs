@@ -80,7 +80,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             entries[i].Transparent.SortBackToFront(frame.Lighting.CameraPosition);
             entries[i].Opaque.Send();
-            entries[i].Transparent.Send();
+            entries[i].Transparent.SendDifferent();
         }
 
         var sky = runtime.RenderSettings.Sky;
