@@ -131,14 +131,18 @@ public sealed class ParticleEffect : Component
             }
         }
 
+        // The pool and the count in locals: nothing in the loop can reach the effect, and the span
+        // lets each particle be reached without a bounds check.
         var gravity = new Vector3(0, -Gravity * dt, 0);
-        for (var i = 0; i < _count;)
+        var pool = _pool.AsSpan(0, _count);
+        var count = pool.Length;
+        for (var i = 0; i < count;)
         {
-            ref var p = ref _pool[i];
+            ref var p = ref pool[i];
             p.Age += dt;
             if (p.Age >= p.Lifetime)
             {
-                _pool[i] = _pool[--_count];
+                p = pool[--count];
                 continue;
             }
 
@@ -146,6 +150,8 @@ public sealed class ParticleEffect : Component
             p.Position += p.Velocity * dt;
             i++;
         }
+
+        _count = count;
     }
 
     private void EnsurePool()
