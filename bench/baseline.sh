@@ -12,6 +12,11 @@ git -C "$dir" checkout -q --detach "$commit"
 rm -rf "$dir/bench"
 cp -r "$here/bench" "$dir/bench"
 rm -rf "$dir/bench/Twofold.Bench/bin" "$dir/bench/Twofold.Bench/obj"
-# Only the comparing benchmarks: the rest may need parts of the game the older commit lacks.
-dotnet build -c Release "$dir/bench/Twofold.Bench" -p:BenchBaseline=true -v q --nologo
+# Only the comparing benchmarks: the rest may need parts of the game the older commit lacks. The
+# render benchmark reads the renderer's newer counters; over a renderer without them, only the frame
+# benchmark is built.
+if ! dotnet build -c Release "$dir/bench/Twofold.Bench" -p:BenchBaseline=true -v q --nologo >"$dir/bench-build.txt" 2>&1; then
+  echo "the render benchmark does not build over $commit (see $dir/bench-build.txt): building the frame benchmark alone" >&2
+  dotnet build -c Release "$dir/bench/Twofold.Bench" -p:BenchBaseline=true -p:BenchBaselineRender=false -v q --nologo
+fi
 echo "$dir/bench/Twofold.Bench/bin/Release/net10.0"

@@ -17,7 +17,9 @@ public static class Program
         var rest = args.Length > 0 ? args[1..] : [];
         switch (mode)
         {
+#if !BENCH_BASELINE_NO_RENDER
             case "render": return RenderBench.Run(rest);
+#endif
             case "frame": return FrameBench.Run(rest);
 #if !BENCH_BASELINE
             case "engine": return EngineBench.Run(rest);
