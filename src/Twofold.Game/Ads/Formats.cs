@@ -13,11 +13,9 @@ public static class Formats
 {
     private static readonly Texts Table = ReadTexts();
 
-    /// <summary>The interstitial's three tiers.</summary>
     public static readonly IReadOnlyList<TierRow<FullScreenTexts>> Interstitial =
         Rows(Table.Interstitial, ids => ids.ADMOB_INTERTITIAL_AD_ID_HIGH_ECPM, ids => ids.ADMOB_INTERTITIAL_AD_ID_MEDIUM_ECPM, ids => ids.ADMOB_INTERTITIAL_AD_ID_LOW_ECPM);
 
-    /// <summary>The rewarded video's three tiers.</summary>
     public static readonly IReadOnlyList<TierRow<FullScreenTexts>> Rewarded =
         Rows(Table.Rewarded, ids => ids.ADMOB_REWARDED_AD_ID_High_ECPM, ids => ids.ADMOB_REWARDED_AD_ID_Medium_ECPM, ids => ids.ADMOB_REWARDED_AD_ID_Low_ECPM);
 
@@ -29,7 +27,6 @@ public static class Formats
         new(_ => string.Empty, "video/low"),
     ];
 
-    /// <summary>The rewarded interstitial's three tiers.</summary>
     public static readonly IReadOnlyList<TierRow<FullScreenTexts>> RewardedInterstitial =
         Rows(Table.RewardedInterstitial, ids => ids.ADMOB_REWARDED_INTERSTITIAL_AD_ID_High_ECPM, ids => ids.ADMOB_REWARDED_INTERSTITIAL_AD_ID_Medium_ECPM, ids => ids.ADMOB_REWARDED_INTERSTITIAL_AD_ID_Low_ECPM);
 
@@ -41,45 +38,34 @@ public static class Formats
     /// </summary>
     public static readonly IReadOnlyList<TierRow<AppOpenTexts>> AppOpen =
     [
-        new(_ => Tovrin_AppOpen_AdManager.DefaultHighEcpmId, new("ZR >> AppOpen:H_ECPM_Loaded", "ZR >> AppOpen:High_Ecpm_Fail", "ZR >> AppOpen:H_ECPM_Show", error => "ZR >>Closed app open ad" + (error?.ToString() ?? string.Empty), AdTier.Medium)),
+        new(_ => Tovrin_AppOpen_AdManager.DefaultHighEcpmId, new("ZR >> AppOpen:H_ECPM_Loaded", "ZR >> AppOpen:High_Ecpm_Fail", "ZR >> AppOpen:H_ECPM_Show", error => "ZR >>Closed app open ad" + Tovrin_Admob_AdsManager.ErrorText(error), AdTier.Medium)),
         new(_ => Tovrin_AppOpen_AdManager.DefaultMediumEcpmId, new("ZR >> AppOpen:Medium_Ecpm_Loaded", "ZR >> AppOpen:Medium_Ecpm_Fail", "ZR >> AppOpen:M_ECPM_Show", null, AdTier.Medium)),
         new(_ => Tovrin_AppOpen_AdManager.DefaultLowEcpmId, new("ZR >> AppOpen:Low_Ecpm_Loaded", "ZR >> AppOpen:Low_Ecpm_Fail", "ZR >> AppOpen:L_ECPM_Show", error => "ZR >> AppOpen:Closed app open ad" + (error?.Message ?? string.Empty), AdTier.High)),
     ];
 
-    /// <summary>The small banner's three tiers.</summary>
-    public static readonly IReadOnlyList<TierRow<BannerTexts>> SmallBanner =
-        Rows(Table.SmallBanner, ids => ids.ADMOB_BANNER_AD_ID_HIGH__ECPM, ids => ids.ADMOB_BANNER_AD_ID_MEDIUM__ECPM, ids => ids.ADMOB_BANNER_AD_ID_LOW__ECPM);
-
-    /// <summary>The adaptive banner's three tiers; the Medium tier's closed event is reported under the High tier's name.</summary>
-    public static readonly IReadOnlyList<TierRow<BannerTexts>> AdaptiveBanner =
-        Rows(Table.AdaptiveBanner, ids => ids.ADMOB_BANNER_AD_ID_HIGH__ECPM, ids => ids.ADMOB_BANNER_AD_ID_MEDIUM__ECPM, ids => ids.ADMOB_BANNER_AD_ID_LOW__ECPM);
-
-    /// <summary>The medium rectangle's three tiers.</summary>
-    public static readonly IReadOnlyList<TierRow<BannerTexts>> MediumBanner =
-        Rows(Table.MediumBanner, ids => ids.ADMOB_MEDIUMBANNER_AD_ID_HIGH__ECPM, ids => ids.ADMOB_MEDIUMBANNER_AD_ID_MEDIUM__ECPM, ids => ids.ADMOB_MEDIUMBANNER_AD_ID_LOW__ECPM);
-
-    /// <summary>The smart banner's three tiers.</summary>
-    public static readonly IReadOnlyList<TierRow<BannerTexts>> SmartBanner =
-        Rows(Table.SmartBanner, ids => ids.ADMOB_BANNER_AD_ID_HIGH__ECPM, ids => ids.ADMOB_BANNER_AD_ID_MEDIUM__ECPM, ids => ids.ADMOB_BANNER_AD_ID_LOW__ECPM);
-
     /// <summary>The small banner: a 468 x 60 view at the top that appears as soon as it loads.</summary>
     public static readonly BannerOptions SmallBannerOptions =
-        new(SmallBanner, "Small Banner Error: ", _ => AdSize.FullBanner, AdPosition.Top, m => m.LoadSmallBanner, HideNewView: false);
+        new(TopBannerRows(Table.SmallBanner), "Small Banner Error: ", _ => AdSize.FullBanner, AdPosition.Top, m => m.LoadSmallBanner, HideNewView: false);
 
-    /// <summary>The adaptive banner: views the service sizes for a width of 320, at the top-left.</summary>
+    /// <summary>The adaptive banner: views the service sizes for a width of 320, at the top-left; its Medium tier's closed event is reported under the High tier's name.</summary>
     public static readonly BannerOptions AdaptiveBannerOptions =
-        new(AdaptiveBanner, "Small Adaptive Banner Error: ", AdaptiveSize, AdPosition.TopLeft, m => m.LoadSmallAdaptiveBanner, Rebuilds: true);
+        new(TopBannerRows(Table.AdaptiveBanner), "Small Adaptive Banner Error: ", AdaptiveSize, AdPosition.TopLeft, m => m.LoadSmallAdaptiveBanner, Rebuilds: true);
 
     /// <summary>The medium rectangle: a 300 x 250 view at the centre.</summary>
     public static readonly BannerOptions MediumBannerOptions =
-        new(MediumBanner, "Medium Banner Error: ", _ => AdSize.MediumRectangle, AdPosition.Center, m => m.LoadMediumBanner, FailedStatus: AdLoadingStatus.NotLoaded);
+        new(Rows(Table.MediumBanner, ids => ids.ADMOB_MEDIUMBANNER_AD_ID_HIGH__ECPM, ids => ids.ADMOB_MEDIUMBANNER_AD_ID_MEDIUM__ECPM, ids => ids.ADMOB_MEDIUMBANNER_AD_ID_LOW__ECPM),
+            "Medium Banner Error: ", _ => AdSize.MediumRectangle, AdPosition.Center, m => m.LoadMediumBanner, FailedStatus: AdLoadingStatus.NotLoaded);
 
     /// <summary>The smart banner: a top view as wide as the window.</summary>
     public static readonly BannerOptions SmartBannerOptions =
-        new(SmartBanner, "Small Smart Banner Error: ", _ => AdSize.SmartBanner, AdPosition.Top, m => m.LoadSmallSmartBanner);
+        new(TopBannerRows(Table.SmartBanner), "Small Smart Banner Error: ", _ => AdSize.SmartBanner, AdPosition.Top, m => m.LoadSmallSmartBanner, WaitsForStart: false);
 
     private static TierRow<T>[] Rows<T>(T[] texts, Func<AdmobAdsId, string> high, Func<AdmobAdsId, string> medium, Func<AdmobAdsId, string> low) =>
         [new(high, texts[0]), new(medium, texts[1]), new(low, texts[2])];
+
+    /// <summary>The small, adaptive and smart banners' tiers, which load the same ids.</summary>
+    private static TierRow<BannerTexts>[] TopBannerRows(BannerTexts[] texts) =>
+        Rows(texts, ids => ids.ADMOB_BANNER_AD_ID_HIGH__ECPM, ids => ids.ADMOB_BANNER_AD_ID_MEDIUM__ECPM, ids => ids.ADMOB_BANNER_AD_ID_LOW__ECPM);
 
     private static Texts ReadTexts()
     {

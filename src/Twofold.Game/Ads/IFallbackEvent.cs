@@ -5,8 +5,6 @@ public interface IFallbackEvent
 {
     int Count { get; }
 
-    bool IsEmpty { get; }
-
     /// <summary>Appends <paramref name="callable"/>, as an entry of the event's own delegate type.</summary>
     void Subscribe(Action callable);
 

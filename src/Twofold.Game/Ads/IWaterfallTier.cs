@@ -3,8 +3,6 @@ namespace Twofold.Game.Ads;
 /// <summary>One tier of a waterfall seen without its advert and text types.</summary>
 public interface IWaterfallTier
 {
-    AdTier Tier { get; }
-
     bool InUse { get; }
 
     /// <summary>The tier's advert or banner view, or null.</summary>

@@ -25,7 +25,7 @@ public sealed partial class Tovrin_Admob_AdsManager
     {
         if (!isAdmobInitialized)
         {
-            LateInitOutsideMenu();
+            LateInit(outsideMenu: true);
             return;
         }
 
@@ -39,8 +39,7 @@ public sealed partial class Tovrin_Admob_AdsManager
         if (!IsOnline)
         {
             Logging.Log("ZR >> Admob: smallAdaptiveBanner:LoadRequest_NoInternet");
-            Retire(tiers.High.Slot);
-            tiers.High.Slot = null;
+            Retire(tiers.High);
             ClearAdaptiveHandOvers(AdTier.High);
             return;
         }
@@ -55,46 +54,34 @@ public sealed partial class Tovrin_Admob_AdsManager
         RequestBanner(AdaptiveBanners, tier);
     }
 
-    public override void ShowSmallAdaptiveBanner(int pos)
+    public override void ShowSmallAdaptiveBanner(int pos) => GuardedShow(AdaptiveBanners, pos, () =>
     {
-        if (RefusesPosition(AdaptiveBanners, pos))
+        if (!isAdmobInitialized)
+        {
+            LateInit(outsideMenu: true);
+            return;
+        }
+
+        // A small banner on screen keeps the adaptive one away.
+        if (!PreferenceManager.GetAdsStatus() || !isAdmobBannerInitialized || IsSBannerBeingDisplayed || AdaptiveBanners.Tiers.InUse is not { } tier)
         {
             return;
         }
 
-        Guarded(AdaptiveBanners, () =>
+        Logging.Log(tier.Texts.ShowCall);
+        AdmobGA_Helper.GA_Log(tier.Texts.ShowCallEvent);
+        if (tier.Slot is { } view && IsSmallAdaptiveBannerReady())
         {
-            if (!PreferenceManager.GetAdsStatus() || !isAdmobInitialized)
-            {
-                if (!isAdmobInitialized)
-                {
-                    LateInitOutsideMenu();
-                }
-
-                return;
-            }
-
-            // A small banner on screen keeps the adaptive one away.
-            if (!isAdmobBannerInitialized || IsSBannerBeingDisplayed || AdaptiveBanners.Tiers.InUse is not { } tier)
-            {
-                return;
-            }
-
-            Logging.Log(tier.Texts.ShowCall);
-            AdmobGA_Helper.GA_Log(tier.Texts.ShowCallEvent);
-            if (tier.Slot is { } view && IsSmallAdaptiveBannerReady())
-            {
-                Logging.Log(tier.Texts.WillDisplay);
-                IsSBannerBeingDisplayed = true;
-                Display(view, pos);
-            }
-            else
-            {
-                Logging.Log(tier.Texts.NotShown);
-                LoadSmallAdaptiveBanner();
-            }
-        });
-    }
+            Logging.Log(tier.Texts.WillDisplay);
+            IsSBannerBeingDisplayed = true;
+            Display(view, pos);
+        }
+        else
+        {
+            Logging.Log(tier.Texts.NotShown);
+            LoadSmallAdaptiveBanner();
+        }
+    });
 
     public override void HideSmallAdaptiveBannerEvent() => HideTopBanner(AdaptiveBanners, "ZR >> Admob:smallAdaptiveBanner:Hide");
 
@@ -113,8 +100,7 @@ public sealed partial class Tovrin_Admob_AdsManager
         HideSmallAdaptiveBanner();
         foreach (var tier in AdaptiveBanners.Tiers.Tiers)
         {
-            Retire(tier.Slot);
-            tier.Slot = null;
+            Retire(tier);
         }
 
         ClearAdaptiveHandOvers(AdTier.High);

@@ -13,17 +13,12 @@ namespace Twofold.Game.Ads;
 /// </summary>
 public sealed partial class Tovrin_Admob_AdsManager
 {
-    /// <summary>The text a refused position code gives, as the banner view itself would word it.</summary>
-    private static string BadPosition(int position) =>
-        new ArgumentOutOfRangeException(nameof(position), position, BannerView.PositionRange).Message;
-
-    /// <summary>An absent error gives an empty text rather than stopping the job before the next tier is asked for.</summary>
-    private static string ErrorText(AdError? error) => error?.ToString() ?? string.Empty;
-
-    private static void Retire(BannerView? view)
+    /// <summary>Hides and destroys the tier's view and empties its slot.</summary>
+    private static void Retire(WaterfallTier<BannerView, BannerTexts> tier)
     {
-        view?.Hide();
-        view?.Destroy();
+        tier.Slot?.Hide();
+        tier.Slot?.Destroy();
+        tier.Slot = null;
     }
 
     /// <summary>Hides every view of the kind; true when it had at least one.</summary>
@@ -42,21 +37,19 @@ public sealed partial class Tovrin_Admob_AdsManager
         return any;
     }
 
-    /// <summary>A refused position code writes the kind's error line and nothing moves: the banner stays where and as it was.</summary>
-    private static bool RefusesPosition(BannerWaterfall banner, int position)
+    /// <summary>
+    /// A show's steps, with whatever they throw written as the kind's error line. A refused position
+    /// code writes that line too (worded as the banner view itself would word it) and nothing moves:
+    /// the banner stays where and as it was.
+    /// </summary>
+    private static void GuardedShow(BannerWaterfall banner, int position, Action show)
     {
-        if (AdPosition.IsValid(position))
+        if (!AdPosition.IsValid(position))
         {
-            return false;
+            Logging.Log(banner.Options.ErrorPrefix + new ArgumentOutOfRangeException(nameof(position), position, BannerView.PositionRange).Message);
+            return;
         }
 
-        Logging.Log(banner.Options.ErrorPrefix + BadPosition(position));
-        return true;
-    }
-
-    /// <summary>A show's steps, with whatever they throw written as the kind's error line.</summary>
-    private static void Guarded(BannerWaterfall banner, Action show)
-    {
         try
         {
             show();
@@ -72,6 +65,24 @@ public sealed partial class Tovrin_Admob_AdsManager
         view.Hide();
         view.Show();
         view.SetPosition(position);
+    }
+
+    /// <summary>
+    /// The load of the small, medium and smart banners: asks for the tier in use, unless the service
+    /// has not started (for a kind that waits for it), "RemoveAds" is set, the kind is ready or
+    /// loading, the memory gate keeps adverts away, or the device is offline.
+    /// </summary>
+    private void LoadBanner(BannerWaterfall banner)
+    {
+        var tiers = banner.Tiers;
+        if ((banner.Options.WaitsForStart && !isAdmobInitialized) || !PreferenceManager.GetAdsStatus() || tiers.Ready
+            || tiers.Status == AdLoadingStatus.Loading || adsStatus == AdType.NOAds || !IsOnline
+            || tiers.InUse is not { } tier)
+        {
+            return;
+        }
+
+        RequestBanner(banner, tier);
     }
 
     /// <summary>
@@ -129,7 +140,7 @@ public sealed partial class Tovrin_Admob_AdsManager
         Logging.Log(tier.Texts.LoadRequest);
         banner.Tiers.Subscribe(tier.Tier, options.Load(this));
         AdmobGA_Helper.GA_Log(tier.Texts.LoadRequestEvent);
-        Retire(tier.Slot);
+        Retire(tier);
         var view = tier.Slot = Services?.Ads.CreateBanner(tier.UnitId(ADMOB_ID), options.Size(Services), options.Position);
         if (view is null)
         {

@@ -20,7 +20,7 @@ public sealed partial class Tovrin_Admob_AdsManager
     {
         if (!isAdmobInitialized)
         {
-            LateInitOutsideMenu();
+            LateInit(outsideMenu: true);
             return;
         }
 

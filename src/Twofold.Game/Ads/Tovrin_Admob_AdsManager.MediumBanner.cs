@@ -16,25 +16,9 @@ public sealed partial class Tovrin_Admob_AdsManager
 
     public override bool IsMediumBannerBeingDisplayed() => isMBannerBeingDisplayed;
 
-    public override void LoadMediumBanner()
-    {
-        if (!isAdmobInitialized || !PreferenceManager.GetAdsStatus() || IsMediumBannerReady()
-            || mediumBannerStatus == AdLoadingStatus.Loading || adsStatus == AdType.NOAds || !IsOnline
-            || MediumBanners.Tiers.InUse is not { } tier)
-        {
-            return;
-        }
+    public override void LoadMediumBanner() => LoadBanner(MediumBanners);
 
-        RequestBanner(MediumBanners, tier);
-    }
-
-    public override void ShowMediumBanner(int pos)
-    {
-        if (!RefusesPosition(MediumBanners, pos))
-        {
-            Guarded(MediumBanners, () => ShowBanner(MediumBanners, pos, () => isMBannerBeingDisplayed = true));
-        }
-    }
+    public override void ShowMediumBanner(int pos) => GuardedShow(MediumBanners, pos, () => ShowBanner(MediumBanners, pos, () => isMBannerBeingDisplayed = true));
 
     public override void HideMediumBannerEvent()
     {

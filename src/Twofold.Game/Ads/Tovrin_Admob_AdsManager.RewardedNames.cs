@@ -13,10 +13,7 @@ public sealed partial class Tovrin_Admob_AdsManager
     public delegate void VideoMediumECPM();
     public delegate void VideoLowECPM();
 
-    /// <summary>The reward callback of the last rewarded show.</summary>
     public static RewardUserDelegate? NotifyReward { get => AdState.Current.NotifyReward; set => AdState.Current.NotifyReward = value; }
-
-    /// <summary>Set just before one of the game's own full-screen adverts shows, so the resume after it shows no app-open advert.</summary>
     public static bool ForeGroundedAD { get => AdState.Current.ForeGroundedAD; set => AdState.Current.ForeGroundedAD = value; }
 
     public static FallbackEvent<RewardVideoMediumEcpm> RewardVideoMediumECPM => (FallbackEvent<RewardVideoMediumEcpm>)AdState.Current.Rewarded.High.HandOver!;

@@ -14,29 +14,13 @@ public sealed partial class Tovrin_Admob_AdsManager
 
     public override bool IsSmallBannerReady() => SmallBanners.Tiers.Ready;
 
-    public override void LoadSmallBanner()
+    public override void LoadSmallBanner() => LoadBanner(SmallBanners);
+
+    public override void ShowSmallBanner(int pos) => GuardedShow(SmallBanners, pos, () =>
     {
-        if (!isAdmobInitialized || !PreferenceManager.GetAdsStatus() || IsSmallBannerReady()
-            || smallBannerStatus == AdLoadingStatus.Loading || adsStatus == AdType.NOAds || !IsOnline
-            || SmallBanners.Tiers.InUse is not { } tier)
-        {
-            return;
-        }
-
-        // Neither shown nor hidden: a new view is visible, so it appears as soon as it loads.
-        RequestBanner(SmallBanners, tier);
-    }
-
-    public override void ShowSmallBanner(int pos)
-    {
-        if (RefusesPosition(SmallBanners, pos))
-        {
-            return;
-        }
-
         hideSmallBanner();
-        Guarded(SmallBanners, () => ShowBanner(SmallBanners, pos, () => IsSBannerBeingDisplayed = true));
-    }
+        ShowBanner(SmallBanners, pos, () => IsSBannerBeingDisplayed = true);
+    });
 
     public override void HideSmallBannerEvent() => HideTopBanner(SmallBanners, "ZR >> Admob:smallBanner:Hide");
 }

@@ -17,33 +17,27 @@ public sealed partial class Tovrin_Admob_AdsManager
 
     public override bool IsSmallSmartBannerReady() => SmartBanners.Tiers.Ready;
 
-    public override void ShowSmallSmartBanner(int pos)
+    public override void ShowSmallSmartBanner(int pos) => GuardedShow(SmartBanners, pos, () =>
     {
-        if (!RefusesPosition(SmartBanners, pos))
+        if (!PreferenceManager.GetAdsStatus() || !isAdmobInitialized || !isAdmobBannerInitialized
+            || SmartBanners.Tiers.InUse is not { } tier)
         {
-            Guarded(SmartBanners, () =>
-            {
-                if (!PreferenceManager.GetAdsStatus() || !isAdmobInitialized || !isAdmobBannerInitialized
-                    || SmartBanners.Tiers.InUse is not { } tier)
-                {
-                    return;
-                }
-
-                Logging.Log(tier.Texts.ShowCall);
-                AdmobGA_Helper.GA_Log(tier.Texts.ShowCallEvent);
-                if (tier.Slot is { } view)
-                {
-                    Logging.Log(tier.Texts.WillDisplay);
-                    Display(view, pos);
-                }
-                else if (tier.Tier == AdTier.Low)
-                {
-                    Logging.Log(tier.Texts.NotShown);
-                    LoadSmallSmartBanner();
-                }
-            });
+            return;
         }
-    }
+
+        Logging.Log(tier.Texts.ShowCall);
+        AdmobGA_Helper.GA_Log(tier.Texts.ShowCallEvent);
+        if (tier.Slot is { } view)
+        {
+            Logging.Log(tier.Texts.WillDisplay);
+            Display(view, pos);
+        }
+        else if (tier.Tier == AdTier.Low)
+        {
+            Logging.Log(tier.Texts.NotShown);
+            LoadSmallSmartBanner();
+        }
+    });
 
     public override void HideSmallSmartBannerEvent()
     {
@@ -55,15 +49,5 @@ public sealed partial class Tovrin_Admob_AdsManager
     }
 
     /// <summary>Asks for the smart banner of the tier in use; only a show with the Low tier in use calls it.</summary>
-    public void LoadSmallSmartBanner()
-    {
-        if (!PreferenceManager.GetAdsStatus() || IsSmallSmartBannerReady()
-            || smallSmartBannerStatus == AdLoadingStatus.Loading || adsStatus == AdType.NOAds || !IsOnline
-            || SmartBanners.Tiers.InUse is not { } tier)
-        {
-            return;
-        }
-
-        RequestBanner(SmartBanners, tier);
-    }
+    public void LoadSmallSmartBanner() => LoadBanner(SmartBanners);
 }

@@ -22,14 +22,6 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
     /// <summary>Seconds of real time the consent step may go unanswered (with no form up) before it is given up.</summary>
     public const float ConsentWatchdogSeconds = 15f;
 
-    /// <summary>The class name the ads service reports for itself in its adapter report.</summary>
-    public const string AdsServiceClassName = AdsPolicy.ServiceClassName;
-
-    /// <summary>What a mediation adapter's class name holds for it to enable banners.</summary>
-    public const string ExampleAdapterMark = "ExampleClass";
-
-    // ---- instance fields ----
-
     /// <summary>Chooses the test ad unit ids at creation.</summary>
     public bool enableTestAds;
 
@@ -61,20 +53,13 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
     public string consentTestDeviceId = string.Empty;
 
     /// <summary>The manager that serves the run; a second one built later removes itself at creation.</summary>
-    internal static Tovrin_Admob_AdsManager? Live
-    {
-        get => AdState.Current.Manager;
-        set => AdState.Current.Manager = value;
-    }
-
-    // ---- the consent step's own bookkeeping ----
+    internal static Tovrin_Admob_AdsManager? Live => AdState.Current.Manager;
 
     // Each consent step has a number; a step that begins while another waits (consent withdrawn
     // meanwhile) runs beside it, and the watchdog gives up every step waiting at that moment.
     private int _consentFlow;
     private int _consentGivenUpTo;
     private int _consentStepsRunning;
-    private float _consentWaited;
 
     /// <summary>The services this manager talks to (null when the game has none).</summary>
     internal static AdServices? Services => AdPlatform.Services;
@@ -86,7 +71,7 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
     public bool IsConsentStepRunning => _consentStepsRunning > 0;
 
     /// <summary>Seconds of real time the running consent step has waited without a form on screen.</summary>
-    public float ConsentWaited => _consentWaited;
+    public float ConsentWaited { get; private set; }
 
     /// <summary>The device reaches the internet over a carrier data network or a local area network.</summary>
     internal bool IsOnline => Device.Reachability is Reachability.ViaCarrierDataNetwork or Reachability.ViaLocalAreaNetwork;
@@ -100,7 +85,7 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
             return;
         }
 
-        Live = this;
+        AdState.Current.Manager = this;
         Device.ScreenSleepTimeout = SleepTimeout.NeverSleep;
         SceneObject.KeepAcrossLoads();
         ADMOB_ID = enableTestAds ? TestAdmob_ID : AndroidAdmob_ID;
@@ -132,16 +117,16 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
         // answers must not leave the game's time standing still.
         if (Services?.Consent.Form is not null)
         {
-            _consentWaited = 0;
+            ConsentWaited = 0;
             return;
         }
 
-        _consentWaited += Time.UnscaledDelta;
-        if (_consentWaited >= ConsentWatchdogSeconds)
+        ConsentWaited += Time.UnscaledDelta;
+        if (ConsentWaited >= ConsentWatchdogSeconds)
         {
             _consentGivenUpTo = _consentFlow;
             _consentStepsRunning = 0;
-            _consentWaited = 0;
+            ConsentWaited = 0;
             Time.Scale = 1f;
             Runtime.Log.Error(string.Create(CultureInfo.InvariantCulture, $"ZR >> UMP: the consent service did not answer within {ConsentWatchdogSeconds:0} s; going on without it"));
         }
@@ -149,12 +134,7 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
 
     protected override void OnApplicationPause(bool pause)
     {
-        if (pause)
-        {
-            return;
-        }
-
-        if (Scenes.ActiveBuildIndex == 0)
+        if (pause || Scenes.ActiveBuildIndex == 0)
         {
             return;
         }
@@ -175,7 +155,7 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
     {
         if (Live == this)
         {
-            Live = null;
+            AdState.Current.Manager = null;
         }
     }
 
@@ -196,14 +176,8 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
 
         var flow = ++_consentFlow;
         _consentStepsRunning++;
-        _consentWaited = 0;
-        services.Consent.RequestConsentInfoUpdate(parameters, error => OnMainThread(() =>
-        {
-            if (flow > _consentGivenUpTo)
-            {
-                OnConsentInfoUpdated(flow, error);
-            }
-        }));
+        ConsentWaited = 0;
+        services.Consent.RequestConsentInfoUpdate(parameters, error => InConsentStep(flow, () => OnConsentInfoUpdated(flow, error)));
     }
 
     /// <summary>Starts the ads service when the device is online; offline it reports "User_Without_Internet" and waits for a later load or show.</summary>
@@ -237,35 +211,33 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
         },
     };
 
-    /// <summary>Starts the ads service when it is neither started nor starting and the device is online.</summary>
-    internal void LateInit()
+    /// <summary>
+    /// Starts the ads service when it is neither started nor starting and the device is online;
+    /// <paramref name="outsideMenu"/> (the late start of the interstitial's load and of the adaptive
+    /// banner) also never in the menu scene.
+    /// </summary>
+    internal void LateInit(bool outsideMenu = false)
     {
-        if (!isAdmobInitialized && !isAdmobInitCallPending && IsOnline)
-        {
-            Init();
-        }
-    }
-
-    /// <summary>The late start of the interstitial and the adaptive banner: never while a start is pending, never in the menu scene.</summary>
-    private void LateInitOutsideMenu()
-    {
-        if (!isAdmobInitCallPending && Scenes.ActiveBuildIndex != 0 && IsOnline)
+        if (!isAdmobInitialized && !isAdmobInitCallPending && (!outsideMenu || Scenes.ActiveBuildIndex != 0) && IsOnline)
         {
             Init();
         }
     }
 
     /// <summary>Runs a service callback's body on the game's main thread, in its next ads step.</summary>
-    internal static void OnMainThread(Action body)
-    {
-        if (Services is { } services)
-        {
-            services.Dispatcher.Post(body);
-        }
-    }
+    internal static void OnMainThread(Action body) => Services?.Dispatcher.Post(body);
 
-    /// <summary>Writes an error object as one error line; an absent one gives an empty text.</summary>
-    internal void LogErrorLine(object? error) => Runtime.Log.Error(error?.ToString() ?? string.Empty);
+    /// <summary>A consent answer's body, on the main thread, unless the watchdog gave its step up meanwhile.</summary>
+    private void InConsentStep(int flow, Action body) => OnMainThread(() =>
+    {
+        if (flow > _consentGivenUpTo)
+        {
+            body();
+        }
+    });
+
+    /// <summary>An error's text; an absent error gives an empty text rather than stopping the job (before the next tier is asked for, say).</summary>
+    internal static string ErrorText(object? error) => error?.ToString() ?? string.Empty;
 
     private void OnConsentInfoUpdated(int flow, FormError? consentError)
     {
@@ -273,18 +245,12 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
         {
             EndConsentStep();
             Time.Scale = 1f;
-            LogErrorLine(consentError);
+            Runtime.Log.Error(ErrorText(consentError));
             return;
         }
 
         Logging.Log("ZR >> UMP:LoadingAndShowingForm");
-        Services!.Consent.LoadAndShowConsentFormIfRequired(formError => OnMainThread(() =>
-        {
-            if (flow > _consentGivenUpTo)
-            {
-                OnConsentFormDismissed(formError);
-            }
-        }));
+        Services!.Consent.LoadAndShowConsentFormIfRequired(formError => InConsentStep(flow, () => OnConsentFormDismissed(formError)));
     }
 
     private void OnConsentFormDismissed(FormError? formError)
@@ -293,7 +259,7 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
         Time.Scale = 1f;
         if (formError is not null)
         {
-            LogErrorLine(formError);
+            Runtime.Log.Error(ErrorText(formError));
             return;
         }
 
@@ -312,7 +278,7 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
         _consentStepsRunning = Math.Max(0, _consentStepsRunning - 1);
         if (_consentStepsRunning == 0)
         {
-            _consentWaited = 0;
+            ConsentWaited = 0;
         }
     }
 
@@ -320,10 +286,7 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
     {
         isAdmobInitCallPending = true;
         AdmobGA_Helper.GA_Log(AdmobGAEvents.Initializing);
-        if (Services is { } services)
-        {
-            services.Ads.Initialize(status => OnMainThread(() => OnAdaptersReported(status)));
-        }
+        Services?.Ads.Initialize(status => OnMainThread(() => OnAdaptersReported(status)));
     }
 
     private void OnAdaptersReported(InitializationStatus status)
@@ -354,13 +317,14 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
 
     private void MediationAdapterConsent(string AdapterClassname)
     {
-        if (AdapterClassname.Contains(ExampleAdapterMark, StringComparison.Ordinal))
+        // An adapter whose class name holds "ExampleClass" enables banners; the service's own report disables them again.
+        if (AdapterClassname.Contains("ExampleClass", StringComparison.Ordinal))
         {
             isAdmobInitialized = true;
             isAdmobBannerInitialized = true;
         }
 
-        if (AdapterClassname.Contains(AdsServiceClassName, StringComparison.Ordinal))
+        if (AdapterClassname.Contains(AdsPolicy.ServiceClassName, StringComparison.Ordinal))
         {
             isAdmobInitCallPending = false;
             isAdmobInitialized = true;
@@ -377,8 +341,6 @@ public sealed partial class Tovrin_Admob_AdsManager : Tovrin_MediationHandler
     private static void CreateAdsObjects()
     {
     }
-
-    // ---- gameplay events ----
 
     public void MissionOrLevelStartedEventLog(string GameMode, int LevelNumber) => LevelEventLog("event Is:: LevelStarted_", GameMode, LevelNumber);
 

@@ -99,15 +99,8 @@ public sealed class Tovrin_AppOpen_AdManager
 
     private static void OnMainThread(Action body) => Tovrin_Admob_AdsManager.OnMainThread(body);
 
-    private void Load(WaterfallTier<AppOpenAd, AppOpenTexts> tier)
-    {
-        if (Tovrin_Admob_AdsManager.Services is not { } services)
-        {
-            return;
-        }
-
-        services.Ads.LoadAppOpen(UnitId(tier.Tier), new AdRequest(), (loaded, error) => OnMainThread(() => Loaded(tier, loaded, error)));
-    }
+    private void Load(WaterfallTier<AppOpenAd, AppOpenTexts> tier) =>
+        Tovrin_Admob_AdsManager.Services?.Ads.LoadAppOpen(UnitId(tier.Tier), new AdRequest(), (loaded, error) => OnMainThread(() => Loaded(tier, loaded, error)));
 
     /// <summary>An answer with neither an advert nor an error gives nothing to show: it counts as a failed load, and the next tier is asked (after Low, none).</summary>
     private void Loaded(WaterfallTier<AppOpenAd, AppOpenTexts> tier, AppOpenAd? loaded, LoadAdError? error)
@@ -116,7 +109,7 @@ public sealed class Tovrin_AppOpen_AdManager
         {
             _tiers.Use(tier.Tier == AdTier.Low ? AdTier.High : tier.Tier + 1);
             Logging.Log(tier.Texts.FailedLine);
-            Logging.Log(string.Format(CultureInfo.InvariantCulture, "ZR >> AppOpen:Failed to load the ad. (reason: {0}) ", error?.ToString() ?? string.Empty));
+            Logging.Log(string.Format(CultureInfo.InvariantCulture, "ZR >> AppOpen:Failed to load the ad. (reason: {0}) ", Tovrin_Admob_AdsManager.ErrorText(error)));
             if (tier.Tier != AdTier.Low)
             {
                 Load(_tiers[tier.Tier + 1]);

@@ -24,7 +24,6 @@ public abstract class Tovrin_MediationHandler : Component
     public static AdLoadingStatus rAdStatus { get => AdState.Current.Rewarded.Status; set => AdState.Current.Rewarded.Status = value; }
     public static AdLoadingStatus riAdStatus { get => AdState.Current.RewardedInterstitial.Status; set => AdState.Current.RewardedInterstitial.Status = value; }
 
-    /// <summary>The memory gate: <see cref="AdType.Ads"/> only on devices with more than 1024 MB.</summary>
     public static AdType adsStatus { get => AdState.Current.AdsStatus; set => AdState.Current.AdsStatus = value; }
 
     public abstract bool IsRewardedAdReady();

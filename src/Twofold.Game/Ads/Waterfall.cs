@@ -68,10 +68,7 @@ public sealed class Waterfall<TAd, TTexts> : IWaterfall
 
         from.InUse = false;
         this[tier + 1].InUse = true;
-        if (from.HandOver is { IsEmpty: false } handOver)
-        {
-            handOver.Raise();
-        }
+        from.HandOver?.Raise();
     }
 
     /// <summary>A failing tier's step: High and Medium hand over (see <see cref="HandOver"/>), Low sends the flags back to High.</summary>

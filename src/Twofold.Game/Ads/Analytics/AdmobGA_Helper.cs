@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Text.Json;
 using Twofold.Engine.SceneGraph;
 
@@ -15,14 +16,10 @@ public class AdmobGA_Helper : Component
     /// The table ends at <see cref="AdmobGAEvents.offlineInit"/>: the rewarded interstitial's
     /// tiered events after it are never reported.
     /// </summary>
-    public static readonly IReadOnlyList<(AdmobGAEvents Event, string Name)> Table = ReadTable();
-
-    /// <summary>Indexed by value, built once from <see cref="Table"/>.</summary>
-    private static readonly string?[] EventNames = BuildEventNames();
+    private static readonly FrozenDictionary<AdmobGAEvents, string> EventNames = ReadEventNames();
 
     /// <summary>The event name of <paramref name="log"/>, or null when it has none.</summary>
-    public static string? EventName(AdmobGAEvents log) =>
-        (uint)log < (uint)EventNames.Length ? EventNames[(int)log] : null;
+    public static string? EventName(AdmobGAEvents log) => EventNames.GetValueOrDefault(log);
 
     /// <summary>Reports <paramref name="log"/> by its event name; a value without one (or outside the table, negative ones too) is dropped silently.</summary>
     public static void GA_Log(AdmobGAEvents log)
@@ -35,22 +32,11 @@ public class AdmobGA_Helper : Component
 
     public static void LogGAEvent(string log) => Constant.LogDesignEvent(log);
 
-    private static (AdmobGAEvents Event, string Name)[] ReadTable()
+    private static FrozenDictionary<AdmobGAEvents, string> ReadEventNames()
     {
         using var stream = typeof(AdmobGA_Helper).Assembly.GetManifestResourceStream("ads/event-names.json")
             ?? throw new InvalidOperationException("The event-name table is missing from the game's assembly.");
-        using var table = JsonDocument.Parse(stream);
-        return [.. table.RootElement.EnumerateObject().Select(e => (Enum.Parse<AdmobGAEvents>(e.Name), e.Value.GetString()!))];
-    }
-
-    private static string?[] BuildEventNames()
-    {
-        var names = new string?[(int)AdmobGAEvents.offlineInit + 1];
-        foreach (var (value, name) in Table)
-        {
-            names[(int)value] = name;
-        }
-
-        return names;
+        return JsonSerializer.Deserialize<Dictionary<AdmobGAEvents, string>>(stream)?.ToFrozenDictionary()
+            ?? throw new InvalidOperationException("The event-name table is empty.");
     }
 }

@@ -11,6 +11,7 @@ namespace Twofold.Game.Ads.Banners;
 /// <param name="Load">The kind's load operation, the entry its tiers hang on their fallback events.</param>
 /// <param name="HideNewView">A new view is hidden until a show (the small banner's alone appears as soon as it loads).</param>
 /// <param name="FailedStatus">The status a failed load leaves (the medium rectangle's: NotLoaded).</param>
+/// <param name="WaitsForStart">A load waits for the ads service's start (the smart banner's asks before it too).</param>
 /// <param name="Rebuilds">A Low failure sends the flags back to High, and a failure with no request pending rebuilds the whole banner (the adaptive banner).</param>
 public sealed record BannerOptions(
     IReadOnlyList<TierRow<BannerTexts>> Rows,
@@ -20,4 +21,5 @@ public sealed record BannerOptions(
     Func<Tovrin_Admob_AdsManager, Action> Load,
     bool HideNewView = true,
     AdLoadingStatus FailedStatus = AdLoadingStatus.NoInventory,
+    bool WaitsForStart = true,
     bool Rebuilds = false);
