@@ -90,6 +90,27 @@ public sealed class Scene
         }
     }
 
+    /// <summary>
+    /// Compiles the steps of the staged components' types that no scene has run yet, so the first
+    /// frames of the load do not wait for the compiler; what a step does is unchanged.
+    /// </summary>
+    internal void CompileSteps(HashSet<Type> compiled)
+    {
+        foreach (var component in _staged!)
+        {
+            for (var type = component.GetType(); type != typeof(Component) && type is not null && compiled.Add(type); type = type.BaseType)
+            {
+                foreach (var method in type.GetMethods(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+                {
+                    if (!method.IsAbstract && !method.ContainsGenericParameters)
+                    {
+                        System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                    }
+                }
+            }
+        }
+    }
+
     /// <summary>A root kept across loads from the staged scene, kept at its load.</summary>
     internal void StageKeep(SceneObject root)
     {

@@ -12,6 +12,7 @@ public sealed class Scenes
     private readonly Runtime _runtime;
     private int _prepareRequested = -1;
     private Scene? _prepared;
+    private readonly HashSet<Type> _compiled = [];
 
     internal Scenes(Runtime runtime, SceneCatalog catalog)
     {
@@ -185,6 +186,7 @@ public sealed class Scenes
         var scene = new Scene(_runtime, Catalog.NameOf(index), index, staged: true);
         _prepared = null;
         Catalog.BuilderOf(index)(scene);
+        scene.CompileSteps(_compiled);
         _prepared = scene;
     }
 }
