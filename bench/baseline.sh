@@ -12,5 +12,6 @@ git -C "$dir" checkout -q --detach "$commit"
 rm -rf "$dir/bench"
 cp -r "$here/bench" "$dir/bench"
 rm -rf "$dir/bench/Twofold.Bench/bin" "$dir/bench/Twofold.Bench/obj"
-dotnet build -c Release "$dir/bench/Twofold.Bench" -v q --nologo
+# Only the comparing benchmarks: the rest may need parts of the game the older commit lacks.
+dotnet build -c Release "$dir/bench/Twofold.Bench" -p:BenchBaseline=true -v q --nologo
 echo "$dir/bench/Twofold.Bench/bin/Release/net10.0"

@@ -17,15 +17,17 @@ public static class Program
         var rest = args.Length > 0 ? args[1..] : [];
         switch (mode)
         {
-            case "engine": return EngineBench.Run(rest);
             case "render": return RenderBench.Run(rest);
-            case "game": return GameBench.Run(rest);
             case "frame": return FrameBench.Run(rest);
+#if !BENCH_BASELINE
+            case "engine": return EngineBench.Run(rest);
+            case "game": return GameBench.Run(rest);
             case "startup": return StartupBench.Run(rest);
             case "bare-window": return StartupBench.BareWindow();
             case "script": return ScriptBench.Run(rest);
             case "shots": return LevelShots.Run(rest);
             case "adsim": return AdsimBench.Run(rest);
+#endif
             default:
                 Console.Error.WriteLine("usage: Twofold.Bench engine|render|game|frame|startup|script|shots|adsim [options]");
                 return 2;

@@ -85,15 +85,15 @@ public static class Program
         var catalog = options.Demo ? DemoScene.Catalog() : null;
         try
         {
-            // Kept until the process ends; the system releases it however the process ends.
-            using var folderLock = Startup.Prepare(options, checkLevels, Console.Error);
-            if (folderLock is null)
-            {
-                return Startup.FaultExitCode;
-            }
-
             if (options.Headless)
             {
+                // Kept until the process ends; the system releases it however the process ends.
+                using var folderLock = Startup.Prepare(options, checkLevels, Console.Error);
+                if (folderLock is null)
+                {
+                    return Startup.FaultExitCode;
+                }
+
                 // No raylib at all: the headless device records links instead of opening them, and nothing sounds.
                 return HeadlessRunner.Run(options, new SessionServices { Catalog = catalog });
             }
@@ -102,11 +102,34 @@ public static class Program
             // cannot answer a form it never saw, so they get the consent answered at once.
             options.Ads ??= AdsChoice.Real;
             options.Consent ??= options.Autoplay is null && options.ReplayFile is null ? ConsentAnswer.Ask : ConsentAnswer.Accept;
-            // Headless runs are better off compiling only what they run; a window hides this behind its opening.
-            _ = Warmup.Start();
             using var audio = new RaylibAudioOutput();
             var device = new DesktopDevice(options.MemoryMB, options.Offline);
-            return DesktopApp.Run(options, new SessionServices { Catalog = catalog, Audio = audio, Device = device });
+            Task<StartCheck>? checks = null;
+            try
+            {
+                // The window opens hidden at once. While it opens, other threads take the data folder's
+                // lock and check the levels (a start they refuse never shows a window), look for the
+                // sound device, and warm the game's code up; the window shows once the checks pass.
+                return DesktopApp.Run(options, new SessionServices
+                {
+                    Catalog = catalog,
+                    Audio = audio,
+                    Device = device,
+                    StartAside = () =>
+                    {
+                        checks = Startup.PrepareAside(options, checkLevels, Console.Error);
+                        audio.StartOpening();
+                        // Headless runs are better off compiling only what they run; a window hides this behind its opening.
+                        _ = Warmup.Start(options, catalog);
+                        return checks;
+                    },
+                });
+            }
+            finally
+            {
+                // Held until the window has closed (the system releases it however the process ends).
+                checks?.GetAwaiter().GetResult().Lock?.Dispose();
+            }
         }
         catch (LaunchException e)
         {

@@ -8,7 +8,6 @@ using Twofold.Game.Bot;
 namespace Twofold.Desktop.Tests;
 
 /// <summary><c>--ads-report FILE</c>: the advertising layer's report of a run, written when the run ends however it ends.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class AdsReportOptionTests
 {
     [Fact]
@@ -70,23 +69,18 @@ public sealed class AdsReportOptionTests
     public void A_report_that_cannot_be_written_is_one_error_line_and_exit_code_1()
     {
         var dir = TempDir.Create();
-        var errors = new StringWriter();
-        var before = Console.Error;
-        Console.SetError(errors);
         int code;
-        try
+        string errors;
+        using (var console = new ConsoleCapture())
         {
             code = HeadlessRunner.Run(
                 new LaunchOptions { Headless = true, Seconds = 1, PrefsDirectory = dir, AdsReportFile = Path.Combine(dir, "no-such-folder", "r.json") },
                 new SessionServices());
-        }
-        finally
-        {
-            Console.SetError(before);
+            errors = console.Error;
         }
 
         Assert.Equal(1, code);
-        var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("twofold: cannot write the ads report ", line);
     }
 
@@ -149,15 +143,7 @@ public sealed class AdsReportOptionTests
 
     private static int Quietly(Func<int> run)
     {
-        var before = Console.Out;
-        Console.SetOut(new StringWriter());
-        try
-        {
-            return run();
-        }
-        finally
-        {
-            Console.SetOut(before);
-        }
+        using var console = new ConsoleCapture();
+        return run();
     }
 }

@@ -7,7 +7,6 @@ using Twofold.Game.Level;
 namespace Twofold.Desktop.Tests;
 
 /// <summary>Headless runs with adverts: coming back to the game in a replay, and the bot that watches rewarded videos.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class AdvertRunTests
 {
     /// <summary>Runs headless from a fresh folder and returns what it printed.</summary>
@@ -15,19 +14,9 @@ public sealed class AdvertRunTests
     {
         options.Headless = true;
         options.PrefsDirectory ??= TempDir.Create();
-        var printed = new StringWriter();
-        var before = Console.Out;
-        Console.SetOut(printed);
-        try
-        {
-            Assert.Equal(0, HeadlessRunner.Run(options, new SessionServices(), afterFrame));
-        }
-        finally
-        {
-            Console.SetOut(before);
-        }
-
-        return printed.ToString();
+        using var console = new ConsoleCapture();
+        Assert.Equal(0, HeadlessRunner.Run(options, new SessionServices(), afterFrame));
+        return console.Out;
     }
 
     [Theory]

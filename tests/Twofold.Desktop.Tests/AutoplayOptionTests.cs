@@ -6,7 +6,6 @@ using Twofold.Game.Bot;
 namespace Twofold.Desktop.Tests;
 
 /// <summary>The bot on the command line: its options, and a headless run that prints a line per result and stops.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class AutoplayOptionTests
 {
     [Theory]
@@ -34,21 +33,16 @@ public sealed class AutoplayOptionTests
     public void A_headless_autoplay_prints_each_result_and_stops_after_the_levels_asked_for()
     {
         var dir = TempDir.Create();
-        var printed = new StringWriter();
-        var before = Console.Out;
-        Console.SetOut(printed);
         int code;
-        try
+        string printed;
+        using (var console = new ConsoleCapture())
         {
             code = HeadlessRunner.Run(new LaunchOptions { Headless = true, Autoplay = BotSide.Good, Levels = 2, PrefsDirectory = dir }, new SessionServices());
-        }
-        finally
-        {
-            Console.SetOut(before);
+            printed = console.Out;
         }
 
         Assert.Equal(0, code);
-        var lines = printed.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var lines = printed.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Equal(2, lines.Length);
         Assert.StartsWith("level 1: win, meter ", lines[0]);
         Assert.StartsWith("level 2: win, meter ", lines[1]);

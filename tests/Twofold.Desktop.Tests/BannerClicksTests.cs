@@ -6,7 +6,6 @@ using Twofold.Game;
 namespace Twofold.Desktop.Tests;
 
 /// <summary>The window's clicks on a banner and on its landing page's close button, without a window.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class BannerClicksTests : IDisposable
 {
     private readonly GameHost _host = GameHost.CreateHeadless(new GameHostOptions { FirstScene = -1 });

@@ -2,7 +2,6 @@ using Twofold.Desktop.Cli;
 
 namespace Twofold.Desktop.Tests;
 
-[Collection(WindowCollection.Name)]
 public sealed class CommandLineTests
 {
     public static TheoryData<string[], string> BadCommandLines => new()
@@ -87,32 +86,23 @@ public sealed class CommandLineTests
     [InlineData(0, "--help")]
     public void The_program_exits_with_the_usage_code_for_a_command_line_it_cannot_run(int expected, params string[] args)
     {
-        var error = new StringWriter();
-        var output = new StringWriter();
-        var oldError = Console.Error;
-        var oldOut = Console.Out;
-        Console.SetError(error);
-        Console.SetOut(output);
-        try
+        string error, output;
+        using (var console = new ConsoleCapture())
         {
             // Its own data folder: a run that got as far as the game would otherwise use the user's.
             Assert.Equal(expected, Program.Main([.. args, "--prefs-dir", TempDir.Create()]));
-        }
-        finally
-        {
-            Console.SetError(oldError);
-            Console.SetOut(oldOut);
+            (error, output) = (console.Error, console.Out);
         }
 
         if (expected == 2)
         {
-            var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.Single(lines);
             Assert.Contains(args[^1].StartsWith("--", StringComparison.Ordinal) ? args[^1] : args[^2], lines[0]);
         }
         else
         {
-            Assert.Contains("--headless", output.ToString());
+            Assert.Contains("--headless", output);
         }
     }
 }

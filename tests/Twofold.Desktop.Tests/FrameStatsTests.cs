@@ -3,7 +3,6 @@ using Twofold.Game.Scenes.Data;
 
 namespace Twofold.Desktop.Tests;
 
-[Collection(WindowCollection.Name)]
 public sealed class FrameStatsTests
 {
     // Frames, median, p95, p99, worst.

@@ -5,7 +5,6 @@ using Twofold.Game.Bot;
 namespace Twofold.Desktop.Tests;
 
 /// <summary>The small banner's lines as a headless run prints them with <c>--log-to-stdout</c>.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class HeadlessBannerRunTests
 {
     private static List<string> SmallBannerLines(LaunchOptions options)
@@ -13,19 +12,9 @@ public sealed class HeadlessBannerRunTests
         options.Headless = true;
         options.LogToStdout = true;
         options.PrefsDirectory = TempDir.Create();
-        var printed = new StringWriter();
-        var before = Console.Out;
-        Console.SetOut(printed);
-        try
-        {
-            Assert.Equal(0, HeadlessRunner.Run(options, new SessionServices()));
-        }
-        finally
-        {
-            Console.SetOut(before);
-        }
-
-        return printed.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+        using var console = new ConsoleCapture();
+        Assert.Equal(0, HeadlessRunner.Run(options, new SessionServices()));
+        return console.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .Where(l => l.Contains("smallBanner:", StringComparison.Ordinal))
             .Select(l => l[(l.IndexOf("ZR >> ", StringComparison.Ordinal) + 6)..])
             .ToList();

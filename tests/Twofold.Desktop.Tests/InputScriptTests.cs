@@ -6,7 +6,6 @@ using Twofold.Engine.Controls;
 
 namespace Twofold.Desktop.Tests;
 
-[Collection(WindowCollection.Name)]
 public sealed class InputScriptTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Twofold.Game.Scenes;
 namespace Twofold.Desktop.Tests;
 
 /// <summary>The camera the world is drawn through is the one the map logic converts the pointer through.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class MainCameraTests
 {
     /// <summary>How one of the two cameras is set up.</summary>

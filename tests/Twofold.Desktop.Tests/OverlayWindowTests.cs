@@ -86,6 +86,11 @@ public sealed class OverlayWindowTests
             {
                 Hidden = !fullScreen,
                 TargetFps = fullScreen ? 60 : 0,
+                // Full screen takes the window manager's time to settle, so that window runs on its real
+                // clock and draws every frame; a window of its own size runs on the game's step and
+                // draws only the two pictures looked at.
+                FixedStep = fullScreen ? null : WindowSteps.Step,
+                DrawFrame = fullScreen ? null : session => LookNow(session, openedAt, after),
                 AfterFrame = session =>
                 {
                     var runtime = session.Game.Runtime;
@@ -119,8 +124,7 @@ public sealed class OverlayWindowTests
                 },
                 BeforePresent = session =>
                 {
-                    // Past the first frames (the window settles into full screen), and past the pop-in.
-                    if (session.Game.Runtime.Time.Frame < 20 || (openedAt is { } t && session.Time < t + 0.4) || after is not null)
+                    if (!LookNow(session, openedAt, after))
                     {
                         return;
                     }
@@ -155,6 +159,10 @@ public sealed class OverlayWindowTests
         Assert.True(outer < 0.6, $"{overlay} at {size}: the window's edges kept {outer:P0} of their brightness");
         Assert.True(outer <= middle + 0.1, $"{overlay} at {size}: the edges kept {outer:P0} of their brightness, the middle {middle:P0}");
     }
+
+    /// <summary>Past the first frames (the window settles into full screen), and past the pop-in.</summary>
+    private static bool LookNow(GameSession session, double? openedAt, (double, double)? after) =>
+        session.Game.Runtime.Time.Frame >= 20 && (openedAt is not { } t || session.Time >= t + 0.4) && after is null;
 
     /// <summary>Mean brightness of the outer 5 % of columns and rows on every side, and of the middle third.</summary>
     private static unsafe (double Outer, double Middle) Brightness(Image image)

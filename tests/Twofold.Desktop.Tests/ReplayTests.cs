@@ -10,7 +10,6 @@ using Twofold.Game.Bot;
 namespace Twofold.Desktop.Tests;
 
 /// <summary>Recording and replaying runs without a window: the replay must see the very same frames.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class ReplayTests
 {
     [Fact]

@@ -68,11 +68,26 @@ public sealed class RunClockTests
         var dir = TempDir.Create();
         var shot = Path.Combine(dir, "shot.png");
         var frames = 0;
+        var advertUp = false;
         WindowHarness.Run(
             new LaunchOptions { ReplayFile = WindowHarness.Script(ToTheFirstAdvert), Seconds = 10, ScreenshotFile = shot, ScreenshotAt = 9, Ads = AdsChoice.Real, Consent = ConsentAnswer.Accept, PrefsDirectory = dir },
             Twofold.Game.Scenes.GameCatalog.Build(),
-            new WindowRunSettings { Hidden = true, TargetFps = 0, AfterFrame = _ => Assert.True(++frames <= 11 * 60, "the run does not end at its seconds") });
+            // The game's fixed step: the run's clock is the frames it gives the game, paused or not.
+            new WindowRunSettings
+            {
+                Hidden = true,
+                TargetFps = 0,
+                FixedStep = WindowSteps.Step,
+                DrawFrame = _ => false,
+                AfterFrame = s =>
+                {
+                    advertUp |= s.Game.Ads.Ads.Showing is not null;
+                    Assert.True(++frames <= 11 * 60, "the run does not end at its seconds");
+                },
+            });
 
+        Assert.True(advertUp, "the run met no advert");
+        Assert.Equal(10 * 60, frames);
         Assert.True(new FileInfo(shot).Length > 0);
     }
 

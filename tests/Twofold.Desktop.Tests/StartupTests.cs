@@ -10,7 +10,6 @@ using Twofold.Game.Scenes.Data;
 namespace Twofold.Desktop.Tests;
 
 /// <summary>The executable's start-up: a broken level and a second copy on one data folder stop it before any game runs.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class StartupTests
 {
     [Fact]
@@ -215,6 +214,45 @@ public sealed class StartupTests
         Assert.StartsWith($"twofold: the log file '{Path.Combine(dir, FileLogSink.FileName)}' cannot be written (it is a folder", errors[0]);
         Assert.StartsWith("twofold: The preferences file ", errors[1]);
         Assert.Contains("is corrupt", errors[1]);
+    }
+
+    /// <summary>The window's checks, made while its window opens, refuse what the headless start refuses, with the same line and code, and hold the folder only when they pass.</summary>
+    [Theory]
+    [InlineData("held", 1, "twofold: the game is already running with the data folder ")]
+    [InlineData("broken level", 1, "twofold: level07.json: pickups[3].x: is 2.1")]
+    [InlineData("file for folder", 2, "twofold: bad value for --prefs-dir: ")]
+    [InlineData("fine", 0, null)]
+    public async Task The_window_checks_on_a_worker_refuse_as_the_headless_start_does(string fault, int exitCode, string? line)
+    {
+        var dir = TempDir.Create();
+        var prefsDir = fault == "file for folder" ? Path.Combine(dir, "taken") : dir;
+        if (fault == "file for folder")
+        {
+            File.WriteAllText(prefsDir, "not a folder");
+        }
+
+        using var other = fault == "held" ? DataFolderLock.TryTake(dir) : null;
+        var error = new StringWriter();
+        Action levels = fault == "broken level" ? () => LevelLibrary.CheckAll(BrokenLevel07) : LevelLibrary.CheckAll;
+
+        var check = await Startup.PrepareAside(new LaunchOptions { PrefsDirectory = prefsDir }, levels, error);
+
+        Assert.Equal(exitCode, check.ExitCode);
+        var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        if (line is null)
+        {
+            Assert.Empty(lines);
+            using (check.Lock)
+            {
+                Assert.True(check.Lock!.Held);
+                Assert.Null(DataFolderLock.TryTake(dir));
+            }
+        }
+        else
+        {
+            Assert.Null(check.Lock);
+            Assert.StartsWith(line, Assert.Single(lines));
+        }
     }
 
     private static string BrokenLevel07(string file)

@@ -1,9 +1,9 @@
 namespace Twofold.Desktop.Tests;
 
 /// <summary>
-/// raylib's window is one per process, and the game has process-wide statics: every test that opens
-/// a window or builds a game runs in this collection, one at a time. Tests that do neither (the
-/// sound device's own, parsing, files) run beside it.
+/// raylib's window is one per process: every test that opens a window runs in this collection, one
+/// at a time. Everything else runs beside it: each game keeps its state on its own runtime, and a
+/// test that reads what a run printed captures its own flow's console (<see cref="ConsoleCapture"/>).
 /// </summary>
 [CollectionDefinition(Name)]
 public sealed class WindowCollection

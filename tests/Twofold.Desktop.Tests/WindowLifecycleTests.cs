@@ -4,7 +4,6 @@ using Twofold.Game;
 namespace Twofold.Desktop.Tests;
 
 /// <summary>What the window's focus and minimising mean to the game, step by step.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class WindowLifecycleTests
 {
     // f- / f+ focus lost / gained, m- / m+ minimised / shown again, a:S frames of S seconds given to

@@ -35,13 +35,30 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     private bool _opened;
     private bool _ownsDevice;
     private bool _disposed;
+    private Task<bool>? _opening;
 
     /// <summary>True once <see cref="Open"/> found a working audio device.</summary>
     public bool HasDevice { get; private set; }
 
     /// <summary>
-    /// Opens the system's audio device. Returns false, after one warning line, when there is none; the
-    /// game then runs silently. Safe to call again (it does nothing the second time).
+    /// Starts looking for the system's audio device on a worker thread, so the search (which on a
+    /// machine without sound tries every backend in turn) overlaps whatever the caller does next;
+    /// <see cref="Open"/> then waits for it. raylib's sound device is its own: opening it touches no
+    /// window and no graphics. Does nothing when called again or once the device is open.
+    /// </summary>
+    public void StartOpening()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_opening is null && !_opened)
+        {
+            _opening = Task.Run(OpenDevice);
+        }
+    }
+
+    /// <summary>
+    /// Opens the system's audio device (or takes the one <see cref="StartOpening"/> opened). Returns
+    /// false, after one warning line, when there is none; the game then runs silently. Safe to call
+    /// again (it does nothing the second time).
     /// </summary>
     public bool Open(Log log)
     {
@@ -54,12 +71,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
         _opened = true;
         _log = log;
-        if (!Raylib.IsAudioDeviceReady())
-        {
-            AlsaErrorOutput.Silenced(Raylib.InitAudioDevice);
-            _ownsDevice = Raylib.IsAudioDeviceReady();
-        }
-
+        _ownsDevice = _opening?.Result ?? OpenDevice();
         HasDevice = Raylib.IsAudioDeviceReady();
         if (!HasDevice)
         {
@@ -175,12 +187,30 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
         _clips.Clear();
         _streams.Clear();
+        if (!_opened && _opening is not null)
+        {
+            // The run ended before the game took the device: it is still this output's to close.
+            _ownsDevice = _opening.Result;
+        }
+
         if (_ownsDevice && Raylib.IsAudioDeviceReady())
         {
             Raylib.CloseAudioDevice();
         }
 
         HasDevice = false;
+    }
+
+    /// <summary>Opens the device unless one is open already; true when this call opened it.</summary>
+    private static bool OpenDevice()
+    {
+        if (Raylib.IsAudioDeviceReady())
+        {
+            return false;
+        }
+
+        AlsaErrorOutput.Silenced(Raylib.InitAudioDevice);
+        return Raylib.IsAudioDeviceReady();
     }
 
     private ClipEntry EntryFor(AudioClip clip)

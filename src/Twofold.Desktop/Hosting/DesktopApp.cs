@@ -46,7 +46,8 @@ internal static class DesktopApp
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // The loop goes on while the window is minimised, so the game hears it leave and come back.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
-        if (settings.Hidden)
+        // Hidden until the start's checks pass: a start they refuse shows no window.
+        if (settings.Hidden || services.StartAside is not null)
         {
             flags |= ConfigFlags.HiddenWindow;
         }
@@ -63,20 +64,34 @@ internal static class DesktopApp
         var windowLines = new List<string>();
         var windowFolder = WindowFolder(options);
         var damaged = false;
-        var remembered = windowFolder is null ? null : WindowPlacement.Load(windowFolder, windowLines.Add, out damaged);
+        // The start's checks sweep the folder once they hold it.
+        var remembered = windowFolder is null ? null : WindowPlacement.Load(windowFolder, windowLines.Add, out damaged, sweep: services.StartAside is null);
         var width = remembered?.Width ?? (services.ScreenWidth > 0 ? services.ScreenWidth : DefaultWidth);
         var height = remembered?.Height ?? (services.ScreenHeight > 0 ? services.ScreenHeight : DefaultHeight);
 
+        // From here on the window thread is in raylib's hands until the window is open.
+        var checks = services.StartAside?.Invoke();
         // The screens are known only once a window is open, and a window larger than the display
         // takes crashes it: open within a size any display takes, then fit the screens.
         Raylib.InitWindow(Math.Min(width, OpenLimit), Math.Min(height, OpenLimit), Title);
         phases.End("window");
         try
         {
-            // raylib keeps its configuration flags from one window to the next in a process.
+            if (checks is not null)
+            {
+                var exitCode = checks.GetAwaiter().GetResult().ExitCode;
+                phases.End("checks wait");
+                if (exitCode != 0)
+                {
+                    return exitCode;
+                }
+            }
+
+            // Opened hidden for the checks (and raylib keeps its configuration flags from one window to the next in a process).
             if (!settings.Hidden && Raylib.IsWindowHidden())
             {
                 Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+                phases.End("show");
             }
 
             var screens = Screens();

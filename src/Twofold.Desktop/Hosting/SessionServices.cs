@@ -22,6 +22,14 @@ internal sealed record SessionServices
     /// <summary>How the simulated ads service answers; null takes the command line's <c>--ads</c>.</summary>
     public AdsPolicy? AdsPolicy { get; init; }
 
+    /// <summary>
+    /// The executable's start-up work for a window (null for none): called just before the window
+    /// opens, so that it takes the window thread no time before that, it starts its work on other
+    /// threads and returns the start's checks (<see cref="Startup.PrepareAside"/>). The window opens
+    /// hidden, shows once the checks pass, and a start they refuse ends with their exit code unseen.
+    /// </summary>
+    public Func<Task<StartCheck>>? StartAside { get; init; }
+
     public int ScreenWidth { get; init; } = 540;
 
     public int ScreenHeight { get; init; } = 960;

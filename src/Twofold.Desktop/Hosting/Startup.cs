@@ -74,6 +74,25 @@ internal static class Startup
         return folderLock;
     }
 
+    /// <summary>
+    /// <see cref="Prepare"/> on a worker thread, for a window's start: the checks run while the window
+    /// opens, hidden until they pass. A check that fails has written its line (a bad <c>--prefs-dir</c>
+    /// or output is a bad command line, as it is before a headless run).
+    /// </summary>
+    public static Task<StartCheck> PrepareAside(LaunchOptions options, Action checkLevels, TextWriter error) => Task.Run(() =>
+    {
+        try
+        {
+            var folderLock = Prepare(options, checkLevels, error);
+            return new StartCheck(folderLock is null ? FaultExitCode : 0, folderLock);
+        }
+        catch (LaunchException e)
+        {
+            error.WriteLine($"twofold: {Printable.Of(e.Message)}");
+            return new StartCheck(CommandLine.UsageExitCode, null);
+        }
+    });
+
     private static void WriteToLog(string folder, string line)
     {
         try

@@ -30,13 +30,22 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool
     /// <summary>The stored placement, or null when there is none; a damaged file is reported through <paramref name="warn"/> and ignored.</summary>
     public static WindowPlacement? Load(string directory, Action<string> warn) => Load(directory, warn, out _);
 
-    /// <summary>As <see cref="Load(string, Action{string})"/>; <paramref name="damaged"/> tells that a file stood there but could not be used.</summary>
-    public static WindowPlacement? Load(string directory, Action<string> warn, out bool damaged)
+    /// <summary>
+    /// As <see cref="Load(string, Action{string})"/>; <paramref name="damaged"/> tells that a file stood
+    /// there but could not be used. <paramref name="sweep"/> false leaves what killed writes left for
+    /// the holder of the folder's lock to sweep: a start reads its window before it knows whether it
+    /// may have the folder, and another copy's write may be under way.
+    /// </summary>
+    public static WindowPlacement? Load(string directory, Action<string> warn, out bool damaged, bool sweep = true)
     {
         ArgumentNullException.ThrowIfNull(warn);
         var path = Path.Combine(directory, FileName);
         damaged = false;
-        DataFile.SweepTemporaryFiles(directory, FileName);
+        if (sweep)
+        {
+            DataFile.SweepTemporaryFiles(directory, FileName);
+        }
+
         try
         {
             if (DataFile.ReadAll(path, MaxBytes) is not { } bytes)

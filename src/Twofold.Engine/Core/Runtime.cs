@@ -23,7 +23,9 @@ namespace Twofold.Engine.Core;
 public sealed class Runtime
 {
     private static readonly AsyncLocal<Runtime?> CurrentRuntime = new();
+    private static int s_stateSlotCount;
     private readonly ConcurrentDictionary<Type, object> _states = new();
+    private object?[] _stateSlots = [];
     private readonly List<Action> _frameJobs = [];
     private readonly bool _throwOnError;
     private long _liveOrder;
@@ -80,7 +82,41 @@ public sealed class Runtime
     /// so it goes with the runtime and no other game sees it.
     /// </summary>
     public T State<T>()
-        where T : class, new() => (T)_states.GetOrAdd(typeof(T), static _ => new T());
+        where T : class, new()
+    {
+        // Asked for several times a frame: each type has its own slot, read without hashing or locks.
+        var slot = StateSlot<T>.Index;
+        var slots = Volatile.Read(ref _stateSlots);
+        if (slot < slots.Length && slots[slot] is T known)
+        {
+            return known;
+        }
+
+        var state = (T)_states.GetOrAdd(typeof(T), static _ => new T());
+        lock (_states)
+        {
+            var grown = _stateSlots;
+            if (slot >= grown.Length)
+            {
+                Array.Resize(ref grown, Math.Max(slot + 1, grown.Length * 2));
+            }
+            else
+            {
+                grown = (object?[])grown.Clone();
+            }
+
+            grown[slot] = state;
+            Volatile.Write(ref _stateSlots, grown);
+        }
+
+        return state;
+    }
+
+    /// <summary>The place of each state type in <see cref="_stateSlots"/>, the same for every runtime.</summary>
+    private static class StateSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref s_stateSlotCount) - 1;
+    }
 
     public RandomSource Random { get; }
 
@@ -173,7 +209,15 @@ public sealed class Runtime
             var c = updaters[i];
             if (c.IsStarted && c.IsEnabledEffective && !c.IsDestroyed)
             {
-                Invoke(c, static c => c.OnUpdate(), "OnUpdate");
+                // Called straight, not through Invoke's delegate: this and the late pass are most of a frame's calls.
+                try
+                {
+                    c.OnUpdate();
+                }
+                catch (Exception ex) when (!_throwOnError)
+                {
+                    ReportError(c, "OnUpdate", ex);
+                }
             }
         }
 
@@ -189,7 +233,14 @@ public sealed class Runtime
             var c = lateUpdaters[i];
             if (c.IsStarted && c.IsEnabledEffective && !c.IsDestroyed)
             {
-                Invoke(c, static c => c.OnLateUpdate(), "OnLateUpdate");
+                try
+                {
+                    c.OnLateUpdate();
+                }
+                catch (Exception ex) when (!_throwOnError)
+                {
+                    ReportError(c, "OnLateUpdate", ex);
+                }
             }
         }
 

@@ -24,39 +24,40 @@ public sealed class Canvas : Component
     internal long HitOrderVersion { get; set; } = -1;
 
     /// <summary>Pixels per reference unit on the current screen.</summary>
-    public float Scale => MathF.Min(Runtime.Screen.Width / ReferenceWidth, (Runtime.Screen.Height - Inset) / ReferenceHeight);
+    public float Scale => Fit().Scale;
 
     /// <summary>Where the reference area's top-left corner lands on the screen, in pixels.</summary>
-    public Vector2 Offset
+    public Vector2 Offset => Fit().Offset;
+
+    /// <summary>The scale and the offset worked out together: the screen and the inset are read once for both.</summary>
+    private (float Scale, Vector2 Offset) Fit()
     {
-        get
-        {
-            var s = Scale;
-            var inset = Inset;
-            return new Vector2((Runtime.Screen.Width - (ReferenceWidth * s)) / 2f, inset + ((Runtime.Screen.Height - inset - (ReferenceHeight * s)) / 2f));
-        }
+        var runtime = Runtime;
+        var screen = runtime.Screen;
+        var ui = runtime.Interface;
+
+        // At most half the screen: an inset can shrink the interface but never make it vanish.
+        var reserved = ui.ReservedTop * MathF.Min(screen.Width / ReferenceWidth, screen.Height / ReferenceHeight);
+        var inset = Math.Clamp(MathF.Max(ui.TopInset, reserved), 0f, screen.Height / 2f);
+        var s = MathF.Min(screen.Width / ReferenceWidth, (screen.Height - inset) / ReferenceHeight);
+        return (s, new Vector2((screen.Width - (ReferenceWidth * s)) / 2f, inset + ((screen.Height - inset - (ReferenceHeight * s)) / 2f)));
     }
 
-    // At most half the screen: an inset can shrink the interface but never make it vanish.
-    private float Inset
+    public Vector2 ToReference(Vector2 pixels)
     {
-        get
-        {
-            var screen = Runtime.Screen;
-            var ui = Runtime.Interface;
-            var reserved = ui.ReservedTop * MathF.Min(screen.Width / ReferenceWidth, screen.Height / ReferenceHeight);
-            return Math.Clamp(MathF.Max(ui.TopInset, reserved), 0f, screen.Height / 2f);
-        }
+        var (s, o) = Fit();
+        return (pixels - o) / s;
     }
 
-    public Vector2 ToReference(Vector2 pixels) => (pixels - Offset) / Scale;
-
-    public Vector2 ToPixels(Vector2 reference) => (reference * Scale) + Offset;
+    public Vector2 ToPixels(Vector2 reference)
+    {
+        var (s, o) = Fit();
+        return (reference * s) + o;
+    }
 
     public UiRect ToPixels(UiRect r)
     {
-        var s = Scale;
-        var o = Offset;
+        var (s, o) = Fit();
         return new UiRect((r.X * s) + o.X, (r.Y * s) + o.Y, r.Width * s, r.Height * s);
     }
 

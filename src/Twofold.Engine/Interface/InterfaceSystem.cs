@@ -19,6 +19,7 @@ public sealed class InterfaceSystem
     private Widget? _captured;
     private float _topInset;
     private float _reservedTop;
+    private long _hitPasses;
 
     internal InterfaceSystem(Runtime runtime) => _runtime = runtime;
 
@@ -129,10 +130,11 @@ public sealed class InterfaceSystem
                 canvas.HitOrderVersion = version;
             }
 
+            var pass = ++_hitPasses;
             for (var i = order.Count - 1; i >= 0; i--)
             {
                 var w = order[i];
-                if ((w.TakesPointer || w.BlocksPointer) && (w.CoversWindow || w.Rect.Contains(reference)))
+                if ((w.TakesPointer || w.BlocksPointer) && (w.CoversWindow || w.RectInPass(pass).Contains(reference)))
                 {
                     return w;
                 }

@@ -11,6 +11,11 @@ namespace Twofold.Engine.Interface;
 /// </summary>
 public abstract class Widget : Component
 {
+    private Widget? _parentWidget;
+    private long _parentWidgetVersion = -1;
+    private long _layoutPass;
+    private (UiRect Rect, float DrawScale) _layout;
+
     public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
 
     public Vector2 Position { get; set; }
@@ -37,18 +42,13 @@ public abstract class Widget : Component
     public float DrawScale => Scale * ParentScale();
 
     /// <summary>The widget's rectangle in reference units, from its parents.</summary>
-    public UiRect Rect
-    {
-        get
-        {
-            var parent = ParentRect();
-            var outer = ParentScale();
-            var anchor = new Vector2(parent.X + (parent.Width * Anchor.X), parent.Y + (parent.Height * Anchor.Y));
-            var size = Size * (outer * Scale);
-            var topLeft = anchor + (Position * outer) - (size * Pivot);
-            return new UiRect(topLeft.X, topLeft.Y, size.X, size.Y);
-        }
-    }
+    public UiRect Rect => Layout(0).Rect;
+
+    /// <summary>
+    /// The rectangle as one hit test sees it: nothing moves while a hit test runs, so the widgets
+    /// it asks about share their parents' layouts, worked out once for pass <paramref name="pass"/>.
+    /// </summary>
+    internal UiRect RectInPass(long pass) => Layout(pass).Rect;
 
     /// <summary>The canvas this widget is drawn on: the nearest one above it.</summary>
     public Canvas? OwnerCanvas
@@ -94,13 +94,27 @@ public abstract class Widget : Component
 
     private float ParentScale() => ParentWidget() is { } w ? w.DrawScale : 1f;
 
+    /// <summary>
+    /// The nearest widget above this one, below its canvas, or null. Which one that is changes only
+    /// with the hierarchy (a component added or destroyed, an object moved to another parent), so
+    /// while the hierarchy stands still the answer found last is kept: a rectangle is asked
+    /// for every frame by the hit test, each asking its parents', and the walk up was most of its cost.
+    /// </summary>
     private Widget? ParentWidget()
     {
+        var world = SceneObject.RuntimeOrNull?.World;
+        if (world is not null && _parentWidgetVersion == world.HierarchyVersion)
+        {
+            return _parentWidget;
+        }
+
+        Widget? found = null;
         for (var o = SceneObject.Parent; o is not null; o = o.Parent)
         {
             if (o.GetComponent<Widget>() is { } w)
             {
-                return w;
+                found = w;
+                break;
             }
 
             if (o.GetComponent<Canvas>() is not null)
@@ -109,24 +123,37 @@ public abstract class Widget : Component
             }
         }
 
-        return null;
+        if (world is not null)
+        {
+            _parentWidget = found;
+            _parentWidgetVersion = world.HierarchyVersion;
+        }
+
+        return found;
     }
 
-    private UiRect ParentRect()
-    {
-        for (var o = SceneObject.Parent; o is not null; o = o.Parent)
-        {
-            if (o.GetComponent<Widget>() is { } w)
-            {
-                return w.Rect;
-            }
+    private UiRect ParentRect() => ParentWidget() is { } w ? w.Rect : new UiRect(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
 
-            if (o.GetComponent<Canvas>() is not null)
-            {
-                break;
-            }
+    /// <summary>The rectangle and the draw scale together, so the walk up the parents is made once for both.</summary>
+    /// <remarks>Pass 0 works it out afresh; any other pass keeps what it worked out for that pass.</remarks>
+    private (UiRect Rect, float DrawScale) Layout(long pass)
+    {
+        if (pass != 0 && _layoutPass == pass)
+        {
+            return _layout;
         }
 
-        return new UiRect(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        var (parent, outer) = ParentWidget() is { } w ? w.Layout(pass) : (new UiRect(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight), 1f);
+        var anchor = new Vector2(parent.X + (parent.Width * Anchor.X), parent.Y + (parent.Height * Anchor.Y));
+        var size = Size * (outer * Scale);
+        var topLeft = anchor + (Position * outer) - (size * Pivot);
+        var layout = (new UiRect(topLeft.X, topLeft.Y, size.X, size.Y), Scale * outer);
+        if (pass != 0)
+        {
+            _layoutPass = pass;
+            _layout = layout;
+        }
+
+        return layout;
     }
 }

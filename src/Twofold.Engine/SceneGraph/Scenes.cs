@@ -13,6 +13,10 @@ public sealed class Scenes
     private int _prepareRequested = -1;
     private Scene? _prepared;
     private readonly HashSet<Type> _compiled = [];
+    private static int s_foundSlots;
+
+    // The last answer of each type's lookup and the hierarchy version it was found at (-1: none yet).
+    private (object? Found, long Version)[] _found = [];
 
     internal Scenes(Runtime runtime, SceneCatalog catalog)
     {
@@ -84,8 +88,27 @@ public sealed class Scenes
     public T? FindObjectOfType<T>()
         where T : class
     {
-        var found = Find<T>(_runtime.World.Live);
-        return found ?? Find<T>(_runtime.World.Pending);
+        // What is found changes only with the hierarchy (a component added or destroyed, an object
+        // shown, hidden or moved), not with a component's own switch: while that stands still, the
+        // last answer holds.
+        var version = _runtime.World.HierarchyVersion;
+        var slot = FoundSlot<T>.Index;
+        if (slot >= _found.Length)
+        {
+            var had = _found.Length;
+            Array.Resize(ref _found, Math.Max(slot + 1, had * 2));
+            _found.AsSpan(had).Fill((null, -1));
+        }
+
+        ref var last = ref _found[slot];
+        if (last.Version == version)
+        {
+            return (T?)last.Found;
+        }
+
+        var found = Find<T>(_runtime.World.Live) ?? Find<T>(_runtime.World.Pending);
+        last = (found, version);
+        return found;
     }
 
     /// <summary>Every live component of a type on an active object.</summary>
@@ -104,6 +127,12 @@ public sealed class Scenes
         ArgumentNullException.ThrowIfNull(into);
         Collect(_runtime.World.Live, into);
         Collect(_runtime.World.Pending, into);
+    }
+
+    /// <summary>The place of each looked-up type in <see cref="_found"/>, the same for every game.</summary>
+    private static class FoundSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref s_foundSlots) - 1;
     }
 
     private static T? Find<T>(IReadOnlyList<Component> components)

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Twofold.Engine.Core;
 using Twofold.Engine.Rendering;
 
@@ -10,6 +11,8 @@ namespace Twofold.Engine.SceneGraph;
 /// count it had when the pass began, so nothing a step does can disturb the pass. The update,
 /// late-update and gui passes walk their own lists: the live components whose type overrides that
 /// step, kept in the live order (a subsequence of it), so a pass costs what its users cost.
+/// <see cref="HierarchyVersion"/> moves with every change to what lookups find, so a lookup may
+/// keep its last answer while it stands.
 /// </summary>
 internal sealed class World
 {
@@ -38,7 +41,21 @@ internal sealed class World
     /// </summary>
     public long StructureVersion { get; private set; }
 
+    /// <summary>
+    /// Counts changes to what is alive, active or parented where (not to a component's own switch):
+    /// a lookup by type or a widget's parent stays good while this stays the same. Every change it
+    /// counts moves <see cref="StructureVersion"/> too.
+    /// </summary>
+    public long HierarchyVersion { get; private set; }
+
+    /// <summary>A component was switched on or off.</summary>
     public void StructureChanged() => StructureVersion++;
+
+    private void HierarchyChanged()
+    {
+        StructureVersion++;
+        HierarchyVersion++;
+    }
 
     public IReadOnlyList<Component> Live => _live;
 
@@ -74,6 +91,9 @@ internal sealed class World
         }
 
         component.IsRegistered = true;
+
+        // The object's components changed now, not only when this one comes to life.
+        HierarchyChanged();
         if (component.SceneObject.IsDestroyed)
         {
             // Added to an object already destroyed (say from its own OnDestroy): it never comes to life.
@@ -109,7 +129,7 @@ internal sealed class World
     /// </summary>
     public void Reparented(SceneObject obj, bool wasRoot)
     {
-        StructureVersion++;
+        HierarchyChanged();
         if (obj.IsDestroyed)
         {
             return;
@@ -143,7 +163,7 @@ internal sealed class World
     {
         while (_pending.Count > 0)
         {
-            StructureVersion++;
+            HierarchyChanged();
             _flushing.AddRange(_pending);
             _pending.Clear();
             foreach (var c in _flushing)
@@ -193,7 +213,7 @@ internal sealed class World
     /// <summary>Recomputes enable state for an object and its descendants after a change of active flags.</summary>
     public void RefreshActivation(SceneObject obj)
     {
-        StructureVersion++;
+        HierarchyChanged();
         if (obj.IsDestroyed)
         {
             return;
@@ -264,7 +284,7 @@ internal sealed class World
 
     public void MarkDestroyed(SceneObject obj)
     {
-        StructureVersion++;
+        HierarchyChanged();
         if (obj.IsDestroyed)
         {
             return;
@@ -276,7 +296,7 @@ internal sealed class World
 
     public void MarkDestroyed(Component c)
     {
-        StructureVersion++;
+        HierarchyChanged();
         if (c.IsDestroyed)
         {
             return;
@@ -296,7 +316,7 @@ internal sealed class World
     {
         while (_destroyQueue.Count > 0 || _teardown.Count > 0)
         {
-            StructureVersion++;
+            HierarchyChanged();
             _resolving.AddRange(_destroyQueue);
             _destroyQueue.Clear();
             _tearing.AddRange(_teardown);
@@ -378,16 +398,63 @@ internal sealed class World
             c.SceneObjectOrNull?.RemoveComponentInternal(c);
         }
 
-        _live.RemoveAll(static c => c.IsDestroyed);
-        _updaters.RemoveAll(static c => c.IsDestroyed);
-        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
-        _guiUsers.RemoveAll(static c => c.IsDestroyed);
-        _renderData.RemoveAll(static c => c.IsDestroyed);
-        _pending.RemoveAll(static c => c.IsDestroyed);
+        // A level holds a thousand or more components, and a pickup taken tears down a handful: each
+        // list is swept only when something torn down may be in it.
+        var passes = FramePasses.None;
+        var rendered = false;
+        foreach (var c in components)
+        {
+            passes |= PassTable.For(c.GetType());
+            rendered |= c is MeshRenderer or ParticleEffect or Camera or Light;
+        }
+
+        DropDestroyed(_live);
+        if ((passes & FramePasses.Update) != 0)
+        {
+            DropDestroyed(_updaters);
+        }
+
+        if ((passes & FramePasses.LateUpdate) != 0)
+        {
+            DropDestroyed(_lateUpdaters);
+        }
+
+        if ((passes & FramePasses.Gui) != 0)
+        {
+            DropDestroyed(_guiUsers);
+        }
+
+        if (rendered)
+        {
+            DropDestroyed(_renderData);
+        }
+
+        DropDestroyed(_pending);
+    }
+
+    /// <summary>Removes the destroyed components from a list, keeping the others' order.</summary>
+    private static void DropDestroyed(List<Component> list)
+    {
+        var items = CollectionsMarshal.AsSpan(list);
+        var kept = 0;
+        for (var i = 0; i < items.Length; i++)
+        {
+            if (!items[i].IsDestroyed)
+            {
+                items[kept++] = items[i];
+            }
+        }
+
+        if (kept < items.Length)
+        {
+            list.RemoveRange(kept, items.Length - kept);
+        }
     }
 
     private void AddLive(Component c)
     {
+        // A step of a component flushed before this one may have looked for it (and not found it).
+        HierarchyChanged();
         _live.Add(c);
         var passes = PassTable.For(c.GetType());
         if ((passes & FramePasses.Update) != 0)

@@ -37,6 +37,19 @@ public static class BotPlanner
     [ThreadStatic]
     private static int[]? s_from;
 
+    // The row before with room either side, and one row of best values and their lanes.
+    [ThreadStatic]
+    private static float[]? s_padded;
+
+    [ThreadStatic]
+    private static float[]? s_best;
+
+    [ThreadStatic]
+    private static int[]? s_bestFrom;
+
+    [ThreadStatic]
+    private static int[]? s_lanesUp;
+
     public static BotPlan Plan(IReadOnlyList<BotTarget> targets, float reach, float sideLimit)
     {
         ArgumentNullException.ThrowIfNull(targets);
@@ -103,25 +116,58 @@ public static class BotPlanner
             value[j] = j == lane0 ? gain[j] : float.NegativeInfinity;
         }
 
+        // The cost of moving d lanes, as the sum below would work it out.
+        Span<float> moveCost = stackalloc float[MaxLaneChange + 1];
+        for (var d = 0; d <= MaxLaneChange; d++)
+        {
+            moveCost[d] = MoveCost * d;
+        }
+
+        // Each lane takes the best of the lanes up to MaxLaneChange either side in the row before,
+        // the first best from the left on a tie. That is worked out for a vector of lanes at once:
+        // the row before sits in a buffer with no lane (minus infinity, never the best) on either
+        // side, and the lanes it could come from are tried in the same order, left to right.
+        var width = Vector<float>.Count;
+        var blocks = (lanes + width - 1) / width;
+        var padded = Grid(ref s_padded, (blocks * width) + (2 * MaxLaneChange));
+        padded.AsSpan().Fill(float.NegativeInfinity);
+        var bestOut = Grid(ref s_best, blocks * width);
+        var fromOut = Grid(ref s_bestFrom, blocks * width);
+        var lanesUp = Grid(ref s_lanesUp, width);
+        for (var n = 0; n < width; n++)
+        {
+            lanesUp[n] = n;
+        }
+
+        var up = new Vector<int>(lanesUp);
         for (var i = 1; i < steps; i++)
         {
-            for (var j = 0; j < lanes; j++)
+            value.AsSpan((i - 1) * lanes, lanes).CopyTo(padded.AsSpan(MaxLaneChange));
+            for (var block = 0; block < blocks; block++)
             {
-                var best = float.NegativeInfinity;
-                var bestFrom = j;
-                for (var k = Math.Max(0, j - MaxLaneChange); k <= Math.Min(lanes - 1, j + MaxLaneChange); k++)
+                var j = block * width;
+                var best = new Vector<float>(float.NegativeInfinity);
+                var bestFrom = up + new Vector<int>(j);
+                for (var d = -MaxLaneChange; d <= MaxLaneChange; d++)
                 {
-                    var v = value[((i - 1) * lanes) + k] - (MoveCost * Math.Abs(j - k));
-                    if (v > best)
-                    {
-                        best = v;
-                        bestFrom = k;
-                    }
+                    var v = new Vector<float>(padded, MaxLaneChange + j + d) - new Vector<float>(moveCost[Math.Abs(d)]);
+                    var better = Vector.GreaterThan(v, best);
+                    best = Vector.ConditionalSelect(better, v, best);
+                    bestFrom = Vector.ConditionalSelect(better, up + new Vector<int>(j + d), bestFrom);
                 }
 
-                value[(i * lanes) + j] = best + gain[(i * lanes) + j];
-                from0[(i * lanes) + j] = bestFrom;
+                best.CopyTo(bestOut, j);
+                bestFrom.CopyTo(fromOut, j);
             }
+
+            var row = value.AsSpan(i * lanes, lanes);
+            var rowGain = gain.AsSpan(i * lanes, lanes);
+            for (var j = 0; j < lanes; j++)
+            {
+                row[j] = bestOut[j] + rowGain[j];
+            }
+
+            fromOut.AsSpan(0, lanes).CopyTo(from0.AsSpan(i * lanes, lanes));
         }
 
         var last = 0;

@@ -28,8 +28,10 @@ public sealed class PlayerCamera : Component
             return;
         }
 
+        // Where the target stands is worked out once: it sits below her, and each read walks up to her.
+        var aim = target.Position;
         var wantedYaw = target.EulerAngles.Y;
-        var wantedHeight = target.Position.Y + height;
+        var wantedHeight = aim.Y + height;
         var currentYaw = Transform.EulerAngles.Y;
         var currentHeight = Transform.Position.Y;
 
@@ -45,9 +47,9 @@ public sealed class PlayerCamera : Component
 
         var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * (MathF.PI / 180f));
         var f = Vector3.Transform(Vector3.UnitZ, rot);
-        var position = target.Position - (f * distance);
+        var position = aim - (f * distance);
         position.Y = h;
         Transform.Position = position;
-        Transform.LookAt(target.Position);
+        Transform.LookAt(aim);
     }
 }

@@ -7,7 +7,7 @@ using Xunit.Abstractions;
 namespace Twofold.Desktop.Tests.Audio;
 
 /// <summary>The game's own sounds, played by name through its audio manager, heard on the real output.</summary>
-[Collection("Window")]
+[Collection(SoundCollection.Name)]
 public sealed class GameSoundOnNullSinkTests(NullSinkFixture shared, ITestOutputHelper output) : IClassFixture<NullSinkFixture>, IDisposable
 {
     private readonly IDisposable _turn = shared.TakeTurn();

@@ -2,7 +2,7 @@ namespace Twofold.Desktop.Tests.Audio;
 
 /// <summary>
 /// The sound tests' share of the one null sink and audio device of the process: raylib has one audio
-/// device, and the tests that use it run in two collections (beside the window tests and in them).
+/// device, shared by every class of the sound collection.
 /// Each test takes its turn (<see cref="TakeTurn"/>), so no test hears another's sounds; the device
 /// opens (and warms up) at the first turn that needs it and stays open until the last class that
 /// uses it is done, or until a test needs the machine without a device (<see cref="NoSoundDevice"/>).

@@ -7,13 +7,15 @@ using Twofold.Game.Audio;
 namespace Twofold.Desktop.Tests.Audio;
 
 /// <summary>With no sound device at all the output stays silent and harmless after one warning.</summary>
-[Collection("Window")]
+[Collection(SoundCollection.Name)]
 public sealed class SilentAudioOutputTests
 {
     private const string NoDeviceWarning = "Audio: no sound device could be opened; the game plays without sound.";
 
-    [Fact]
-    public void WithoutADeviceEverythingIsSilentAfterOneWarning()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WithoutADeviceEverythingIsSilentAfterOneWarning(bool lookedForAhead)
     {
         if (!NoSoundDevice.Supported)
         {
@@ -25,6 +27,11 @@ public sealed class SilentAudioOutputTests
         var lines = new MemoryLogSink();
         log.AddSink(lines);
         using var audio = new RaylibAudioOutput();
+        if (lookedForAhead)
+        {
+            // As the window's start does it: the search runs while the window opens, the game takes its result.
+            audio.StartOpening();
+        }
 
         Assert.False(audio.Open(log));
         Assert.False(audio.HasDevice);

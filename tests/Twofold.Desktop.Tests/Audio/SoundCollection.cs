@@ -1,8 +1,9 @@
 namespace Twofold.Desktop.Tests.Audio;
 
 /// <summary>
-/// Sound tests that open no window and build no game: they wait on sound in real time, so they run
-/// beside the window collection rather than in it, one at a time among themselves.
+/// Sound tests open no window: they wait on sound in real time, so they run beside the window
+/// collection rather than in it, one at a time among themselves (and each takes its turn on the one
+/// audio device, <see cref="NullSinkFixture"/>).
 /// </summary>
 [CollectionDefinition(Name)]
 public sealed class SoundCollection

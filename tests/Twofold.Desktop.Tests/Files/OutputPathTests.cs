@@ -11,7 +11,6 @@ namespace Twofold.Desktop.Tests.Files;
 /// is spelled) an input, a data folder's file or another output, nor a pipe or a device, nor in a
 /// folder that is not there. A refusal is one line and exit code 2, and nothing of the run happens.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class OutputPathTests
 {
     public static TheoryData<string[], string> BadOutputs => new()

@@ -4,8 +4,6 @@ using Twofold.Desktop.Icon;
 
 namespace Twofold.Desktop.Tests.Icon;
 
-// The whole program's runs capture the console, which the window tests' collection keeps to one test at a time.
-[Collection(WindowCollection.Name)]
 public sealed class IconFilesTests
 {
     private readonly Dictionary<int, byte[]> _marks = [];

@@ -8,7 +8,6 @@ using Twofold.Game.Bot;
 namespace Twofold.Desktop.Tests.Simulation;
 
 /// <summary>Sessions of the real game played by the bot on a profile, and what the accounts make of them.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class AdSimulatorTests
 {
     private static readonly string[] Formats = ["interstitial", "rewarded", "rewarded-interstitial", "app-open", "banner", "medium"];

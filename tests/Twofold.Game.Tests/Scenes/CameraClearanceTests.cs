@@ -59,30 +59,35 @@ public sealed class CameraClearanceTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void No_part_of_a_door_or_the_gate_stands_between_the_camera_and_her(int level)
+    public async Task No_part_of_a_door_or_the_gate_stands_between_the_camera_and_her(int level)
+    {
+        // Each line is a game of its own (on its own runtime, reached through its own flow): they walk side by side.
+        var found = await Task.WhenAll(Lines.Select(across => Task.Run(() => WalkLine(level, across))));
+        var problems = found.SelectMany(p => p).ToList();
+        Assert.True(problems.Count == 0, $"{problems.Count} frames with a door part in the camera's way, the first: {string.Join("\n", problems.Take(12))}");
+    }
+
+    /// <summary>Walks the whole path of <paramref name="level"/> on one line across it, and returns what the camera met.</summary>
+    private static List<string> WalkLine(int level, float across)
     {
         var problems = new List<string>();
-        foreach (var across in Lines)
+        using var host = GameHost.CreateHeadless(new GameHostOptions { FirstScene = level, ThrowOnComponentError = true });
+        host.Step();
+        var girl = host.Runtime.Scenes.FindObjectOfType<PlayerGirl>()!;
+        var watch = new Watch(host, level, $"line {across}", problems);
+
+        // Walk the whole path on this line; nothing else steers her.
+        girl.spline.MotionOffset = new Vector2(across, 0);
+        girl.spline.FollowSpeed = 4f;
+        var end = girl.spline.Path!.Length;
+        for (var frame = 0; frame < 60 * 60 && girl.spline.Distance < end; frame++)
         {
-            using var host = GameHost.CreateHeadless(new GameHostOptions { FirstScene = level, ThrowOnComponentError = true });
             host.Step();
-            var girl = host.Runtime.Scenes.FindObjectOfType<PlayerGirl>()!;
-            var watch = new Watch(host, level, $"line {across}", problems);
-
-            // Walk the whole path on this line; nothing else steers her.
-            girl.spline.MotionOffset = new Vector2(across, 0);
-            girl.spline.FollowSpeed = 4f;
-            var end = girl.spline.Path!.Length;
-            for (var frame = 0; frame < 60 * 60 && girl.spline.Distance < end; frame++)
-            {
-                host.Step();
-                watch.Check();
-            }
-
-            Assert.True(girl.spline.Distance >= end, $"level {level} on line {across} ended at {girl.spline.Distance} of {end}");
+            watch.Check();
         }
 
-        Assert.True(problems.Count == 0, $"{problems.Count} frames with a door part in the camera's way, the first: {string.Join("\n", problems.Take(12))}");
+        Assert.True(girl.spline.Distance >= end, $"level {level} on line {across} ended at {girl.spline.Distance} of {end}");
+        return problems;
     }
 
     [Theory]

@@ -16,6 +16,8 @@ public sealed class DoorFade : Component
     private readonly List<MeshRenderer> _panels = [];
     private byte[] _alpha = [];
     private float _fade = -1f;
+    private Vector3 _position;
+    private Vector3 _forward;
 
     /// <summary>The runner; the pair fades once she is this far past its plane.</summary>
     public Transform Runner = null!;
@@ -42,6 +44,9 @@ public sealed class DoorFade : Component
             }
         }
 
+        // Doors move only while the level is built, so where this one stands is worked out once.
+        _position = Transform.Position;
+        _forward = Transform.Forward;
         _alpha = new byte[_panels.Count];
         for (var i = 0; i < _panels.Count; i++)
         {
@@ -53,7 +58,7 @@ public sealed class DoorFade : Component
     {
         if (_fade < 0)
         {
-            if (Vector3.Dot(Runner.Position - Transform.Position, Transform.Forward) < PassedBy)
+            if (Vector3.Dot(Runner.Position - _position, _forward) < PassedBy)
             {
                 return;
             }

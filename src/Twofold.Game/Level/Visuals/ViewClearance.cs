@@ -46,7 +46,7 @@ public sealed class ViewClearance : Component
     public const float Stepping = 0.35f;
 
     private readonly List<MeshRenderer> _parts = [];
-    private readonly List<(MeshRenderer Pane, Matrix4x4 Model, Vector3 Half)> _glass = [];
+    private readonly List<(MeshRenderer Pane, Matrix4x4 Model, Vector3 Half, float Radius)> _glass = [];
     private Matrix4x4[] _toLocal = [];
     private Matrix4x4[] _model = [];
     private Vector3[] _half = [];
@@ -58,6 +58,8 @@ public sealed class ViewClearance : Component
     private Vector3 _position;
     private Vector3 _forward;
     private float _reachOfParts;
+    private float _crossOfParts;
+    private float[] _cross = [];
     private Vector3[] _centre = [];
     private float[] _reach = [];
     private float[] _radius = [];
@@ -219,7 +221,8 @@ public sealed class ViewClearance : Component
         {
             if (r.Name == DoorFade.PanelName)
             {
-                _glass.Add((r, ModelOf(r), r.Size / 2));
+                var model = ModelOf(r);
+                _glass.Add((r, model, r.Size / 2, BallAround(model, r.Size / 2)));
             }
             else if (r.Color.A == 255 && !LiesFlat(r))
             {
@@ -238,6 +241,7 @@ public sealed class ViewClearance : Component
         _tooBig = new bool[_parts.Count];
         _centre = new Vector3[_parts.Count];
         _reach = new float[_parts.Count];
+        _cross = new float[_parts.Count];
         _radius = new float[_parts.Count];
         for (var i = 0; i < _parts.Count; i++)
         {
@@ -259,26 +263,53 @@ public sealed class ViewClearance : Component
                 _radius[i] = MathF.Max(_radius[i], Vector3.Distance(Vector3.Transform(plain, _model[i]), _centre[i]));
                 _reachOfParts = MathF.Max(_reachOfParts, Vector3.Distance(world, _position));
             }
+
+            // A sight line can only cross the part's box grown by the margin, which lies within this
+            // ball (a little over, for rounding): the near radius counts only around the eye.
+            var crossing = _half[i] + new Vector3(Margin);
+            _cross[i] = BallAround(_model[i], crossing) + 1e-3f;
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var local = new Vector3((corner & 1) == 0 ? -crossing.X : crossing.X, (corner & 2) == 0 ? -crossing.Y : crossing.Y, (corner & 4) == 0 ? -crossing.Z : crossing.Z);
+                _crossOfParts = MathF.Max(_crossOfParts, Vector3.Distance(Vector3.Transform(local, _model[i]), _position) + 1e-3f);
+            }
         }
     }
 
+    /// <summary>The radius of the ball around a box's centre that holds the whole box (±<paramref name="half"/>, placed by <paramref name="model"/>).</summary>
+    private static float BallAround(in Matrix4x4 model, Vector3 half)
+    {
+        var radius = 0f;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
+            radius = MathF.Max(radius, Vector3.Distance(Vector3.Transform(local, model), model.Translation));
+        }
+
+        return radius;
+    }
+
     /// <summary>
-    /// False when no part can be in the way: the ball around the door that holds every part's reach
-    /// (<see cref="_reachOfParts"/>) is clear of the eye and of its lines to her, so each part's own test would say so too.
+    /// False when no part can be in the way: the eye is outside the ball around the door that holds
+    /// every part's near reach (<see cref="_reachOfParts"/>), and its lines to her are clear of the
+    /// one that holds every part's box grown by the margin (<see cref="_crossOfParts"/>), so each
+    /// part's own test would say so too.
     /// </summary>
-    private bool MayBlock(Vector3 eye, Vector3 feet) => NearSightLines(_position, _reachOfParts, eye, feet);
+    private bool MayBlock(in SightLines lines) =>
+        Vector3.DistanceSquared(lines.Eye, _position) <= _reachOfParts * _reachOfParts || NearSightLines(_position, _crossOfParts, lines);
 
     /// <summary>
     /// True when a ball comes within its radius of the eye or of any of its lines to her: the lines to
     /// her sides lie within <see cref="HalfWidth"/> of those to her middle, so the ball is grown by that.
     /// </summary>
-    private static bool NearSightLines(Vector3 centre, float radius, Vector3 eye, Vector3 feet)
+    private static bool NearSightLines(Vector3 centre, float radius, in SightLines lines)
     {
         var reach = (radius + HalfWidth) * (radius + HalfWidth);
-        foreach (var height in SightHeights)
+        var eye = lines.Eye;
+        for (var k = 0; k < SightLines.Count; k++)
         {
-            var line = feet + new Vector3(0, height, 0) - eye;
-            var length = line.LengthSquared();
+            var line = lines[k];
+            var length = lines.LengthSquared(k);
             var along = length > 1e-12f ? Math.Clamp(Vector3.Dot(centre - eye, line) / length, 0f, 1f) : 0f;
             if (Vector3.DistanceSquared(eye + (line * along), centre) <= reach)
             {
@@ -287,6 +318,32 @@ public sealed class ViewClearance : Component
         }
 
         return false;
+    }
+
+    /// <summary>The lines from the eye to the points above her feet at <see cref="SightHeights"/>, and their squared lengths, worked out once a frame.</summary>
+    private readonly struct SightLines
+    {
+        public const int Count = 3;
+
+        private readonly Vector3 _low;
+        private readonly Vector3 _middle;
+        private readonly Vector3 _high;
+        private readonly Vector3 _lengths;
+
+        public SightLines(Vector3 eye, Vector3 feet)
+        {
+            Eye = eye;
+            _low = feet + new Vector3(0, SightHeights[0], 0) - eye;
+            _middle = feet + new Vector3(0, SightHeights[1], 0) - eye;
+            _high = feet + new Vector3(0, SightHeights[2], 0) - eye;
+            _lengths = new Vector3(_low.LengthSquared(), _middle.LengthSquared(), _high.LengthSquared());
+        }
+
+        public Vector3 Eye { get; }
+
+        public Vector3 this[int k] => k == 0 ? _low : k == 1 ? _middle : _high;
+
+        public float LengthSquared(int k) => _lengths[k];
     }
 
     protected override void OnLateUpdate()
@@ -314,13 +371,20 @@ public sealed class ViewClearance : Component
         // A part grown too big stays gone until the camera is through as well: near the threshold a
         // turn of the camera would otherwise make it flicker.
         var cameraThrough = Vector3.Dot(eye - _position, _forward) > 0.5f;
-        var mayBlock = near && MayBlock(eye, feet);
+        var lines = near ? new SightLines(eye, feet) : default;
+        var mayBlock = near && MayBlock(lines);
         var lens = near && through ? LensOf(_camera) : default;
         _anyFaded = false;
         for (var i = 0; i < _parts.Count; i++)
         {
             _tooBig[i] = near && through && !cameraThrough && (_tooBig[i] || (MayCover(lens, _centre[i], _radius[i]) && Coverage(lens, _model[i], _half[i]) > FadeCoverage));
-            var blocked = _tooBig[i] || (mayBlock && Blocks(i, eye, feet));
+            var blocked = _tooBig[i] || (mayBlock && Blocks(i, lines, feet));
+            if (!blocked && _shown[i] == 1f)
+            {
+                // Clear and fully shown already: fading in would leave it at one.
+                continue;
+            }
+
             var shown = blocked
                 ? MathF.Max(0f, _shown[i] - (Time.Delta / FadeOutSeconds))
                 : MathF.Min(1f, _shown[i] + (Time.Delta / FadeInSeconds));
@@ -336,29 +400,36 @@ public sealed class ViewClearance : Component
             part.Color = part.Color.WithAlpha((byte)MathF.Round(_alpha[i] * shown));
         }
 
-        foreach (var (pane, model, half) in _glass)
+        foreach (var (pane, model, half, radius) in _glass)
         {
-            var hidden = near && through && Coverage(lens, model, half) > FadeCoverage;
+            var hidden = near && through && MayCover(lens, model.Translation, radius) && Coverage(lens, model, half) > FadeCoverage;
             _anyFaded |= hidden;
             pane.Enabled = !hidden;
         }
     }
 
     /// <summary>
-    /// False when a ball (a part's box lies inside it) wholly ahead of the lens cannot cover more than
-    /// <see cref="FadeCoverage"/> of the view: every point of it projects inside the rectangle that the
-    /// corners of its depth-and-side extent give, and the box's own rectangle inside that.
+    /// False when a ball (a part's box lies inside it) lies wholly behind the lens, or wholly ahead of
+    /// it and cannot cover more than <see cref="FadeCoverage"/> of the view: every point of it
+    /// projects inside the rectangle that the corners of its depth-and-side extent give, and the
+    /// box's own rectangle inside that.
     /// </summary>
     private static bool MayCover(in Lens lens, Vector3 centre, float radius)
     {
         var view = Vector3.Transform(centre - lens.Eye, lens.ToView);
+        var farZ = view.Z + radius;
+        if (farZ < lens.Near - 1e-3f)
+        {
+            // Wholly behind the lens (with room for rounding): every corner is, and such a box covers nothing.
+            return false;
+        }
+
         var nearZ = view.Z - radius;
         if (nearZ <= lens.Near)
         {
             return true;
         }
 
-        var farZ = view.Z + radius;
         static float Span(float low, float high, float nearZ, float farZ, float tan)
         {
             var lo = MathF.Min(low / nearZ, low / farZ) / tan;
@@ -374,10 +445,12 @@ public sealed class ViewClearance : Component
     /// <summary>The camera's place, its turn into view space, and its frustum's slopes and near plane.</summary>
     private readonly record struct Lens(Vector3 Eye, Matrix4x4 ToView, float TanX, float TanY, float Near);
 
-    private bool Blocks(int i, Vector3 eye, Vector3 feet)
+    private bool Blocks(int i, in SightLines lines, Vector3 feet)
     {
-        // The ball around the part's grown box first: most parts are nowhere near the lines.
-        if (!NearSightLines(_centre[i], _reach[i], eye, feet))
+        var eye = lines.Eye;
+        // The balls around the part first: the eye outside its near reach, and the lines clear of
+        // its box grown by the margin, as most parts are.
+        if (Vector3.DistanceSquared(eye, _centre[i]) > _reach[i] * _reach[i] && !NearSightLines(_centre[i], _cross[i], lines))
         {
             return false;
         }
@@ -396,6 +469,19 @@ public sealed class ViewClearance : Component
         var up = Vector3.TransformNormal(Vector3.UnitY, toLocal);
         var side = Vector3.TransformNormal(Runner.Right * HalfWidth, toLocal);
         var grown = half + new Vector3(Margin);
+
+        // Every point she must be seen at lies within `spread` of the middle one, so each line to
+        // them stays within that of the line to the middle: if that line misses the box grown by
+        // that much more (and a little over for rounding), so do all nine.
+        var low = SightHeights[0];
+        var high = SightHeights[^1];
+        var middle = foot + (up * ((low + high) / 2));
+        var spread = (up.Length() * ((high - low) / 2)) + side.Length() + 1e-3f;
+        if (!Crosses(from, middle, grown + new Vector3(spread)))
+        {
+            return false;
+        }
+
         foreach (var height in SightHeights)
         {
             var point = foot + (up * height);
