@@ -191,7 +191,7 @@ public static class FrameBench
     /// Nanoseconds this thread has spent on a CPU (Linux and macOS), or -1 where that cannot be read: on
     /// a machine shared with other work a thread's own time is disturbed far less than the wall clock.
     /// </summary>
-    private static long ThreadCpuNanoseconds()
+    internal static long ThreadCpuNanoseconds()
     {
         if (OperatingSystem.IsWindows())
         {

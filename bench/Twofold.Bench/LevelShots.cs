@@ -12,7 +12,9 @@ namespace Twofold.Bench;
 /// Pictures of levels as the good bot plays them, for comparing the look before and after a change
 /// to the renderer: each level runs at the fixed step (so every build sees the same frame), and at
 /// each time the window draws that frame and saves it. Needs a display (<c>xvfb-run -a</c>).
-/// Usage: <c>shots DIR [--levels 1,20] [--at 1,6,12]</c>; writes <c>DIR/level20-6s.png</c> and so on.
+/// Usage: <c>shots DIR [--levels 1,20] [--at 1,6,12] [--every-frame]</c>; writes <c>DIR/level20-6s.png</c>
+/// and so on. With <c>--every-frame</c> the renderer draws every frame in between too (as the window
+/// does), so what it keeps from frame to frame shows in the pictures if it ever goes stale.
 /// <c>shots --compare BEFORE AFTER</c> prints, for each picture in both folders, how many pixels differ
 /// and by how much (the largest difference of a colour channel, 0..255).
 /// </summary>
@@ -30,13 +32,14 @@ public static class LevelShots
 
         if (args.Length == 0 || DisplayProbe.Problem() is { } problem && Fail(problem))
         {
-            Console.Error.WriteLine("usage: Twofold.Bench shots DIR [--levels 1,20] [--at 1,6,12]");
+            Console.Error.WriteLine("usage: Twofold.Bench shots DIR [--levels 1,20] [--at 1,6,12] [--every-frame]");
             return 2;
         }
 
         var folder = args[0];
         var levels = List(args, "--levels", [1, 20]);
         var times = List(args, "--at", [1, 6, 12]);
+        var everyFrame = args.Contains("--every-frame");
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitWindow(Width, Height, "Twofold level shots");
         try
@@ -52,6 +55,12 @@ public static class LevelShots
                     while (host.Runtime.Time.UnscaledTime + 1e-6 < at)
                     {
                         host.Step();
+                        if (everyFrame)
+                        {
+                            Raylib.BeginDrawing();
+                            world.Draw(host.Runtime, Width, Height);
+                            Raylib.EndDrawing();
+                        }
                     }
 
                     Raylib.BeginDrawing();

@@ -38,7 +38,7 @@ public sealed class MainCameraTests
         using var host = GameHost.CreateHeadless(new GameHostOptions { Catalog = catalog, ThrowOnComponentError = true });
         host.Step();
 
-        var drawn = SceneRenderer.FindMainCamera(host.Runtime.Components);
+        var drawn = SceneRenderer.FindMainCamera(host.Runtime);
         var used = MainCamera.Find(host.Runtime.Scenes);
         Assert.Same(drawn, used);
         Assert.Equal(expected, drawn?.SceneObject.Name);
@@ -52,7 +52,7 @@ public sealed class MainCameraTests
         {
             using var host = GameHost.CreateHeadless(new GameHostOptions { FirstScene = index, ThrowOnComponentError = true });
             host.Step();
-            var drawn = SceneRenderer.FindMainCamera(host.Runtime.Components);
+            var drawn = SceneRenderer.FindMainCamera(host.Runtime);
             Assert.NotNull(drawn);
             Assert.Same(drawn, MainCamera.Find(host.Runtime.Scenes));
         }

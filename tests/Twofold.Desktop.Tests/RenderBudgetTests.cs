@@ -11,7 +11,10 @@ using Twofold.Game.Scenes.Data;
 
 namespace Twofold.Desktop.Tests;
 
-/// <summary>Where the renderer saves triangles, and that what it leaves out could not have been seen.</summary>
+/// <summary>
+/// Where the renderer saves work (triangles, and what it keeps from frame to frame), and that what it
+/// leaves out or keeps could not have been seen.
+/// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class RenderBudgetTests
 {
@@ -94,6 +97,82 @@ public sealed class RenderBudgetTests
         });
     }
 
+    /// <summary>Changes to a scene between two frames, each of which must show in the second.</summary>
+    private static readonly (string Name, Action<Scene> Change)[] Changes =
+    [
+        ("a parent moved", s => Find(s, "Parent").Transform.LocalPosition += new Vector3(0.7f, 0.3f, 0)),
+        ("a parent turned", s => Find(s, "Parent").Transform.Rotate(new Vector3(0, 0, 30))),
+        ("a shape moved", s => Find(s, "Left").Transform.LocalPosition += new Vector3(0, 0.5f, 0)),
+        ("a colour changed", s => Shape(s, "Middle").Color = new Rgba(40, 40, 220)),
+        ("a size changed", s => Shape(s, "Middle").Size = new Vector3(1.5f, 0.5f, 1)),
+        ("a shape made see-through", s => Shape(s, "Middle").Color = new Rgba(200, 40, 40, 120)),
+        ("the first shape switched off", s => Shape(s, "Left").Enabled = false),
+        ("the first shape's object hidden", s => Find(s, "Left").SetActive(false)),
+        ("the first shape destroyed", s => s.Runtime.Destroy(Find(s, "Left"))),
+        ("a shape added", s => Prop(s, PrimitiveShape.Cube, new Vector3(0, -2, 8), 1)),
+        ("a shape moved out of view", s => Find(s, "Right").Transform.LocalPosition += new Vector3(0, 0, -30)),
+        ("a shape given another parent", s => Find(s, "Right").Transform.SetParent(Find(s, "Parent").Transform)),
+        ("a see-through shape moved", s => Find(s, "Glass").Transform.LocalPosition += new Vector3(0.6f, 0, 0)),
+        ("a see-through shape recoloured", s => Shape(s, "Glass").Color = new Rgba(40, 200, 40, 120)),
+    ];
+
+    [WindowFact]
+    public void A_renderer_that_kept_the_last_frame_draws_every_change_as_a_fresh_one_does()
+    {
+        InWindow(() =>
+        {
+            foreach (var (name, change) in Changes)
+            {
+                using var kept = new SceneRenderer();
+                var runtime = ShapesScene();
+                var scene = runtime.Scenes.Active!;
+                var before = Draw(kept, runtime);
+                _ = Draw(kept, runtime);
+                change(scene);
+                runtime.Tick(1f / 60f);
+
+                var after = Draw(kept, runtime);
+                using var fresh = new SceneRenderer();
+                Assert.True(!before.SequenceEqual(after), $"{name}: the picture did not change");
+                Assert.True(Draw(fresh, runtime).SequenceEqual(after), $"{name}: the renderer that drew the frames before drew another picture than a fresh one");
+            }
+        });
+    }
+
+    /// <summary>Three shapes of one mesh in a row (so they share a batch), the middle one under a parent, a sphere and a see-through one.</summary>
+    private static Runtime ShapesScene()
+    {
+        var catalog = new SceneCatalog();
+        catalog.Add("Shapes", scene =>
+        {
+            var camera = scene.Create("Camera");
+            camera.AddComponent<Camera>();
+            scene.Create("Light").AddComponent<Light>();
+            Prop(scene, PrimitiveShape.Cube, new Vector3(-2, 0, 8), 1).Name = "Left";
+            var parent = scene.Create("Parent");
+            parent.Transform.Position = new Vector3(0, 0, 8);
+            var middle = scene.Create("Middle");
+            middle.Transform.SetParent(parent.Transform);
+            middle.Add(new MeshRenderer { Shape = PrimitiveShape.Cube, Color = new Rgba(200, 40, 40) });
+            Prop(scene, PrimitiveShape.Cube, new Vector3(2, 0, 8), 1).Name = "Right";
+            Prop(scene, PrimitiveShape.Sphere, new Vector3(0, 2, 8), 1);
+            var glass = Prop(scene, PrimitiveShape.Sphere, new Vector3(0, -1.5f, 7), 1);
+            glass.Name = "Glass";
+            glass.GetComponent<MeshRenderer>()!.Color = new Rgba(120, 160, 255, 120);
+        });
+        var runtime = new Runtime(new RuntimeOptions { Catalog = catalog, ScreenWidth = Width, ScreenHeight = Height });
+        runtime.Tick(1f / 60f);
+        return runtime;
+    }
+
+    private static SceneObject Find(Scene scene, string name) =>
+        scene.Roots.SelectMany(Tree).First(o => o.Name == name);
+
+    private static IEnumerable<SceneObject> Tree(SceneObject root) =>
+        root.Transform.Children.SelectMany(c => Tree(c.SceneObject)).Prepend(root);
+
+    private static MeshRenderer Shape(Scene scene, string name) => Find(scene, name).GetComponent<MeshRenderer>()!;
+
     /// <summary>A camera 3 above fogged ground, fog from 10 to 30, a tall prop far beyond the fog and (when asked) two low ones.</summary>
     private static Runtime FogScene(bool withLowProps)
     {
@@ -121,11 +200,12 @@ public sealed class RenderBudgetTests
         return runtime;
     }
 
-    private static void Prop(Scene scene, PrimitiveShape shape, Vector3 at, float size)
+    private static SceneObject Prop(Scene scene, PrimitiveShape shape, Vector3 at, float size)
     {
         var o = scene.Create(shape.ToString());
         o.Transform.Position = at;
         o.Add(new MeshRenderer { Shape = shape, Size = new Vector3(size), Color = new Rgba(200, 40, 40) });
+        return o;
     }
 
     private static unsafe Color[] Draw(SceneRenderer world, Runtime runtime)

@@ -28,6 +28,7 @@ internal sealed class SceneRenderer : IDisposable
     public const int ReservedInstances = 512;
 
     private readonly LitShader _shader = new();
+    private int _placed;
     private readonly ShapeMeshes _meshes = new();
 
     public SceneRenderer()
@@ -53,6 +54,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Shapes drawn with their coarse mesh in the last frame.</summary>
     public int ShapesFar { get; private set; }
 
+    /// <summary>Mesh renderers whose placement was worked out again in the last frame (new, moved, changed or below a spin); the rest kept theirs.</summary>
+    public int ShapesPlaced => _placed;
+
     /// <summary>Triangles submitted in the last frame (shapes and particles).</summary>
     public int TrianglesDrawn { get; private set; }
 
@@ -69,6 +73,16 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
+        // Every instance that changed goes to the GPU before the frame's first drawing (the clear
+        // included): a software driver would otherwise stop to finish what it had queued at each upload.
+        var entries = _meshes.Entries;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            entries[i].Transparent.SortBackToFront(frame.Lighting.CameraPosition);
+            entries[i].Opaque.Send();
+            entries[i].Transparent.SendDifferent();
+        }
+
         var sky = runtime.RenderSettings.Sky;
         Raylib.ClearBackground((sky?.Bottom ?? frame.Camera.Background).ToRaylib());
         if (sky is not null)
@@ -83,7 +97,6 @@ internal sealed class SceneRenderer : IDisposable
         // The left-handed world reaches the screen unmirrored, so raylib's counter-clockwise meshes face away: cull the other side.
         Rlgl.SetCullFace(0);
         _shader.Begin(frame.Lighting);
-        var entries = _meshes.Entries;
         for (var i = 0; i < entries.Count; i++)
         {
             entries[i].Opaque.Draw();
@@ -92,7 +105,6 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         for (var i = 0; i < entries.Count; i++)
         {
-            entries[i].Transparent.SortBackToFront(frame.Lighting.CameraPosition);
             entries[i].Transparent.Draw();
         }
 
@@ -114,14 +126,20 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Works out a frame as <see cref="Draw(Runtime, int, int)"/> would, without drawing it, and hands every batch's
-    /// instances to <paramref name="into"/> (the bench's bare loop draws the same instances).
+    /// instances to <paramref name="into"/> in the order it would draw them, see-through ones sorted (the
+    /// bench's bare loop draws the same instances).
     /// </summary>
     internal void CollectInto(Runtime runtime, int width, int height, Func<ShapeMeshes.Entry, bool, InstanceBatch> into)
     {
-        Prepare(runtime, width, height);
+        var frame = Prepare(runtime, width, height);
         foreach (var entry in _meshes.Entries)
         {
             entry.Opaque.CopyTo(into(entry, false));
+            if (frame is { } prepared)
+            {
+                entry.Transparent.SortBackToFront(prepared.Lighting.CameraPosition);
+            }
+
             entry.Transparent.CopyTo(into(entry, true));
         }
 
@@ -144,10 +162,10 @@ internal sealed class SceneRenderer : IDisposable
         ShapesCulled = 0;
         ShapesFogCulled = 0;
         ShapesFar = 0;
+        _placed = 0;
         TrianglesDrawn = 0;
         ParticlesDrawn = 0;
-        var components = runtime.RenderComponents;
-        var camera = FindMainCamera(components);
+        var camera = FindMainCamera(runtime);
         if (camera is null)
         {
             return null;
@@ -157,7 +175,7 @@ internal sealed class SceneRenderer : IDisposable
         var aspect = (float)width / height;
         var viewProjection = RenderMath.View(camera) * RenderMath.Projection(camera, aspect);
         var cameraPosition = camera.Transform.Position;
-        var light = FindLight(components);
+        var light = FindLight(runtime.Lights);
         var lightColor = light is null ? new Vector3(0.9f) : light.Color.ToVector3() * MathF.Max(light.Intensity, 0);
         var lightDirection = light is null || light.Direction.LengthSquared() < 1e-8f ? DefaultLightDirection : Vector3.Normalize(light.Direction);
         var settings = runtime.RenderSettings;
@@ -181,7 +199,7 @@ internal sealed class SceneRenderer : IDisposable
             camera.Projection != Projection.Orthographic,
             pixelsPerUnit,
             settings.FogEnd > settings.FogStart && settings.FogEnd > 0 ? settings.FogEnd : float.PositiveInfinity);
-        Collect(components, runtime.Quality.Level, new Frustum(viewProjection), view);
+        Collect(runtime.Drawables, runtime.Quality.Level, new Frustum(viewProjection), view);
         return new PreparedFrame(camera, lighting);
     }
 
@@ -192,7 +210,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The camera the world is drawn through: the scene's main camera, as the game finds it too.</summary>
-    internal static Camera? FindMainCamera(IReadOnlyList<Component> components) => Camera.FindMain(components);
+    internal static Camera? FindMainCamera(Runtime runtime) => Camera.FindMain(runtime.Cameras);
 
     private static Light? FindLight(IReadOnlyList<Component> components)
     {
@@ -237,17 +255,9 @@ internal sealed class SceneRenderer : IDisposable
 
             if (component is MeshRenderer renderer)
             {
-                var size = renderer.Size;
-                var entry = _meshes.For(renderer.Shape, size);
-                var placed = Matrix4x4.CreateScale(size)
-                    * Matrix4x4.CreateTranslation(renderer.Offset)
-                    * renderer.Transform.LocalToWorld;
-                var model = entry.Fit * placed;
-                // The fitted shape lies inside the unit box, so its corners bound it.
-                var reach = MathF.Sqrt(MathF.Max(
-                    MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(), new Vector3(model.M21, model.M22, model.M23).LengthSquared()),
-                    new Vector3(model.M31, model.M32, model.M33).LengthSquared())) * 0.8660254f;
-                var centre = model.Translation;
+                var shape = ShapePlacement.For(renderer, _meshes, ref _placed);
+                var centre = shape.Centre;
+                var reach = shape.Reach;
                 if (!frustum.Touches(centre, reach))
                 {
                     ShapesCulled++;
@@ -262,21 +272,22 @@ internal sealed class SceneRenderer : IDisposable
                 }
 
                 var across = 2f * reach * (view.Perspective ? view.PixelsPerUnit / MathF.Max(distance, 1e-3f) : view.PixelsPerUnit);
-                if (across < ShapeMeshes.FarPixels)
+                var far = across < ShapeMeshes.FarPixels && !ReferenceEquals(shape.Far, shape.Near);
+                if (far)
                 {
-                    var far = _meshes.For(renderer.Shape, size, far: true);
-                    if (!ReferenceEquals(far, entry))
-                    {
-                        // Each mesh has its own fit into the unit box.
-                        entry = far;
-                        model = far.Fit * placed;
-                        ShapesFar++;
-                    }
+                    ShapesFar++;
                 }
 
-                var color = renderer.Color;
-                var batch = color.A < 255 ? entry.Transparent : entry.Opaque;
-                batch.Add(model, color.ToVector(), renderer.Emission, renderer.Fogged);
+                var entry = far ? shape.Far : shape.Near;
+                if (shape.Transparent)
+                {
+                    entry.Transparent.Add(shape.Data(far));
+                }
+                else
+                {
+                    entry.Opaque.AddKept(shape, shape.Serial(far), shape.Data(far));
+                }
+
                 ShapesDrawn++;
                 TrianglesDrawn += entry.Triangles;
             }

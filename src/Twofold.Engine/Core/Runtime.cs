@@ -152,11 +152,17 @@ public sealed class Runtime
     /// <summary>Every live component, in the order they came to life (for renderers and tools).</summary>
     public IReadOnlyList<Component> Components => World.Live;
 
-    /// <summary>
-    /// The live cameras, lights, mesh renderers and particle effects, in the order of <see cref="Components"/>
-    /// (of which it is a part), kept as they come and go: a renderer walks this instead of every component.
-    /// </summary>
-    public IReadOnlyList<Component> RenderComponents => World.RenderData;
+    // What a renderer reads, kept as components come and go, each list in the order of Components
+    // (of which it is a part): a renderer walks these instead of every component.
+
+    /// <summary>The live cameras, in the order of <see cref="Components"/>.</summary>
+    public IReadOnlyList<Component> Cameras => World.Cameras;
+
+    /// <summary>The live lights, in the order of <see cref="Components"/>.</summary>
+    public IReadOnlyList<Component> Lights => World.Lights;
+
+    /// <summary>The live mesh renderers and particle effects, in the order of <see cref="Components"/>: what a renderer draws.</summary>
+    public IReadOnlyList<Component> Drawables => World.Drawables;
 
     public int RunningSequences => Sequences.Count;
 

@@ -19,6 +19,13 @@ public sealed class Transform
     private double _spinRate;
     private double _spinFrom;
 
+    // The local-to-world matrix as last worked out, good while _worldKnown. A known world implies
+    // every transform above it is known too and none of them spins, so a change here only has to
+    // forget the worlds below it that are still known.
+    private Matrix4x4 _world;
+    private bool _worldKnown;
+    private long _worldVersion;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
@@ -84,6 +91,7 @@ public sealed class Transform
     // trigger system, which then looks again at just those volumes.
     private void Moved()
     {
+        ForgetWorld();
         if (_volumesBelow > 0)
         {
             SceneObject.RuntimeOrNull?.Triggers.Moved(this);
@@ -125,15 +133,82 @@ public sealed class Transform
         set => Rotation = EulerMath.FromEulerDegrees(value);
     }
 
-    /// <summary>Local-to-world matrix (row vectors: world = local * matrix).</summary>
-    public Matrix4x4 LocalToWorld
+    /// <summary>
+    /// Local-to-world matrix (row vectors: world = local * matrix). Kept between reads until this
+    /// transform or one above it changes, so the worlds of still parts are worked out once.
+    /// </summary>
+    public Matrix4x4 LocalToWorld => World(out _);
+
+    /// <summary>
+    /// A number that changes whenever <see cref="LocalToWorld"/> changes, for whoever keeps what it
+    /// worked out from it (the renderer's placement of a still shape); −1 while this object or one
+    /// above it spins (<see cref="Spin"/>), whose world changes with the clock at every read.
+    /// </summary>
+    public long WorldVersion
     {
         get
         {
-            var local = Matrix4x4.CreateScale(LocalScale)
-                * Matrix4x4.CreateFromQuaternion(CurrentRotation)
-                * Matrix4x4.CreateTranslation(LocalPosition);
-            return Parent is null ? local : local * Parent.LocalToWorld;
+            if (!_worldKnown)
+            {
+                _ = World(out _);
+            }
+
+            return _worldKnown ? _worldVersion : -1;
+        }
+    }
+
+    /// <summary>
+    /// <see cref="LocalToWorld"/> and <see cref="WorldVersion"/> in one read: below a spin the world is
+    /// worked out once instead of once for each.
+    /// </summary>
+    public Matrix4x4 GetLocalToWorld(out long version)
+    {
+        var world = World(out var steady);
+        version = steady ? _worldVersion : -1;
+        return world;
+    }
+
+    private Matrix4x4 World(out bool steady)
+    {
+        if (_worldKnown)
+        {
+            steady = true;
+            return _world;
+        }
+
+        var local = Matrix4x4.CreateScale(_localScale)
+            * Matrix4x4.CreateFromQuaternion(CurrentRotation)
+            * Matrix4x4.CreateTranslation(_localPosition);
+        steady = _spinClock is null;
+        var world = local;
+        if (Parent is not null)
+        {
+            world = local * Parent.World(out var parentSteady);
+            steady &= parentSteady;
+        }
+
+        if (steady)
+        {
+            _world = world;
+            _worldKnown = true;
+        }
+
+        return world;
+    }
+
+    /// <summary>Forgets the known worlds of this transform and those below it (a world not known has none known below it).</summary>
+    private void ForgetWorld()
+    {
+        if (!_worldKnown)
+        {
+            return;
+        }
+
+        _worldKnown = false;
+        _worldVersion++;
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].ForgetWorld();
         }
     }
 
@@ -264,6 +339,7 @@ public sealed class Transform
         }
 
         StopSpin();
+        ForgetWorld();
         _spinClock = clock;
         _spinAxis = Vector3.Normalize(axis);
         _spinRate = radiansPerSecond;
@@ -277,6 +353,7 @@ public sealed class Transform
         {
             _localRotation = CurrentRotation;
             _spinClock = null;
+            ForgetWorld();
         }
     }
 

@@ -21,7 +21,9 @@ internal sealed class World
     private readonly List<Component> _updaters = [];
     private readonly List<Component> _lateUpdaters = [];
     private readonly List<Component> _guiUsers = [];
-    private readonly List<Component> _renderData = [];
+    private readonly List<Component> _cameras = [];
+    private readonly List<Component> _lights = [];
+    private readonly List<Component> _drawables = [];
     private readonly List<Component> _pending = [];
     private readonly List<Component> _flushing = [];
     private readonly List<Component> _toStart = [];
@@ -68,8 +70,14 @@ internal sealed class World
     /// <summary>Live components whose type overrides <see cref="Component.OnGui"/>, in live order.</summary>
     public List<Component> GuiUsers => _guiUsers;
 
-    /// <summary>Live cameras, lights, mesh renderers and particle effects, in live order: what a renderer reads.</summary>
-    public List<Component> RenderData => _renderData;
+    /// <summary>Live cameras, in live order (a renderer's to pick from).</summary>
+    public List<Component> Cameras => _cameras;
+
+    /// <summary>Live lights, in live order.</summary>
+    public List<Component> Lights => _lights;
+
+    /// <summary>Live mesh renderers and particle effects, in live order: what a renderer draws.</summary>
+    public List<Component> Drawables => _drawables;
 
     public IReadOnlyList<SceneObject> Kept => _kept;
 
@@ -401,11 +409,13 @@ internal sealed class World
         // A level holds a thousand or more components, and a pickup taken tears down a handful: each
         // list is swept only when something torn down may be in it.
         var passes = FramePasses.None;
-        var rendered = false;
+        bool drawn = false, cameras = false, lights = false;
         foreach (var c in components)
         {
             passes |= PassTable.For(c.GetType());
-            rendered |= c is MeshRenderer or ParticleEffect or Camera or Light;
+            drawn |= c is MeshRenderer or ParticleEffect;
+            cameras |= c is Camera;
+            lights |= c is Light;
         }
 
         DropDestroyed(_live);
@@ -424,9 +434,19 @@ internal sealed class World
             DropDestroyed(_guiUsers);
         }
 
-        if (rendered)
+        if (drawn)
         {
-            DropDestroyed(_renderData);
+            DropDestroyed(_drawables);
+        }
+
+        if (cameras)
+        {
+            DropDestroyed(_cameras);
+        }
+
+        if (lights)
+        {
+            DropDestroyed(_lights);
         }
 
         DropDestroyed(_pending);
@@ -472,9 +492,17 @@ internal sealed class World
             _guiUsers.Add(c);
         }
 
-        if (c is MeshRenderer or ParticleEffect or Camera or Light)
+        switch (c)
         {
-            _renderData.Add(c);
+            case MeshRenderer or ParticleEffect:
+                _drawables.Add(c);
+                break;
+            case Camera:
+                _cameras.Add(c);
+                break;
+            case Light:
+                _lights.Add(c);
+                break;
         }
     }
 

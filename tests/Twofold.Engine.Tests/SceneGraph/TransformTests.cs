@@ -1,5 +1,6 @@
 using System.Numerics;
 using Twofold.Engine.SceneGraph;
+using Twofold.Engine.Timing;
 
 namespace Twofold.Engine.Tests.SceneGraph;
 
@@ -88,6 +89,78 @@ public sealed class TransformTests
         Assert.Same(label, root.Find("Panel/Label"));
         Assert.Same(panel, root.Find("Panel"));
         Assert.Null(root.Find("Panel/Missing"));
+    }
+
+    public static TheoryData<string> Changes => ["grandparent moved", "parent turned", "parent scaled", "child moved", "child given another parent", "parent let go of its parent"];
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_kept_world_follows_every_change_above_it_and_no_other(string change)
+    {
+        var top = new SceneObject("top");
+        top.Transform.LocalPosition = new Vector3(1, 2, 3);
+        var parent = new SceneObject("parent", top);
+        parent.Transform.LocalEulerAngles = new Vector3(10, 20, 30);
+        parent.Transform.LocalScale = new Vector3(2, 1, 1);
+        var child = new SceneObject("child", parent);
+        child.Transform.LocalPosition = new Vector3(0, 0, 1);
+        var other = new SceneObject("other");
+        other.Transform.LocalPosition = new Vector3(0, 5, 0);
+        var aside = new SceneObject("aside", other);
+
+        // Read once: kept, and the same number while nothing changes.
+        var before = child.Transform.WorldVersion;
+        Assert.Equal(Composed(child.Transform), child.Transform.LocalToWorld);
+        Assert.Equal(before, child.Transform.WorldVersion);
+        var asideBefore = aside.Transform.WorldVersion;
+
+        switch (change)
+        {
+            case "grandparent moved": top.Transform.LocalPosition = new Vector3(4, 0, 0); break;
+            case "parent turned": parent.Transform.Rotate(new Vector3(0, 45, 0)); break;
+            case "parent scaled": parent.Transform.LocalScale = new Vector3(3); break;
+            case "child moved": child.Transform.LocalPosition = new Vector3(1, 1, 1); break;
+            case "child given another parent": child.Transform.SetParent(other.Transform); break;
+            case "parent let go of its parent": parent.Transform.SetParent(null); break;
+        }
+
+        Assert.Equal(Composed(child.Transform), child.Transform.GetLocalToWorld(out var after));
+        Assert.NotEqual(before, after);
+        Assert.Equal(after, child.Transform.WorldVersion);
+        Assert.Equal(Vector3.Transform(Vector3.Zero, Composed(child.Transform)), child.Transform.Position);
+        Assert.Equal(asideBefore, aside.Transform.WorldVersion);
+    }
+
+    [Fact]
+    public void Below_a_spin_the_world_turns_with_the_clock_and_is_kept_again_once_it_stops()
+    {
+        var clock = new GameTime { MaxDelta = 2f };
+        var spinner = new SceneObject("spinner");
+        var looks = new SceneObject("looks", spinner);
+        looks.Transform.LocalPosition = new Vector3(1, 0, 0);
+        _ = looks.Transform.WorldVersion;
+        spinner.Transform.Spin(Vector3.UnitY, MathF.PI / 2, clock);
+
+        Assert.Equal(-1, looks.Transform.WorldVersion);
+        clock.Advance(1f);
+        // A quarter turn about +y takes +x to -z.
+        Assert.Equal(new Vector3(0, 0, -1), looks.Transform.Position, Close);
+        Assert.Equal(Composed(looks.Transform), looks.Transform.GetLocalToWorld(out var spinning));
+        Assert.Equal(-1, spinning);
+
+        spinner.Transform.StopSpin();
+        var stopped = looks.Transform.WorldVersion;
+        Assert.True(stopped >= 0);
+        clock.Advance(1f);
+        Assert.Equal(stopped, looks.Transform.WorldVersion);
+        Assert.Equal(new Vector3(0, 0, -1), looks.Transform.Position, Close);
+    }
+
+    /// <summary>The world matrix worked out afresh from every local placement up the chain.</summary>
+    private static Matrix4x4 Composed(Transform t)
+    {
+        var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        return t.Parent is null ? local : local * Composed(t.Parent);
     }
 
     private sealed class Near(float tolerance = 1e-4f) : IEqualityComparer<Vector3>
