@@ -142,7 +142,8 @@ internal sealed class GameSession : IDisposable
         sinks.AddRange(services.LogSinks);
 
         var prefsErrors = new List<string>();
-        var prefs = new JsonFilePreferenceStore(dataDirectory, prefsErrors.Add);
+        // Written behind, so no frame waits on the disk; a crash still loses nothing (see the store).
+        var prefs = new JsonFilePreferenceStore(dataDirectory, prefsErrors.Add, writeBehind: true);
 
         // A bot stands where the player's input would, so a recording of its run replays like any other.
         var bot = options.Autoplay is { } side ? new AutoplayBot(null, side, options.Levels ?? 0) : null;
@@ -422,6 +423,19 @@ internal sealed class GameSession : IDisposable
     public void Dispose()
     {
         Game.Dispose();
+        if (Game.Prefs is JsonFilePreferenceStore prefs)
+        {
+            try
+            {
+                prefs.Close();
+            }
+            catch (IOException e)
+            {
+                // Left pending, read at the next start: said where the player can see it.
+                Console.Error.WriteLine($"twofold: {Printable.Of(e.Message)}; they are kept beside it and read at the next start");
+            }
+        }
+
         for (var i = _owned.Count - 1; i >= 0; i--)
         {
             _owned[i].Dispose();

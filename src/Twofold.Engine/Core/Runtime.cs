@@ -15,7 +15,7 @@ namespace Twofold.Engine.Core;
 /// <summary>
 /// The running game: its scenes, clock, input, randomness, services, and the frame loop.
 /// <see cref="Tick"/> runs one frame, in this order:
-/// 1 apply a requested scene load; 2 start steps; 3 sample input and let the interface answer it;
+/// 1 apply a requested scene load, then build a scene asked for ahead; 2 start steps; 3 sample input and let the interface answer it;
 /// 4 trigger contacts; 5 update; 6 resume sequences; 7 late update; 8 frame jobs (the ads service's
 /// main-thread work); 9 tear down what was destroyed. Between passes, components added during the
 /// pass come to life (creation, then enable). The host then draws and calls <see cref="RunGui"/>.
@@ -196,6 +196,7 @@ public sealed class Runtime
 
         Scenes.ApplyRequestedLoad();
         World.FlushPending();
+        Scenes.ApplyRequestedPrepare();
 
         World.RunStarts();
         World.FlushPending();

@@ -35,6 +35,40 @@ public static class AtomicFile
     }
 
     /// <summary>
+    /// Writes <paramref name="bytes"/> as a new file at <paramref name="path"/>, which must not exist,
+    /// without waiting for the disk: the system holds the content, so it outlives a crash of the game
+    /// (not of the machine) at once. <see cref="Commit"/> makes it the real file later. On a failure
+    /// nothing is left behind and the exception goes on.
+    /// </summary>
+    public static void WriteNew(string path, ReadOnlySpan<byte> bytes)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        try
+        {
+            using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            stream.Write(bytes);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(path);
+            throw;
+        }
+    }
+
+    /// <summary>Flushes the file <paramref name="written"/> to disk and renames it over <paramref name="path"/>, so a power cut at any moment leaves one whole file or the other; a failure leaves both as they were.</summary>
+    public static void Commit(string written, string path)
+    {
+        ArgumentNullException.ThrowIfNull(written);
+        ArgumentNullException.ThrowIfNull(path);
+        using (var stream = new FileStream(written, FileMode.Open, FileAccess.Write, FileShare.None))
+        {
+            stream.Flush(flushToDisk: true);
+        }
+
+        File.Move(written, path, overwrite: true);
+    }
+
+    /// <summary>
     /// Renames <paramref name="path"/> to <c>&lt;path&gt;.&lt;label&gt;-&lt;UTC time&gt;</c> (with a
     /// number after it when that name is taken) and returns the new path; a failure to rename throws.
     /// </summary>

@@ -21,6 +21,14 @@ namespace Twofold.Engine.Prefs;
 /// write that succeeds stores everything. Writing the value a key already holds touches no file:
 /// callers often store a value again unchanged, and every write is a flush to disk. Safe to use from
 /// more than one thread.
+/// <para>
+/// Written behind (<c>writeBehind</c>), a write keeps the frame clear of the disk's wait: it writes
+/// the whole new file as <c>prefs.json.&lt;n&gt;.pending</c> and returns, and a thread of the store's
+/// own flushes the newest pending file to disk and renames it over <c>prefs.json</c>, in order.
+/// A pending file is in the system's hands as soon as the write returns, so a crash of the game
+/// loses nothing: the next start reads the newest whole pending file (one cut short by a power cut
+/// is left out) and brings it in. <see cref="Flush"/> and <see cref="Close"/> wait for the thread.
+/// </para>
 /// </summary>
 public sealed class JsonFilePreferenceStore : IPreferenceStore
 {
@@ -33,6 +41,9 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     /// so this is some 300,000 levels.
     /// </summary>
     public const long MaxBytes = 16L * 1024 * 1024;
+
+    /// <summary>A write-behind store's files not yet brought in end so: <c>prefs.json.&lt;n&gt;.pending</c>, n counting up.</summary>
+    public const string PendingSuffix = ".pending";
 
 
     // The file is never embedded in a web page, so texts are kept as they are: a Base64 value keeps
@@ -52,10 +63,15 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     // False after a write that failed: the file is behind memory until the next write that succeeds.
     private bool _fileIsCurrent = true;
 
+    // Written behind: the thread that brings pending files in, and the number of the last one.
+    private PendingWriter? _writer;
+    private long _pendingNumber;
+
     /// <summary>Opens (or starts) the store in <paramref name="directory"/>, which is created if missing.</summary>
     /// <param name="directory">The folder that holds <c>prefs.json</c>.</param>
     /// <param name="reportError">Receives the error line when the file was corrupt; null drops it.</param>
-    public JsonFilePreferenceStore(string directory, Action<string>? reportError = null)
+    /// <param name="writeBehind">Writes return once the new file is written, before it is flushed to disk (see the class).</param>
+    public JsonFilePreferenceStore(string directory, Action<string>? reportError = null, bool writeBehind = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(directory);
         Directory = Path.GetFullPath(directory);
@@ -63,7 +79,15 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         _reportError = reportError ?? (static _ => { });
         System.IO.Directory.CreateDirectory(Directory);
         RemoveStaleTempFiles();
-        Load();
+        if (!RecoverPending())
+        {
+            Load();
+        }
+
+        if (writeBehind)
+        {
+            _writer = new PendingWriter(FilePath);
+        }
     }
 
     /// <summary>Opens the store and reports a corrupt file as an error line of <paramref name="log"/>.</summary>
@@ -213,12 +237,59 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         return buffer.ToArray();
     }
 
+    /// <summary>
+    /// Waits until <c>prefs.json</c> holds every write (at once for a store that does not write behind).
+    /// </summary>
+    /// <exception cref="IOException">The newest write could not be brought in; it stays pending and is read at the next start.</exception>
+    public void Flush()
+    {
+        try
+        {
+            _writer?.Flush();
+        }
+        catch (IOException ex)
+        {
+            throw new IOException($"The preferences could not be saved to '{FilePath}': {ex.Message}", ex);
+        }
+    }
+
+    /// <summary>Brings every write in (see <see cref="Flush"/>) and stops the store's thread; later writes go to disk at once.</summary>
+    /// <exception cref="IOException">The newest write could not be brought in; it stays pending and is read at the next start.</exception>
+    public void Close()
+    {
+        PendingWriter? writer;
+        lock (_lock)
+        {
+            writer = _writer;
+            _writer = null;
+        }
+
+        try
+        {
+            writer?.Close();
+        }
+        catch (IOException ex)
+        {
+            throw new IOException($"The preferences could not be saved to '{FilePath}': {ex.Message}", ex);
+        }
+    }
+
     private void Save()
     {
         var bytes = Serialize(_ints, _floats, _strings);
         try
         {
-            AtomicFile.Write(FilePath, bytes);
+            if (_writer is { } writer)
+            {
+                var pending = PendingPath(++_pendingNumber);
+                AtomicFile.WriteNew(pending, bytes);
+                writer.Enqueue(pending);
+            }
+            else
+            {
+                AtomicFile.Write(FilePath, bytes);
+            }
+
             _fileIsCurrent = true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -364,4 +435,83 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
 
     // Left behind only by a process that died between creating and renaming its temporary file.
     private void RemoveStaleTempFiles() => DataFile.SweepTemporaryFiles(Directory, FileName);
+
+    private string PendingPath(long number) => $"{FilePath}.{number.ToString("D10", CultureInfo.InvariantCulture)}{PendingSuffix}";
+
+    /// <summary>
+    /// Reads the newest whole pending file a write-behind store left (a crash came before it was
+    /// brought in) and brings it in; older ones, and any cut short, go. False when there was none to read.
+    /// </summary>
+    private bool RecoverPending()
+    {
+        var pending = new List<(long Number, string Path)>();
+        try
+        {
+            foreach (var path in System.IO.Directory.EnumerateFiles(Directory, $"{FileName}.*{PendingSuffix}"))
+            {
+                var middle = Path.GetFileName(path).AsSpan()[(FileName.Length + 1)..^PendingSuffix.Length];
+                if (long.TryParse(middle, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+                {
+                    pending.Add((number, path));
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+
+        pending.Sort((a, b) => b.Number.CompareTo(a.Number));
+        _pendingNumber = pending.Count > 0 ? pending[0].Number : 0;
+        string? found = null;
+        foreach (var (_, path) in pending)
+        {
+            if (found is null && TryParseFile(path))
+            {
+                found = path;
+            }
+            else
+            {
+                AtomicFile.TryDelete(path);
+            }
+        }
+
+        if (found is null)
+        {
+            return false;
+        }
+
+        try
+        {
+            AtomicFile.Commit(found, FilePath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // It stays pending, read again at the next start; this run's first write stores everything.
+            _fileIsCurrent = false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Reads a whole file into the store; false (and the store empty) when it cannot be read or understood.</summary>
+    private bool TryParseFile(string path)
+    {
+        try
+        {
+            if (DataFile.ReadAll(path, MaxBytes) is { } bytes)
+            {
+                Parse(bytes);
+                return true;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException or FormatException or InvalidOperationException)
+        {
+        }
+
+        _ints.Clear();
+        _floats.Clear();
+        _strings.Clear();
+        return false;
+    }
 }

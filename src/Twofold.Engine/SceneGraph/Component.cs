@@ -87,6 +87,9 @@ public abstract class Component
 
     internal bool IsRegistered { get; set; }
 
+    /// <summary>Waiting in a scene built ahead (see <see cref="Scenes.Prepare"/>) for its load.</summary>
+    internal bool IsStaged { get; set; }
+
     internal bool IsQueuedForTeardown { get; set; }
 
     /// <summary>When the component came to life, counted over the runtime; teardown runs from the highest.</summary>

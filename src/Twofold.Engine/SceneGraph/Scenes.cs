@@ -4,11 +4,15 @@ namespace Twofold.Engine.SceneGraph;
 
 /// <summary>
 /// Loading scenes and finding things in them. A load takes effect at the start of the next
-/// frame; the last request of a frame wins.
+/// frame; the last request of a frame wins. A scene can be built ahead (<see cref="Prepare"/>), so
+/// that its load does no more than bring it to life.
 /// </summary>
 public sealed class Scenes
 {
     private readonly Runtime _runtime;
+    private int _prepareRequested = -1;
+    private Scene? _prepared;
+    private readonly HashSet<Type> _compiled = [];
     private static int s_foundSlots;
 
     // The last answer of each type's lookup and the hierarchy version it was found at (-1: none yet).
@@ -41,6 +45,22 @@ public sealed class Scenes
         _ = Catalog.NameOf(buildIndex);
         RequestedBuildIndex = buildIndex;
     }
+
+    /// <summary>
+    /// Builds the scene of this build index ahead, at the start of the next frame, while the scene
+    /// on screen goes on (behind a loading cover, say): nothing of it comes to life, runs or is found
+    /// until a load of the same index uses it, which then costs no build. A load of another scene, or
+    /// another scene prepared, drops it. The builder changes the runtime's own state only through
+    /// <see cref="Scene.OnLoad"/>, and reads what it reads at the time of preparing.
+    /// </summary>
+    public void Prepare(int buildIndex)
+    {
+        _ = Catalog.NameOf(buildIndex);
+        _prepareRequested = buildIndex;
+    }
+
+    /// <summary>The build index of the scene built ahead and waiting for its load, else -1.</summary>
+    public int PreparedBuildIndex => _prepared?.BuildIndex ?? -1;
 
     public void Load(string name)
     {
@@ -159,10 +179,43 @@ public sealed class Scenes
             _runtime.World.UnloadScene(Active);
         }
 
-        var scene = new Scene(_runtime, Catalog.NameOf(index), index);
-        Active = scene;
-        LoadCount++;
-        Catalog.BuilderOf(index)(scene);
+        var prepared = _prepared;
+        _prepared = null;
+        if (prepared?.BuildIndex == index)
+        {
+            Active = prepared;
+            LoadCount++;
+            prepared.Unstage();
+        }
+        else
+        {
+            var scene = new Scene(_runtime, Catalog.NameOf(index), index);
+            Active = scene;
+            LoadCount++;
+            Catalog.BuilderOf(index)(scene);
+        }
+
         _runtime.World.FlushPending();
+    }
+
+    internal void ApplyRequestedPrepare()
+    {
+        if (_prepareRequested < 0)
+        {
+            return;
+        }
+
+        var index = _prepareRequested;
+        _prepareRequested = -1;
+        if (_prepared?.BuildIndex == index)
+        {
+            return;
+        }
+
+        var scene = new Scene(_runtime, Catalog.NameOf(index), index, staged: true);
+        _prepared = null;
+        Catalog.BuilderOf(index)(scene);
+        scene.CompileSteps(_compiled);
+        _prepared = scene;
     }
 }

@@ -91,6 +91,13 @@ internal sealed class World
             return;
         }
 
+        // A scene built ahead keeps its components until its load.
+        if (component.SceneObject.Scene is { IsStaged: true } staged)
+        {
+            staged.Stage(component);
+            return;
+        }
+
         component.IsRegistered = true;
 
         // The object's components changed now, not only when this one comes to life.
@@ -107,6 +114,12 @@ internal sealed class World
 
     public void Keep(SceneObject root)
     {
+        if (root.Scene is { IsStaged: true } staged)
+        {
+            staged.StageKeep(root);
+            return;
+        }
+
         if (!_kept.Contains(root))
         {
             _kept.Add(root);

@@ -5,6 +5,7 @@ using Twofold.Engine.Timing;
 using Twofold.Game.Ads;
 using Twofold.Game.Menus;
 using Twofold.Game.Prefs;
+using Twofold.Game.Scenes;
 
 namespace Twofold.Game.Level;
 
@@ -86,6 +87,12 @@ public sealed class UIManager : Component
         PlayClick();
         UpdateCurrentLevel(1);
         loading.SetActive(true);
+        // The next level is built while the cover is up (from the 20th on it is drawn at random at the load).
+        if (GetCurrentLevel() < 20)
+        {
+            LevelScene.BuildAhead(Scenes, Scenes.ActiveBuildIndex + 1);
+        }
+
         yield return Wait.Seconds(2f);
 
         int target;
@@ -108,6 +115,7 @@ public sealed class UIManager : Component
     {
         PlayClick();
         loading.SetActive(true);
+        LevelScene.BuildAhead(Scenes, Scenes.ActiveBuildIndex);
         yield return Wait.Seconds(2f);
         Ads();
         yield return Wait.Seconds(2f);

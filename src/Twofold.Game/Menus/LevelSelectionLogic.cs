@@ -5,6 +5,7 @@ using Twofold.Engine.SceneGraph;
 using Twofold.Engine.Timing;
 using Twofold.Game.Ads;
 using Twofold.Game.Prefs;
+using Twofold.Game.Scenes;
 
 namespace Twofold.Game.Menus;
 
@@ -208,6 +209,8 @@ public sealed class LevelSelectionLogic : Component
     {
         Scenes.FindObjectOfType<loading>()?.Loading?.SetActive(true);
         MenuSound.Click();
+        // Built while the cover is up, so the load itself only brings the level to life.
+        LevelScene.BuildAhead(Scenes, lvl);
         yield return Wait.Seconds(1.5f);
         MediationCall.Invoke(this, static ads => ads.ShowInterstitial());
         yield return Wait.Seconds(1.5f);

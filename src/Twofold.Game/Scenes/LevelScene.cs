@@ -15,6 +15,8 @@ namespace Twofold.Game.Scenes;
 /// <summary>
 /// Builds a gameplay scene from a level's checked data: the HUD, the world, the girl in her seven
 /// outfits on the path follower, her particle effects and confetti, the follow camera and the sun.
+/// The build reads the stored volumes and nothing else outside the level, so a level can be built
+/// ahead while a loading cover is up (<see cref="Twofold.Engine.SceneGraph.Scenes.Prepare"/>).
 /// </summary>
 public static class LevelScene
 {
@@ -29,14 +31,32 @@ public static class LevelScene
 
     public static string NameOf(int number) => "Level" + number.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// Builds the scene of this build index ahead if it is a gameplay scene (build indices 1 to 20;
+    /// the menu and the map are built at their load), so that the frame of its load only brings it
+    /// to life.
+    /// </summary>
+    public static void BuildAhead(Engine.SceneGraph.Scenes scenes, int buildIndex)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        if (buildIndex >= 1 && buildIndex <= LevelLibrary.LevelCount && buildIndex < scenes.Catalog.Count)
+        {
+            scenes.Prepare(buildIndex);
+        }
+    }
+
     public static void Build(Scene scene, LevelData data)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(data);
-        var settings = scene.Runtime.RenderSettings;
-        settings.Sky = LevelLook.GoodSky;
-        settings.FogStart = 35f;
-        settings.FogEnd = 110f;
+        // At the load: a level built ahead leaves the sky of the one on screen alone.
+        scene.OnLoad(() =>
+        {
+            var settings = scene.Runtime.RenderSettings;
+            settings.Sky = LevelLook.GoodSky;
+            settings.FogStart = 35f;
+            settings.FogEnd = 110f;
+        });
 
         // The sound first, so that a run started in a level has its sounds and music; later scenes keep the first manager.
         AudioSetup.AddTo(scene);

@@ -6,12 +6,15 @@ namespace Twofold.Engine.Tests.Prefs;
 
 /// <summary>
 /// Kills a process that writes preferences in a loop at seeded moments, then checks that what it
-/// left is always a whole file holding at least every write it had finished.
+/// left is always a whole file holding at least every write it had finished: written through, and
+/// written behind (where the newest writes may still be pending files when the kill comes).
 /// </summary>
 public sealed class PrefsCrashSafetyTests
 {
-    [Fact]
-    public void A_writer_killed_at_any_moment_leaves_a_whole_file()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_writer_killed_at_any_moment_leaves_a_whole_file(bool writeBehind)
     {
         var writer = Path.Combine(AppContext.BaseDirectory, "Twofold.Engine.CrashWriter.dll");
         Assert.True(File.Exists(writer), $"{writer} is missing; it is built with the tests.");
@@ -21,7 +24,7 @@ public sealed class PrefsCrashSafetyTests
         for (var run = 0; run < 8; run++)
         {
             var killAfter = random.Range(1, 25);
-            var finished = RunAndKill(writer, folder.Path, killAfter);
+            var finished = RunAndKill(writer, folder.Path, killAfter, writeBehind);
             Assert.True(finished >= killAfter, $"the writer stopped by itself after {finished} rounds");
 
             var errors = new List<string>();
@@ -37,12 +40,14 @@ public sealed class PrefsCrashSafetyTests
             Assert.Equal(CrashWriter.Program.Payload(round), payload);
             Assert.InRange(round - counter, 0, 1);
             Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt-*"));
+            // Opening brought the newest pending file in and cleared the rest.
+            Assert.Empty(Directory.GetFiles(folder.Path, "*" + JsonFilePreferenceStore.PendingSuffix));
             previousCounter = counter;
         }
     }
 
     /// <summary>Starts the writer on top of what the folder holds, kills it after it reports the given round, returns the last round it reported.</summary>
-    private static int RunAndKill(string writer, string folder, int killAfter)
+    private static int RunAndKill(string writer, string folder, int killAfter, bool writeBehind)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -52,6 +57,10 @@ public sealed class PrefsCrashSafetyTests
         };
         start.ArgumentList.Add(writer);
         start.ArgumentList.Add(folder);
+        if (writeBehind)
+        {
+            start.ArgumentList.Add("--write-behind");
+        }
         using var process = Process.Start(start)!;
         var reported = 0;
         try

@@ -64,6 +64,9 @@ public sealed class UIManagerTests
         Assert.True(level.Hud.loading.ActiveSelf);
         Assert.Equal(["click"], level.Sounds);
 
+        // A next level known at the press is built while the cover is up; a random one at its load.
+        level.Host.Step();
+        Assert.Equal(scene == 0 ? -1 : scene, level.Scenes.PreparedBuildIndex);
         level.Host.RunUntil(() => level.Now - t0 + 1e-6 >= 2.0 - (1 / 60.0));
         Assert.Equal(buildIndex, level.Scenes.ActiveBuildIndex);
         Assert.Equal(1, level.StoredInt("LevelNumber"));
@@ -81,6 +84,7 @@ public sealed class UIManagerTests
             Assert.Equal(scene, level.Scenes.ActiveBuildIndex);
         }
 
+        Assert.Equal(-1, level.Scenes.PreparedBuildIndex);
         Assert.Equal("Level 2", level.Hud.LevelnumberText.Text);
         Assert.DoesNotContain(level.AdCalls, c => c.Operation == "ShowInterstitial");
     }
@@ -173,6 +177,9 @@ public sealed class UIManagerTests
         press();
         Assert.True(level.Hud.loading.ActiveSelf);
         Assert.Equal(["click"], level.Sounds);
+        level.Host.Step();
+        // The level comes back built while the cover is up; the menu is built at its load.
+        Assert.Equal(scene == 0 ? -1 : scene, level.Scenes.PreparedBuildIndex);
 
         level.Host.RunUntil(() => level.Now - t0 + 1e-6 >= 2.0);
         var advert = Assert.Single(level.AdCalls);
