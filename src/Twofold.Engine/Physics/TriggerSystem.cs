@@ -33,6 +33,8 @@ public sealed class TriggerSystem
     private readonly Dictionary<long, int> _touching = [];
     private readonly List<(TriggerVolume A, TriggerVolume B)> _enters = [];
     private bool _staticDirty;
+    /// <summary>The placement whose volumes (on it and below) are all marked since the last step, if any.</summary>
+    private Transform? _markedBelow;
     private Vector3 _staticLow = new(float.MaxValue);
     private Vector3 _staticHigh = new(float.MinValue);
     private float _staticReach;
@@ -78,7 +80,24 @@ public sealed class TriggerSystem
     }
 
     /// <summary>A placement carrying volumes changed: every volume on its object and below has moved.</summary>
+    /// <remarks>
+    /// The girl's placement moves twice a frame (her position, then her facing). After the first,
+    /// every volume on her and below is marked until the next step, and a volume that joins her
+    /// before then is marked as it joins (added, or moved under her, which moves it), so the second
+    /// move has nothing to mark.
+    /// </remarks>
     internal void Moved(Transform t)
+    {
+        if (ReferenceEquals(t, _markedBelow))
+        {
+            return;
+        }
+
+        MarkBelow(t);
+        _markedBelow = t;
+    }
+
+    private void MarkBelow(Transform t)
     {
         var components = t.SceneObject.Components;
         for (var i = 0; i < components.Count; i++)
@@ -94,7 +113,7 @@ public sealed class TriggerSystem
         {
             if (children[i].VolumesBelow > 0)
             {
-                Moved(children[i]);
+                MarkBelow(children[i]);
             }
         }
     }
@@ -135,6 +154,7 @@ public sealed class TriggerSystem
     internal void Step()
     {
         _steps++;
+        _markedBelow = null;
         for (var i = 0; i < _dirty.Count; i++)
         {
             var e = _dirty[i];

@@ -439,4 +439,27 @@ public sealed class TriggerTests
     {
         protected internal override void OnTriggerEnter(SceneObject other) => Runtime.Destroy(other);
     }
+
+    [Fact]
+    public void A_volume_moved_under_a_carrier_between_two_of_its_moves_in_one_frame_is_looked_at_again()
+    {
+        SceneObject carrier = null!;
+        var h = Pair(scene =>
+        {
+            carrier = scene.Create("carrier");
+            carrier.Transform.Position = new Vector3(0, 0, 20);
+            carrier.Add(TriggerVolume.Sphere(0.5f));
+        });
+        _b.Transform.Position = new Vector3(0, 0, -20);
+        h.Frames();
+        Assert.Empty(Enters());
+
+        // The carrier moves (its volumes are looked at again), B joins it and lands on A without a
+        // move of its own, and the carrier turns a little: B must still be seen where it now is.
+        carrier.Transform.Position = new Vector3(0, 0, 20.1f);
+        _b.Transform.SetParent(carrier.Transform);
+        carrier.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f * MathF.PI / 180f);
+        h.Frames();
+        Assert.Equal(["a.Enter(B)", "b.Enter(A)"], Enters());
+    }
 }
