@@ -91,7 +91,13 @@ public sealed class Transform
     // trigger system, which then looks again at just those volumes.
     private void Moved()
     {
-        ForgetWorld();
+        // The flag is read here and for each child below, not only inside ForgetWorld: that call
+        // recurses, so it is never inlined, and most writes find no world kept.
+        if (_worldKnown)
+        {
+            ForgetWorld();
+        }
+
         if (_volumesBelow > 0)
         {
             SceneObject.RuntimeOrNull?.Triggers.Moved(this);
@@ -208,7 +214,11 @@ public sealed class Transform
         _worldVersion++;
         for (var i = 0; i < _children.Count; i++)
         {
-            _children[i].ForgetWorld();
+            var child = _children[i];
+            if (child._worldKnown)
+            {
+                child.ForgetWorld();
+            }
         }
     }
 
