@@ -1,6 +1,6 @@
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using Twofold.Desktop.Cli;
+using Twofold.Engine.Core;
 using Twofold.Engine.Devices;
 using Twofold.Engine.Prefs;
 using Twofold.Engine.SceneGraph;
@@ -91,7 +91,6 @@ internal static class Warmup
 
     private static void Compile(Assembly assembly, Func<Type, bool> wanted)
     {
-        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
         Type[] types;
         try
         {
@@ -104,26 +103,9 @@ internal static class Warmup
 
         foreach (var type in types)
         {
-            if (type.ContainsGenericParameters || !wanted(type))
+            if (wanted(type))
             {
-                continue;
-            }
-
-            foreach (var method in type.GetMethods(all).Cast<MethodBase>().Concat(type.GetConstructors(all)))
-            {
-                if (method.IsAbstract || method.ContainsGenericParameters || (method.MethodImplementationFlags & MethodImplAttributes.InternalCall) != 0)
-                {
-                    continue;
-                }
-
-                try
-                {
-                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
-                }
-                catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or BadImageFormatException or TypeLoadException or MissingMethodException)
-                {
-                    // Some methods cannot be compiled ahead (p/invoke stubs, odd signatures): they compile when first called.
-                }
+                AheadCompiler.Compile(type);
             }
         }
     }

@@ -100,13 +100,7 @@ public sealed class Scene
         {
             for (var type = component.GetType(); type != typeof(Component) && type is not null && compiled.Add(type); type = type.BaseType)
             {
-                foreach (var method in type.GetMethods(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
-                {
-                    if (!method.IsAbstract && !method.ContainsGenericParameters)
-                    {
-                        System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method.MethodHandle);
-                    }
-                }
+                AheadCompiler.Compile(type);
             }
         }
     }

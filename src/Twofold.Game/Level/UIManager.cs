@@ -87,8 +87,8 @@ public sealed class UIManager : Component
         PlayClick();
         UpdateCurrentLevel(1);
         loading.SetActive(true);
-        // The next level is built while the cover is up (from the 20th on it is drawn at random at the load).
-        if (GetCurrentLevel() < 20)
+        // The next level is built while the cover is up; a level drawn at random is drawn at the load.
+        if (!NextIsRandom)
         {
             LevelScene.BuildAhead(Scenes, Scenes.ActiveBuildIndex + 1);
         }
@@ -96,7 +96,7 @@ public sealed class UIManager : Component
         yield return Wait.Seconds(2f);
 
         int target;
-        if (GetCurrentLevel() >= 20)
+        if (NextIsRandom)
         {
             PrefKeys.Level.Set(GetCurrentLevel() + 1);
             target = Random.Range(FirstRandomLevel, RandomLevelsEnd);
@@ -131,6 +131,9 @@ public sealed class UIManager : Component
         yield return Wait.Seconds(2f);
         Scenes.Load(0);
     }
+
+    // After the twentieth level played, the next one is drawn at random.
+    private bool NextIsRandom => GetCurrentLevel() >= 20;
 
     private void UpdateCurrentLevel(int val)
     {
